@@ -1,0 +1,3 @@
+using BenchmarkDotNet.Running;
+
+BenchmarkSwitcher.FromAssembly(typeof(Veltrun.Bench.SceneGraphBench).Assembly).Run(args);

@@ -1,0 +1,66 @@
+using Raylib_cs;
+using Veltrun.Game;
+
+namespace Veltrun.Desktop.Backend;
+
+/// <summary>The game window: raylib's loop around the engine's frame.</summary>
+public static class WindowHost
+{
+    public static int Run(WindowOptions options)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(options.width, options.height, "Veltrun");
+        // Escape belongs to the game (it restarts a run), not to raylib.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(options.frames > 0 ? 0 : 120);
+        var input = new RaylibInput();
+        Input.Source = input;
+        using var renderer = new SceneRenderer();
+        using var ui = new UiRenderer();
+        using var audio = new AudioOutput();
+        Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        GameBoot.Start(options.firstScene, options.levelPath);
+
+        int frame = 0;
+        int status = 0;
+        while (!Raylib.WindowShouldClose())
+        {
+            Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            // Scripted screenshot runs use a fixed step so the picture does not depend on the machine.
+            float dt = options.frames > 0 ? 1f / 60f : Raylib.GetFrameTime();
+            Runtime.Step(dt);
+            audio.Update();
+
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            var scene = SceneManager.ActiveScene;
+            if (scene != null)
+            {
+                renderer.Draw(scene);
+                ui.Draw(scene);
+            }
+            frame++;
+            bool last = options.frames > 0 && frame >= options.frames;
+            if (last && options.screenshot != null) status = SaveScreenshot(options.screenshot);
+            Raylib.EndDrawing();
+            if (last) break;
+        }
+        Raylib.CloseWindow();
+        return status;
+    }
+
+    static int SaveScreenshot(string path)
+    {
+        // Flush the batch so the back buffer holds the whole frame before it is read.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        bool ok = Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        if (ok) return 0;
+        Console.Error.WriteLine($"veltrun: could not write the screenshot {full}");
+        return 1;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Veltrun.Desktop.Cli;
+
+/// <summary>The verbs that work on level files without a window.</summary>
+public static class ExtraVerbs
+{
+    public static readonly IVerb[] All = { };
+}

@@ -1,0 +1,43 @@
+using Veltrun.Desktop.Backend;
+
+namespace Veltrun.Desktop.Cli;
+
+/// <summary>The verbs that open the window: the game itself, play FILE and edit FILE.</summary>
+public sealed class WindowVerb : IVerb
+{
+    public enum Kind { Game, Play, Edit }
+    readonly Kind kind;
+
+    public WindowVerb(Kind kind) => this.kind = kind;
+
+    public string Name => kind switch { Kind.Play => "play", Kind.Edit => "edit", _ => "" };
+
+    public string Usage => (kind == Kind.Game ? "" : Name + " FILE ") + "[--screenshot PNG --frames N] [--width W] [--height H]";
+
+    public ISet<string> ValueOptions { get; } = new HashSet<string> { "screenshot", "frames", "width", "height" };
+    public ISet<string> FlagOptions { get; } = new HashSet<string>();
+
+    public int Run(CliArgs args)
+    {
+        var options = new WindowOptions
+        {
+            width = args.IntOption("width", 1280, 64),
+            height = args.IntOption("height", 720, 64),
+            frames = args.IntOption("frames", 0, 1),
+            screenshot = args.Option("screenshot"),
+        };
+        if (options.screenshot != null && options.frames == 0) options.frames = 60;
+        int scene = 0;
+        if (kind != Kind.Game)
+        {
+            args.ExpectPositionals(1, Name + " FILE");
+            var file = Path.GetFullPath(args.positionals[0]);
+            if (!File.Exists(file)) throw new VerbFailure($"no level file at {file}");
+            options.levelPath = file;
+            scene = kind == Kind.Play ? 1 : 2;
+        }
+        else args.ExpectPositionals(0, "no arguments");
+        options.firstScene = scene;
+        return WindowHost.Run(options);
+    }
+}

@@ -1,0 +1,3 @@
+using Veltrun.Desktop.Cli;
+
+return CliApp.Run(args, Console.Out, Console.Error);

@@ -1,0 +1,104 @@
+using System.Numerics;
+
+namespace Veltrun.Engine;
+
+public enum Key { Escape, Return, Backspace, Delete, Left, Right, Up, Down, Home, End, Tab, W, S }
+
+/// <summary>What the host reports of the devices, once per frame.</summary>
+public interface IInputSource
+{
+    /// <summary>Pointer position in screen pixels, origin at the bottom-left corner, y up.</summary>
+    Vector2 PointerPosition { get; }
+    bool PrimaryHeld { get; }
+    bool KeyHeld(Key key);
+    /// <summary>Characters typed since the last frame.</summary>
+    string TypedText { get; }
+    /// <summary>Wheel movement since the last frame, positive away from the user.</summary>
+    float Wheel { get; }
+}
+
+/// <summary>
+/// The input the game reads. Edges ("pressed this frame") are derived here from the held states,
+/// so every source gets the same semantics.
+/// </summary>
+public static class Input
+{
+    static IInputSource source = new ScriptedInput();
+    static bool primaryHeld, primaryWasHeld;
+    static readonly bool[] keysHeld = new bool[Enum.GetValues<Key>().Length];
+    static readonly bool[] keysWereHeld = new bool[keysHeld.Length];
+
+    public static IInputSource Source
+    {
+        get => source;
+        set => source = value ?? new ScriptedInput();
+    }
+
+    public static Vector2 mousePosition { get; private set; }
+    public static string inputString { get; private set; } = "";
+    public static float mouseScrollDelta { get; private set; }
+
+    /// <summary>Held this frame (button 0 is the primary button).</summary>
+    public static bool GetMouseButton(int button) => button == 0 && primaryHeld;
+    public static bool GetMouseButtonDown(int button) => button == 0 && primaryHeld && !primaryWasHeld;
+    public static bool GetMouseButtonUp(int button) => button == 0 && !primaryHeld && primaryWasHeld;
+
+    public static bool GetKey(Key key) => keysHeld[(int)key];
+    public static bool GetKeyDown(Key key) => keysHeld[(int)key] && !keysWereHeld[(int)key];
+
+    /// <summary>The "Vertical" axis: up / W is +1, down / S is −1.</summary>
+    public static float GetAxis(string name)
+    {
+        if (name != "Vertical") return 0f;
+        float v = 0;
+        if (GetKey(Key.Up) || GetKey(Key.W)) v += 1;
+        if (GetKey(Key.Down) || GetKey(Key.S)) v -= 1;
+        return v;
+    }
+
+    /// <summary>Samples the source; the runtime calls this first in every frame.</summary>
+    internal static void Poll()
+    {
+        primaryWasHeld = primaryHeld;
+        primaryHeld = source.PrimaryHeld;
+        for (int i = 0; i < keysHeld.Length; i++)
+        {
+            keysWereHeld[i] = keysHeld[i];
+            keysHeld[i] = source.KeyHeld((Key)i);
+        }
+        mousePosition = source.PointerPosition;
+        inputString = source.TypedText ?? "";
+        mouseScrollDelta = source.Wheel;
+    }
+
+    public static void Reset()
+    {
+        source = new ScriptedInput();
+        primaryHeld = primaryWasHeld = false;
+        Array.Clear(keysHeld);
+        Array.Clear(keysWereHeld);
+        mousePosition = Vector2.Zero;
+        inputString = "";
+        mouseScrollDelta = 0;
+    }
+}
+
+/// <summary>An input source set by code: tests, the simulate verb and the headless host.</summary>
+public sealed class ScriptedInput : IInputSource
+{
+    readonly HashSet<Key> held = new();
+    string typed = "";
+    float wheel;
+
+    public Vector2 PointerPosition { get; set; }
+    public bool PrimaryHeld { get; set; }
+    public bool KeyHeld(Key key) => held.Contains(key);
+
+    // Typed text and wheel are consumed by the frame that reads them.
+    public string TypedText { get { var t = typed; typed = ""; return t; } }
+    public float Wheel { get { var w = wheel; wheel = 0; return w; } }
+
+    public void SetKey(Key key, bool down) { if (down) held.Add(key); else held.Remove(key); }
+    public void Type(string text) => typed += text;
+    public void Scroll(float amount) => wheel += amount;
+}
