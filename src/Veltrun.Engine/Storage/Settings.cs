@@ -90,7 +90,7 @@ public static class Settings
             try
             {
                 path = filePath;
-                if (!File.Exists(path)) return;
+                if (!File.Exists(path) && !Directory.Exists(path)) return;
                 bytes = File.ReadAllBytes(path);
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
