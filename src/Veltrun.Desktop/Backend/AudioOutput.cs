@@ -57,6 +57,8 @@ public sealed class AudioOutput : IDisposable
     public unsafe void Update()
     {
         if (!streaming) return;
+        // A runtime reset hands the clock back to the silent output; the sound card keeps it.
+        if (AudioEngine.usesSilentOutput) AudioEngine.UseExternalOutput();
         // At most both sub-buffers; more would overwrite audio not yet heard.
         for (int i = 0; i < 2 && Raylib.IsAudioStreamProcessed(stream); i++)
         {

@@ -60,9 +60,14 @@ public sealed class AudioClip
         return true;
     }
 
-    /// <summary>Decodes an MPEG audio file; null (with a logged error) if it cannot be read or is not MPEG audio.</summary>
+    /// <summary>
+    /// Decodes an MPEG audio file (a path, or a "file://" address); null (with a logged error)
+    /// if it cannot be read or is not MPEG audio.
+    /// </summary>
     public static AudioClip LoadMpeg(string path)
     {
+        // The prefix is cut rather than parsed as a URI, so '#' or '%' in a folder name stay as they are.
+        if (path != null && path.StartsWith("file://", StringComparison.OrdinalIgnoreCase)) path = path["file://".Length..];
         byte[] bytes;
         try
         {
@@ -100,15 +105,16 @@ public sealed class AudioClip
                 Log.Error($"the audio \"{name}\" has no usable format ({channels} channels, {rate} Hz)");
                 return null;
             }
-            // Length is the decoder's byte estimate of the float output; a start size, not a promise.
-            long estimate = mpeg.Length > 0 ? mpeg.Length / sizeof(float) : 0;
-            var samples = new float[(int)Math.Clamp(estimate + 4096, 4096, int.MaxValue / 2)];
-            int count = 0;
-            while (true)
+            // Length is the decoder's byte estimate of the float output: a start size, not a promise.
+            long estimate = mpeg.Length / sizeof(float);
+            var samples = new float[estimate > 0 ? (int)Math.Min(estimate, Array.MaxLength) : 1 << 20];
+            var chunk = new float[16384];
+            int count = 0, read;
+            while ((read = mpeg.ReadSamples(chunk, 0, chunk.Length)) > 0)
             {
-                if (samples.Length - count < 4096) Array.Resize(ref samples, samples.Length * 2);
-                int read = mpeg.ReadSamples(samples, count, samples.Length - count);
-                if (read <= 0) break;
+                if (count + read > samples.Length)
+                    Array.Resize(ref samples, (int)Math.Min(Array.MaxLength, Math.Max(count + read, samples.Length + (long)samples.Length / 2)));
+                Array.Copy(chunk, 0, samples, count, read);
                 count += read;
             }
             count -= count % channels;
@@ -117,7 +123,7 @@ public sealed class AudioClip
                 Log.Error($"the audio \"{name}\" holds no MPEG audio frames");
                 return null;
             }
-            Array.Resize(ref samples, count);
+            if (count != samples.Length) Array.Resize(ref samples, count);
             return new AudioClip(name, samples, channels, rate);
         }
         catch (Exception ex)

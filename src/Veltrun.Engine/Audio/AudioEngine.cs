@@ -94,7 +94,7 @@ public static class AudioEngine
 
     internal static void Unregister(AudioSource source) => playing.Remove(source);
 
-    /// <summary>Stops everything and restarts the clock; the current output mode stays (tests).</summary>
+    /// <summary>Stops everything, restarts the clock and goes back to the silent output (tests).</summary>
     public static void Reset()
     {
         foreach (var s in playing) s.StopVoices();
@@ -103,6 +103,6 @@ public static class AudioEngine
         pendingFrames = 0;
         outputSampleRate = DefaultOutputRate;
         // Runtime.Reset drops every frame subscriber, the silent output's too.
-        if (silent) UseSilentOutput();
+        UseSilentOutput();
     }
 }

@@ -27,14 +27,16 @@ public class AudioClipTests
     }
 
     [Fact]
-    public void BytesAndFileGiveTheSameClip()
+    public void BytesFileAndAddressGiveTheSameClip()
     {
         var fromFile = AudioClip.LoadMpeg(tone);
         var fromBytes = AudioClip.FromMpegBytes(File.ReadAllBytes(tone), "music");
+        var fromAddress = AudioClip.LoadMpeg("file://" + tone);
 
         Assert.Equal("music", fromBytes.name);
         Assert.Equal(fromFile.samples, fromBytes.samples);
         Assert.Equal(fromFile.data, fromBytes.data);
+        Assert.Equal(fromFile.data, fromAddress.data);
     }
 
     public static TheoryData<string, byte[]> NotMpeg()

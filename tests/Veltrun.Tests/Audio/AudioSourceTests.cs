@@ -215,3 +215,65 @@ public class AudioSourceTests
         Assert.Equal(0f, source.time);
     }
 }
+
+[Collection("Engine")]
+public class AudioOutputModeTests
+{
+    public AudioOutputModeTests() => FreshEngine();
+
+    [Fact]
+    public void AnExternalOutputOwnsTheClockUntilItLetsGo()
+    {
+        var source = NewSource(Sine(440, 3f));
+        source.Play();
+        try
+        {
+            AudioEngine.UseExternalOutput();
+            Steps(30);
+            Assert.Equal(0f, source.time);
+
+            AudioEngine.Mix(new float[22050 * 2], 22050, 44100);
+            Assert.Equal(0.5f, source.time, 4);
+        }
+        finally { AudioEngine.UseSilentOutput(); }
+
+        Steps(30);
+        Assert.Equal(1f, source.time, 4);
+        AudioEngine.AdvanceSilently(0.25);
+        Assert.Equal(1.25f, source.time, 4);
+    }
+
+    [Fact]
+    public void ResetReturnsToTheSilentOutput()
+    {
+        AudioEngine.UseExternalOutput();
+
+        FreshEngine();
+
+        Assert.True(AudioEngine.usesSilentOutput);
+    }
+
+    [Fact]
+    public void SoundCardOutputTakesOverOrFallsBackToSilence()
+    {
+        using var log = new LogCapture();
+        var source = NewSource(Sine(440, 3f));
+        source.Play();
+
+        using (var output = new Veltrun.Desktop.Backend.AudioOutput())
+        {
+            output.Update();
+            if (output.active)
+                Assert.False(AudioEngine.usesSilentOutput);
+            else
+            {
+                Assert.True(AudioEngine.usesSilentOutput);
+                Assert.True(log.Has(LogType.Warning, "without sound"));
+                Steps(6);
+                Assert.Equal(0.1f, source.time, 4);
+            }
+        }
+
+        Assert.True(AudioEngine.usesSilentOutput);
+    }
+}
