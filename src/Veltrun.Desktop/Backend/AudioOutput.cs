@@ -1,10 +1,89 @@
+using Raylib_cs;
+
 namespace Veltrun.Desktop.Backend;
 
-/// <summary>Feeds the engine's playing audio sources to the sound card.</summary>
+/// <summary>
+/// Feeds the engine's playing audio sources to the sound card. Without a usable device the engine
+/// keeps its silent, frame-clocked output and the game runs on without sound.
+/// </summary>
 public sealed class AudioOutput : IDisposable
 {
-    /// <summary>Once per frame, after the scene's update.</summary>
-    public void Update() { }
+    public const int SampleRate = AudioEngine.DefaultOutputRate;
+    // Two sub-buffers of this many frames: about 23 ms each at 44.1 kHz. Smaller buffers lag less
+    // behind the sources' play positions but starve when a frame takes longer than both together.
+    public const int BufferFrames = 1024;
 
-    public void Dispose() { }
+    readonly float[] buffer = new float[BufferFrames * 2];
+    AudioStream stream;
+    bool deviceOpen, streaming;
+
+    /// <summary>True when a sound card plays the mix.</summary>
+    public bool active => streaming;
+
+    /// <summary>Worst-case delay between a source's play position and the speaker, seconds (without the device's own buffer).</summary>
+    public static double BufferLatency => 2.0 * BufferFrames / SampleRate;
+
+    public AudioOutput()
+    {
+        try
+        {
+            Raylib.InitAudioDevice();
+            deviceOpen = Raylib.IsAudioDeviceReady();
+            if (!deviceOpen)
+            {
+                Log.Warning("no sound device could be opened; the game runs without sound");
+                return;
+            }
+            Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
+            stream = Raylib.LoadAudioStream(SampleRate, 32, 2);
+            if (!Raylib.IsAudioStreamValid(stream))
+            {
+                Log.Warning("the sound device refused an audio stream; the game runs without sound");
+                Close();
+                return;
+            }
+            Raylib.PlayAudioStream(stream);
+            streaming = true;
+            AudioEngine.UseExternalOutput();
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            Log.Warning($"audio is not available ({ex.Message}); the game runs without sound");
+            streaming = false;
+        }
+    }
+
+    /// <summary>Once per frame, after the scene's update: refills whichever sub-buffers the device has played.</summary>
+    public unsafe void Update()
+    {
+        if (!streaming) return;
+        // A runtime reset hands the clock back to the silent output; the sound card keeps it.
+        if (AudioEngine.usesSilentOutput) AudioEngine.UseExternalOutput();
+        // At most both sub-buffers; more would overwrite audio not yet heard.
+        for (int i = 0; i < 2 && Raylib.IsAudioStreamProcessed(stream); i++)
+        {
+            AudioEngine.Mix(buffer, BufferFrames, SampleRate);
+            for (int s = 0; s < buffer.Length; s++) buffer[s] = Math.Clamp(buffer[s], -1f, 1f);
+            fixed (float* p = buffer) Raylib.UpdateAudioStream(stream, p, BufferFrames);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (streaming)
+        {
+            streaming = false;
+            Raylib.StopAudioStream(stream);
+            Raylib.UnloadAudioStream(stream);
+            AudioEngine.UseSilentOutput();
+        }
+        Close();
+    }
+
+    void Close()
+    {
+        if (!deviceOpen) return;
+        deviceOpen = false;
+        Raylib.CloseAudioDevice();
+    }
 }

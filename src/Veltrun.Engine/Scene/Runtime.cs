@@ -27,5 +27,6 @@ public static class Runtime
         Input.Reset();
         BeforeScene = null;
         AfterScene = null;
+        AudioEngine.Reset();
     }
 }

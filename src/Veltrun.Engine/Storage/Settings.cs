@@ -1,0 +1,182 @@
+using System.Text.Json;
+
+namespace Veltrun.Engine;
+
+/// <summary>
+/// The persistent key-value settings: float and text values in "settings.json" in the data folder.
+/// Every change is written at once, so a crash loses nothing; a damaged file gives the defaults.
+/// </summary>
+public static class Settings
+{
+    public const string FileName = "settings.json";
+
+    static readonly object gate = new();
+    // A value is a float or a string; the JSON kind (number or string) keeps the type on disk.
+    static Dictionary<string, object> values;
+
+    public static string filePath => Path.Combine(DataFolder.persistentDataPath, FileName);
+
+    public static float GetFloat(string key, float defaultValue = 0f)
+    {
+        lock (gate) return Values.TryGetValue(key ?? "", out var v) && v is float f ? f : defaultValue;
+    }
+
+    public static void SetFloat(string key, float value)
+    {
+        if (!CheckKey(key)) return;
+        if (!float.IsFinite(value)) { Log.Error($"the setting \"{key}\" cannot hold {value}"); return; }
+        Set(key, value);
+    }
+
+    public static string GetString(string key, string defaultValue = "")
+    {
+        lock (gate) return Values.TryGetValue(key ?? "", out var v) && v is string s ? s : defaultValue;
+    }
+
+    public static void SetString(string key, string value)
+    {
+        if (!CheckKey(key)) return;
+        Set(key, value ?? "");
+    }
+
+    public static bool HasKey(string key)
+    {
+        lock (gate) return key != null && Values.ContainsKey(key);
+    }
+
+    public static void DeleteKey(string key)
+    {
+        lock (gate)
+        {
+            if (key != null && Values.Remove(key)) Save();
+        }
+    }
+
+    public static void DeleteAll()
+    {
+        lock (gate)
+        {
+            Values.Clear();
+            Save();
+        }
+    }
+
+    /// <summary>Writes every value to the settings file (atomically); a failure is logged.</summary>
+    public static void Save()
+    {
+        lock (gate)
+        {
+            string path = null;
+            try
+            {
+                path = filePath;
+                AtomicFile.WriteAllBytes(path, Serialize(Values));
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"could not save the settings to {path ?? FileName}: {ex.Message}");
+            }
+        }
+    }
+
+    /// <summary>Reads the settings file again; missing means no values, damaged means defaults and a warning.</summary>
+    public static void Load()
+    {
+        lock (gate)
+        {
+            values = new Dictionary<string, object>();
+            string path = null;
+            byte[] bytes;
+            try
+            {
+                path = filePath;
+                if (!File.Exists(path) && !Directory.Exists(path)) return;
+                bytes = File.ReadAllBytes(path);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"could not read the settings file {path ?? FileName} ({ex.Message}); using the defaults");
+                return;
+            }
+            try
+            {
+                Parse(bytes, values);
+            }
+            catch (JsonException ex)
+            {
+                values.Clear();
+                Log.Warning($"the settings file {path} is damaged ({ex.Message}); using the defaults");
+            }
+        }
+    }
+
+    /// <summary>Forgets the values read, so the next read loads the current data folder's file (tests).</summary>
+    public static void Reset()
+    {
+        lock (gate) values = null;
+    }
+
+    static Dictionary<string, object> Values
+    {
+        get
+        {
+            if (values == null) Load();
+            return values;
+        }
+    }
+
+    static bool CheckKey(string key)
+    {
+        if (!string.IsNullOrEmpty(key)) return true;
+        Log.Error("a setting needs a key");
+        return false;
+    }
+
+    static void Set(string key, object value)
+    {
+        lock (gate)
+        {
+            if (Values.TryGetValue(key, out var old) && Equals(old, value)) return;
+            Values[key] = value;
+            Save();
+        }
+    }
+
+    static byte[] Serialize(Dictionary<string, object> map)
+    {
+        using var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            json.WriteStartObject();
+            foreach (var (key, value) in map.OrderBy(p => p.Key, StringComparer.Ordinal))
+            {
+                if (value is float f) json.WriteNumber(key, f);
+                else json.WriteString(key, (string)value);
+            }
+            json.WriteEndObject();
+        }
+        return buffer.ToArray();
+    }
+
+    static void Parse(byte[] bytes, Dictionary<string, object> into)
+    {
+        using var doc = JsonDocument.Parse(bytes);
+        if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            throw new JsonException("the top level is not an object");
+        foreach (var p in doc.RootElement.EnumerateObject())
+        {
+            switch (p.Value.ValueKind)
+            {
+                case JsonValueKind.Number when p.Value.TryGetSingle(out var f) && float.IsFinite(f):
+                    into[p.Name] = f;
+                    break;
+                case JsonValueKind.String:
+                    into[p.Name] = p.Value.GetString();
+                    break;
+                default:
+                    Log.Warning($"the setting \"{p.Name}\" holds neither a number nor a text; it is ignored");
+                    break;
+            }
+        }
+    }
+}

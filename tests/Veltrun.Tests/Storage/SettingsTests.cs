@@ -1,0 +1,160 @@
+using System.Text.Json;
+using Veltrun.Tests.Audio;
+
+namespace Veltrun.Tests.Storage;
+
+[Collection("Engine")]
+public sealed class SettingsTests : IDisposable
+{
+    readonly string dir = Directory.CreateTempSubdirectory("veltrun-settings").FullName;
+    string file => Path.Combine(dir, Settings.FileName);
+
+    public SettingsTests()
+    {
+        DataFolder.Override(dir);
+        Settings.Reset();
+    }
+
+    public void Dispose()
+    {
+        DataFolder.Override(null);
+        Settings.Reset();
+        Directory.Delete(dir, true);
+    }
+
+    [Fact]
+    public void ValuesSurviveARestartWithTheirTypes()
+    {
+        Settings.SetFloat("Sensibility", 0.1f);
+        Settings.SetFloat("GameView", 3f);
+        Settings.SetString("Invencible", "enabled");
+        Settings.SetString("UserName", "无敌 \"player\"");
+
+        Settings.Reset();
+
+        Assert.Equal(0.1f, Settings.GetFloat("Sensibility", 7f));
+        Assert.Equal(3f, Settings.GetFloat("GameView", 7f));
+        Assert.Equal("enabled", Settings.GetString("Invencible", "x"));
+        Assert.Equal("无敌 \"player\"", Settings.GetString("UserName"));
+        // A float is not a text and a text is not a float.
+        Assert.Equal("none", Settings.GetString("GameView", "none"));
+        Assert.Equal(-1f, Settings.GetFloat("Invencible", -1f));
+        using var doc = JsonDocument.Parse(File.ReadAllText(file));
+        Assert.Equal(JsonValueKind.Number, doc.RootElement.GetProperty("GameView").ValueKind);
+        Assert.Equal(JsonValueKind.String, doc.RootElement.GetProperty("Invencible").ValueKind);
+    }
+
+    [Fact]
+    public void MissingKeysGiveTheDefaults()
+    {
+        Assert.False(Settings.HasKey("Sensibility"));
+        Assert.Equal(3f, Settings.GetFloat("Sensibility", 3f));
+        Assert.Equal(0f, Settings.GetFloat("Sensibility"));
+        Assert.Equal("", Settings.GetString("Invencible"));
+        Assert.Equal("unenabled", Settings.GetString("Invencible", "unenabled"));
+        Assert.False(File.Exists(file));
+    }
+
+    [Fact]
+    public void DeleteKeyForgetsOnDiskToo()
+    {
+        Settings.SetFloat("GameView", 4f);
+        Settings.SetString("UserName", "ana");
+
+        Settings.DeleteKey("GameView");
+        Settings.Reset();
+
+        Assert.False(Settings.HasKey("GameView"));
+        Assert.True(Settings.HasKey("UserName"));
+    }
+
+    [Fact]
+    public void LoadReadsTheFileAgain()
+    {
+        Settings.SetFloat("GameView", 4f);
+        File.WriteAllText(file, "{ \"GameView\": 5.5 }");
+
+        Assert.Equal(4f, Settings.GetFloat("GameView"));
+        Settings.Load();
+        Assert.Equal(5.5f, Settings.GetFloat("GameView"));
+    }
+
+    [Theory]
+    [InlineData("{ \"Sensibility\": 2,")]
+    [InlineData("[1, 2, 3]")]
+    [InlineData("")]
+    [InlineData("\u0000\u0001garbage")]
+    [InlineData("\"just text\"")]
+    public void DamagedFileGivesDefaultsAWarningAndIsReplaced(string content)
+    {
+        File.WriteAllText(file, content);
+        using var log = new LogCapture();
+
+        Assert.Equal(3f, Settings.GetFloat("Sensibility", 3f));
+        Assert.True(log.Has(LogType.Warning, "damaged"));
+
+        Settings.SetFloat("Sensibility", 2f);
+        Settings.Reset();
+        Assert.Equal(2f, Settings.GetFloat("Sensibility", 3f));
+    }
+
+    [Fact]
+    public void EntriesOfOtherKindsAreSkipped()
+    {
+        File.WriteAllText(file, "{ \"GameView\": 3.5, \"Odd\": [1], \"Flag\": true, \"UserName\": \"bo\" }");
+        using var log = new LogCapture();
+
+        Assert.Equal(3.5f, Settings.GetFloat("GameView"));
+        Assert.Equal("bo", Settings.GetString("UserName"));
+        Assert.False(Settings.HasKey("Odd"));
+        Assert.True(log.Has(LogType.Warning, "Odd"));
+    }
+
+    [Fact]
+    public void UnwritableOrUnreadableFileIsLoggedNotThrown()
+    {
+        Directory.CreateDirectory(file);
+        using var log = new LogCapture();
+
+        Assert.Equal(1f, Settings.GetFloat("Sensibility", 1f));
+        Settings.SetFloat("Sensibility", 2f);
+        Settings.Save();
+
+        Assert.True(log.Has(LogType.Warning, "settings"));
+        Assert.True(log.Has(LogType.Error, "could not save"));
+        Assert.Equal(2f, Settings.GetFloat("Sensibility", 1f));
+    }
+
+    [Fact]
+    public void BadKeysAndValuesAreRefused()
+    {
+        using var log = new LogCapture();
+
+        Settings.SetFloat("GameView", float.NaN);
+        Settings.SetFloat("GameView", float.PositiveInfinity);
+        Settings.SetString(null, "x");
+        Settings.SetString("UserName", null);
+
+        Assert.False(Settings.HasKey("GameView"));
+        Assert.Equal("", Settings.GetString("UserName", "default"));
+        Assert.Equal(3, log.entries.Count(e => e.type == LogType.Error));
+    }
+
+    [Fact]
+    public void ResetFollowsTheDataFolder()
+    {
+        Settings.SetString("UserName", "first");
+        var other = Directory.CreateTempSubdirectory("veltrun-settings2").FullName;
+        try
+        {
+            DataFolder.Override(other);
+            Settings.Reset();
+            Assert.False(Settings.HasKey("UserName"));
+        }
+        finally
+        {
+            DataFolder.Override(dir);
+            Directory.Delete(other, true);
+        }
+    }
+}
