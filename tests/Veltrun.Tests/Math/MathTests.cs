@@ -1,4 +1,4 @@
-namespace Veltrun.Tests.Math;
+namespace Veltrun.Tests.MathHelpers;
 
 public class MathTests
 {
