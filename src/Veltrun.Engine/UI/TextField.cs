@@ -15,6 +15,9 @@ public sealed class TextField : Selectable, IPointerClickHandler
     public char maskChar = '*';
     public float caretBlinkRate = 1.06f;
     public Color caretColor = UiStyle.Text;
+    /// <summary>Outline of the field's background while it has the keyboard.</summary>
+    public Color focusOutlineColor = UiStyle.Accent;
+    Color? restingOutline;
     public readonly UiEvent<string> onValueChanged = new();
     public readonly UiEvent<string> onEndEdit = new();
     public readonly UiEvent<string> onSubmit = new();
@@ -160,6 +163,11 @@ public sealed class TextField : Selectable, IPointerClickHandler
             textComponent.caretVisible = isFocused && phase < caretBlinkRate / 2;
         }
         placeholder?.node.SetActive(value.Length == 0 && !isFocused);
+        if (targetGraphic is Image img)
+        {
+            restingOutline ??= img.outlineColor;
+            img.outlineColor = isFocused ? focusOutlineColor : restingOutline.Value;
+        }
     }
 
     protected internal override void LateUpdate() => Refresh();

@@ -18,6 +18,8 @@ public static class UiEvents
     public static bool pointerOverUi { get; private set; }
     /// <summary>The graphic under the pointer, or null.</summary>
     public static Graphic hovered { get; private set; }
+    /// <summary>The click count of the click being delivered now (2 = double click).</summary>
+    public static int clickCount => data.clickCount;
     /// <summary>The text field that receives typing, or null.</summary>
     public static TextField focused { get; private set; }
 
@@ -28,7 +30,7 @@ public static class UiEvents
     static bool dragStarted, dragImmediate;
     static Component lastClickTarget;
     static float lastClickTime;
-    static int clickCount;
+    static int clicks;
     static Vector2 lastPosition;
 
     /// <summary>Called by the runtime after input is sampled.</summary>
@@ -101,9 +103,9 @@ public static class UiEvents
 
         if (focused != null && (pressTarget == null || pressTarget != focused)) SetFocus(null);
 
-        if (clickTarget != null && clickTarget == lastClickTarget && Time.unscaledTime - lastClickTime <= doubleClickTime) clickCount++;
-        else clickCount = 1;
-        data.clickCount = clickCount;
+        if (clickTarget != null && clickTarget == lastClickTarget && Time.unscaledTime - lastClickTime <= doubleClickTime) clicks++;
+        else clicks = 1;
+        data.clickCount = clicks;
 
         if (pressTarget is IPointerDownHandler down) Send<IPointerDownHandler>(pressTarget, _ => down.OnPointerDown(data));
     }
@@ -118,7 +120,7 @@ public static class UiEvents
         {
             lastClickTarget = click;
             lastClickTime = Time.unscaledTime;
-            data.clickCount = clickCount;
+            data.clickCount = clicks;
             Send<IPointerClickHandler>(click, h => h.OnPointerClick(data));
         }
         if (dragTarget != null && dragStarted && Live(dragTarget)) Send<IEndDragHandler>(dragTarget, h => h.OnEndDrag(data));
@@ -202,7 +204,7 @@ public static class UiEvents
         focused = null;
         hovered = null;
         pointerOverUi = false;
-        clickCount = 0;
+        clicks = 0;
         lastClickTime = 0;
     }
 }
