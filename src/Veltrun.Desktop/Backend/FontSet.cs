@@ -129,6 +129,8 @@ sealed class FontSet : IFontMetrics, IDisposable
                 if (!coverage.Contains(cp)) continue;
                 var data = FontFile.StandaloneFace(raw, index);
                 var face = new Face { name = Path.GetFileName(file), data = data, extension = FontFile.Extension(data), coverage = coverage };
+                // Its 'H' gives the baseline that lines it up with the bundled face.
+                if (coverage.Contains('H')) face.wanted.Add('H');
                 fallbacks.Add(face);
                 return face;
             }

@@ -236,8 +236,18 @@ internal sealed class FilePickerDialog : Component
         fr.anchoredPosition = new Vector2(26, 26);
         fr.sizeDelta = new Vector2(260, 44);
         d.filterButton.interactable = options.Count > 1;
-        d.filterButton.colors.disabledColor = Color.white;
-        UiFactory.CaptionOf(d.filterButton).color = UiStyle.TextDim;
+        var caption = UiFactory.CaptionOf(d.filterButton);
+        caption.color = UiStyle.TextDim;
+        if (options.Count < 2)
+        {
+            // A single filter is only information: shown as plain text.
+            d.filterButton.colors.disabledColor = Color.white;
+            var bg = (Image)d.filterButton.targetGraphic;
+            bg.color = Color.clear;
+            bg.outlineWidth = 0;
+            caption.alignment = TextAnchor.MiddleLeft;
+            caption.rectTransform.Stretch(0, 0, 0, 0);
+        }
 
         d.confirmButton = UiFactory.CreateButton(w, buttonText, d.Confirm, true, "Confirm");
         d.confirmButton.rectTransform.Place(new Vector2(1, 0), new Vector2(-26, 26), new Vector2(150, 44));
