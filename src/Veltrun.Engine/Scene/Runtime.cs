@@ -13,6 +13,7 @@ public static class Runtime
     {
         Time.Advance(unscaledDeltaTime);
         Input.Poll();
+        UiEvents.Process();
         BeforeScene?.Invoke();
         SceneManager.ActiveScene?.Frame();
         AfterScene?.Invoke();

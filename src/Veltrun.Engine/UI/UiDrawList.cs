@@ -1,0 +1,144 @@
+namespace Veltrun.Engine;
+
+public enum UiDrawKind { FillRect, OutlineRect, TexturedRect, Text, Caret, PushScissor, PopScissor }
+
+/// <summary>
+/// One drawing step in screen pixels (origin bottom-left, y up). Text commands carry one styled run
+/// whose rect is its line box; scissor pushes carry the already intersected clip rectangle.
+/// </summary>
+public struct UiDrawCommand
+{
+    public UiDrawKind kind;
+    public UiRect rect;
+    public Color color;
+    public float radius;
+    public float thickness;
+    public UiTexture texture;
+    public string text;
+    public float fontSize;
+    public bool bold;
+
+    public override string ToString() => kind == UiDrawKind.Text ? $"{kind} \"{text}\" {rect} {color}" : $"{kind} {rect} {color}";
+}
+
+/// <summary>What the active canvases of a scene draw this frame, in drawing order.</summary>
+public sealed class UiDrawList
+{
+    public readonly List<UiDrawCommand> commands = new();
+
+    public static UiDrawList Build(Scene scene)
+    {
+        var list = new UiDrawList();
+        UiWalker.Walk(scene, list.commands, null);
+        return list;
+    }
+}
+
+internal sealed class UiDrawContext
+{
+    public List<UiDrawCommand> list;
+    public float scale = 1, alpha = 1;
+    public UiRect clip;
+
+    public void Add(UiDrawCommand c) => list?.Add(c);
+}
+
+/// <summary>Hooks of layout components, called as the walk reaches their node.</summary>
+internal interface IUiLayoutHook
+{
+    /// <summary>Before this node's rectangle is computed (may change its own size).</summary>
+    void BeforeRect();
+    /// <summary>With this node's rectangle in canvas units.</summary>
+    void AfterRect(UiRect units);
+}
+
+/// <summary>Clips its node's descendants to its rectangle; may draw over them afterwards.</summary>
+internal interface IUiClipper
+{
+    bool clipsChildren { get; }
+    void DrawOver(UiDrawContext ctx, UiRect pixels);
+}
+
+internal readonly record struct UiHit(Graphic graphic, UiRect rect, UiRect clip);
+
+/// <summary>Walks the canvases in drawing order: canvas sorting order, then hierarchy order (later is on top).</summary>
+internal static class UiWalker
+{
+    public static List<Canvas> RootCanvases(Scene scene)
+    {
+        var result = new List<Canvas>();
+        if (scene == null) return result;
+        foreach (var c in scene.FindComponents<Canvas>())
+            if (c.isActiveAndEnabled && Canvas.RootOf(c.node) == c) result.Add(c);
+        return result.OrderBy(c => c.sortingOrder).ThenBy(c => c.order).ToList();
+    }
+
+    public static void Walk(Scene scene, List<UiDrawCommand> draw, List<UiHit> hits)
+    {
+        foreach (var canvas in RootCanvases(scene))
+        {
+            var ctx = new UiDrawContext { list = draw, scale = canvas.scaleFactor, clip = new UiRect(0, 0, Screen.width, Screen.height) };
+            Visit(canvas.node, Canvas.ScreenCanvasRect(canvas), true, ctx, hits, true);
+        }
+    }
+
+    static void Visit(Node node, UiRect parentUnits, bool blocks, UiDrawContext ctx, List<UiHit> hits, bool isRoot)
+    {
+        if (!node.active || node.destroyed) return;
+        var comps = node.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is IUiLayoutHook h && comps[i].enabled) Safe(h.BeforeRect);
+
+        UiRect units = parentUnits;
+        if (!isRoot)
+        {
+            var rt = node.GetComponent<RectTransform>();
+            if (rt != null) units = rt.Compute(parentUnits);
+        }
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is IUiLayoutHook h && comps[i].enabled) Safe(() => h.AfterRect(units));
+
+        float savedAlpha = ctx.alpha;
+        var savedClip = ctx.clip;
+        var group = node.GetComponent<CanvasGroup>();
+        if (group != null && group.enabled)
+        {
+            ctx.alpha *= Mathf.Clamp01(group.alpha);
+            blocks &= group.blocksRaycasts;
+        }
+
+        var px = units.Scaled(ctx.scale);
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Graphic g || !g.enabled || g.destroyed) continue;
+            if (ctx.list != null && ctx.clip.Overlaps(px)) Safe(() => g.Populate(ctx, px));
+            if (hits != null && g.raycastTarget && blocks) hits.Add(new UiHit(g, px, ctx.clip));
+        }
+
+        IUiClipper clipper = null;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is IUiClipper c && comps[i].enabled && c.clipsChildren) { clipper = c; break; }
+        if (clipper != null)
+        {
+            ctx.clip = ctx.clip.Intersect(px);
+            ctx.Add(new UiDrawCommand { kind = UiDrawKind.PushScissor, rect = ctx.clip });
+        }
+
+        var children = node.Children;
+        for (int i = 0; i < children.Count; i++) Visit(children[i], units, blocks, ctx, hits, false);
+
+        if (clipper != null)
+        {
+            ctx.Add(new UiDrawCommand { kind = UiDrawKind.PopScissor, rect = ctx.clip });
+            ctx.clip = savedClip;
+            Safe(() => clipper.DrawOver(ctx, px));
+        }
+        ctx.alpha = savedAlpha;
+    }
+
+    static void Safe(Action a)
+    {
+        try { a(); }
+        catch (Exception ex) { Log.Exception(ex); }
+    }
+}
