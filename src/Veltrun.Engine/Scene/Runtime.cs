@@ -29,5 +29,7 @@ public static class Runtime
         BeforeScene = null;
         AfterScene = null;
         AudioEngine.Reset();
+        UiEvents.Reset();
+        FilePicker.Reset();
     }
 }
