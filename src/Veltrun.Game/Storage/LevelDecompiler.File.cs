@@ -14,6 +14,9 @@ public sealed partial class LevelDecompiler
     // Why the last load found nothing to read, for the decoder's error message.
     string loadProblem;
 
+    /// <summary>Why the last <see cref="LoadLevel"/> read nothing (too short, no identifier); null otherwise.</summary>
+    public string LoadProblem => loadProblem;
+
     /// <summary>Fails with a message naming the section and what is wrong with it.</summary>
     sealed class LevelFileException(string message) : Exception(message);
 

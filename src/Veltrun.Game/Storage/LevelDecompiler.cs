@@ -304,7 +304,6 @@ public sealed partial class LevelDecompiler : Component
 
     void Decode()
     {
-        loadProblem = null;
         if (!decriptedLoad && !LoadLevel(MainValues.levelPath)) return;
         if (levelData == null || levelEvents == null)
             throw new FormatException(loadProblem ?? "the level has no data or events text");
