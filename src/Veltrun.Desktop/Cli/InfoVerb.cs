@@ -35,7 +35,9 @@ public sealed class InfoVerb : IVerb
     static string Json(PlayDecode level, bool collision)
     {
         using var ms = new MemoryStream();
-        using (var w = new Utf8JsonWriter(ms))
+        // Level texts carry rich-text markup; keep it readable instead of \u-escaping it.
+        var options = new JsonWriterOptions { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+        using (var w = new Utf8JsonWriter(ms, options))
         {
             w.WriteStartObject();
             w.WriteStartArray("header");

@@ -128,9 +128,9 @@ public sealed partial class LevelDecompiler
         var song = music ?? throw new InvalidOperationException("the level has no music bytes");
         using var ms = new MemoryStream();
         ms.Write(levelAddress);
+        Span<byte> length = stackalloc byte[4];
         foreach (var block in new[] { header, events, data, song })
         {
-            Span<byte> length = stackalloc byte[4];
             System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(length, block.Length);
             ms.Write(length);
             ms.Write(block);

@@ -110,8 +110,7 @@ public class LevelRecordsTests
     public void LaterDesignForTheSameTypeWins()
     {
         MainValues.levelStyle[0] = 7;
-        var t = new ThemeCapsule { levelDesign = { } };
-        t.levelDesign = new List<LevelDesign> { LevelDesign.New(2, 3), LevelDesign.New(2, 1) };
+        var t = new ThemeCapsule { levelDesign = new() { LevelDesign.New(2, 3), LevelDesign.New(2, 1) } };
         t.SetDesignSettings();
         Assert.Equal(new short[] { 0, 0, 1, 0 }, MainValues.levelStyle);
     }

@@ -105,4 +105,27 @@ public class StartupTests
         Assert.Equal(0.25f, g);
         Assert.True(CommandLines.readed);
     }
+
+    [Fact]
+    public void ResetAllReturnsEveryStaticToItsStart()
+    {
+        EngineReset.Fresh();
+        var catcher = ErrorAlertPanel.Build();
+        Runtime.Step(0);
+        MainValues.levelPath = "new";
+        MainValues.levelStyle[2] = 4;
+        MainValues.deletePos = 3;
+        MainValues.useHud = false;
+        CommandLines.readed = true;
+        GZip.Configure("p", "s");
+        var changedCipher = GZip.Encrypt("x");
+
+        MainValues.ResetAll();
+        Assert.Equal(("null", (short)0, -4f, true), (MainValues.levelPath, MainValues.levelStyle[2], MainValues.deletePos, MainValues.useHud));
+        Assert.False(CommandLines.readed);
+        Assert.Null(ErrorCatcher.MainCatcher);
+        Assert.NotEqual(changedCipher, GZip.Encrypt("x"));
+        Log.Write("after reset", "", LogType.Error);
+        Assert.Null(catcher.lastAlertMessage);
+    }
 }
