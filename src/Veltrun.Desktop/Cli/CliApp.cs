@@ -19,8 +19,12 @@ public static class CliApp
         return string.Join(Environment.NewLine, lines);
     }
 
+    /// <summary>Standard output of the running verb (the writer given to <see cref="Run"/>).</summary>
+    public static TextWriter Out { get; private set; } = Console.Out;
+
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
+        Out = stdout;
         IVerb verb;
         IEnumerable<string> rest;
         if (args.Length > 0 && !args[0].StartsWith("--"))

@@ -1,0 +1,100 @@
+using System.IO.Compression;
+using System.Security.Cryptography;
+using System.Text;
+
+namespace Veltrun.Game;
+
+/// <summary>
+/// Compression and cipher of the level file's sections: UTF-16LE text, AES-256-CBC (PKCS#7) with a key and
+/// vector from PBKDF2-HMAC-SHA1, Base64, then gzip over the UTF-8 of the Base64 text.
+/// </summary>
+public static class GZip
+{
+    public const string DefaultPassword = "Tqm7Wn04pHae";
+    public const string DefaultSalt = "quartz-lemon7";
+    public const string PasswordVariable = "VELTRUN_LEVEL_PASSWORD";
+    public const string SaltVariable = "VELTRUN_LEVEL_SALT";
+    const int Iterations = 1000;
+
+    static string configuredPassword = DefaultPassword, configuredSalt = DefaultSalt;
+    static (string password, string salt, byte[] key, byte[] iv) derived;
+    static readonly object gate = new();
+
+    /// <summary>
+    /// Sets the cipher password and salt from the settings. Installations that exchange level files must agree
+    /// on them; the environment variables win over the settings.
+    /// </summary>
+    public static void Configure(string password, string salt)
+    {
+        configuredPassword = string.IsNullOrEmpty(password) ? DefaultPassword : password;
+        configuredSalt = string.IsNullOrEmpty(salt) ? DefaultSalt : salt;
+    }
+
+    static string Password => NonEmpty(Environment.GetEnvironmentVariable(PasswordVariable)) ?? configuredPassword;
+    static string Salt => NonEmpty(Environment.GetEnvironmentVariable(SaltVariable)) ?? configuredSalt;
+    static string NonEmpty(string s) => string.IsNullOrEmpty(s) ? null : s;
+
+    static (byte[] key, byte[] iv) KeyAndVector()
+    {
+        string password = Password, salt = Salt;
+        lock (gate)
+        {
+            if (derived.key == null || derived.password != password || derived.salt != salt)
+            {
+                var bytes = Rfc2898DeriveBytes.Pbkdf2(Encoding.UTF8.GetBytes(password), Encoding.UTF8.GetBytes(salt),
+                    Iterations, HashAlgorithmName.SHA1, 48);
+                derived = (password, salt, bytes[..32], bytes[32..48]);
+            }
+            return (derived.key, derived.iv);
+        }
+    }
+
+    public static byte[] Compress(string s)
+    {
+        var raw = Encoding.UTF8.GetBytes(s ?? throw new ArgumentNullException(nameof(s)));
+        using var output = new MemoryStream();
+        using (var gz = new GZipStream(output, CompressionLevel.Optimal, leaveOpen: true)) gz.Write(raw);
+        return output.ToArray();
+    }
+
+    /// <exception cref="InvalidDataException">the bytes are not gzip</exception>
+    public static string Decompress(byte[] compressed)
+    {
+        if (compressed == null || compressed.Length == 0) return "";
+        using var input = new MemoryStream(compressed);
+        using var gz = new GZipStream(input, CompressionMode.Decompress);
+        using var output = new MemoryStream();
+        var buffer = new byte[4096];
+        int n;
+        while ((n = gz.Read(buffer, 0, buffer.Length)) > 0) output.Write(buffer, 0, n);
+        return Encoding.UTF8.GetString(output.GetBuffer(), 0, (int)output.Length);
+    }
+
+    public static string Encrypt(string clearText)
+    {
+        var plain = Encoding.Unicode.GetBytes(clearText ?? throw new ArgumentNullException(nameof(clearText)));
+        var (key, iv) = KeyAndVector();
+        using var aes = Aes.Create();
+        aes.Key = key;
+        return Convert.ToBase64String(aes.EncryptCbc(plain, iv, PaddingMode.PKCS7));
+    }
+
+    /// <exception cref="FormatException">not Base64</exception>
+    /// <exception cref="CryptographicException">wrong padding (damaged text or other key)</exception>
+    public static string Decrypt(string cipherText)
+    {
+        // Base64 that went through a URL query has its "+" turned into spaces.
+        var cipher = Convert.FromBase64String((cipherText ?? "").Replace(' ', '+'));
+        var (key, iv) = KeyAndVector();
+        using var aes = Aes.Create();
+        aes.Key = key;
+        return Encoding.Unicode.GetString(aes.DecryptCbc(cipher, iv, PaddingMode.PKCS7));
+    }
+
+    /// <summary>One section of a level file.</summary>
+    public static byte[] EncodeSection(string text) => Compress(Encrypt(text));
+
+    public static string DecodeSection(byte[] section) => Decrypt(Decompress(section));
+
+    internal static void ResetStatics() => Configure(null, null);
+}

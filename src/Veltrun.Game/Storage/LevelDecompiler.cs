@@ -1,0 +1,363 @@
+using System.Collections;
+
+namespace Veltrun.Game;
+
+/// <summary>
+/// The level loader of the play and editor scenes: the three level texts, their codec, the level file,
+/// and the hand-over of a decoded level to the scene.
+/// </summary>
+public sealed partial class LevelDecompiler : Component
+{
+    /// <summary>One collision shape: the blocks an object kind (or a ground ID) writes.</summary>
+    public class CollisionSetup
+    {
+        /// <summary>The ground ID this shape applies to (ground table only).</summary>
+        public int ID;
+        public List<CollisionBlock> block = new();
+        public bool ground;
+    }
+
+    /// <summary>One cell of a collision shape, relative to the object's cell.</summary>
+    public class CollisionBlock
+    {
+        public int x;
+        public int z;
+        public int yLayer;
+        public byte collisionType = 1;
+    }
+
+    public const string InitialHeader = "BQX380-1b;null;<color=#00FF00>Editor Tester</color>;null;7;36;0;0;false;;";
+
+    public bool editor;
+    public ILevelGridReceiver tg;
+    public IThemeTimeline te;
+    public ILevelEditor core1;
+    public ILevelSpeedReceiver levelTracker;
+    public ILevelSpeedReceiver gs;
+    public GameEvents ge;
+    public ILevelInfoDisplay ui;
+    public Node portal;
+    public bool decriptedLoad;
+
+    /// <summary>Ground IDs whose cells get ground code 1.</summary>
+    public List<int> ids = new();
+    /// <summary>Object collision shapes; collision setup number n is entry n − 1.</summary>
+    public List<CollisionSetup> collisionBlock = new();
+    /// <summary>Ground codes, matched by ground ID.</summary>
+    public List<CollisionSetup> groundedCollisionBlock = new();
+    public List<CollisionSetup> collisionBackup = new();
+    /// <summary>The tile generator's object kinds (the same list the generator gets): object ID k + 1 is entry k.</summary>
+    public List<EnemySet> objs = new();
+
+    public string levelHeader = InitialHeader;
+    public string levelEvents;
+    public string levelData;
+
+    public ILevelMusicPlayer musicPlayer;
+    public string musicPath;
+    public string arbitraryPath = "c:";
+
+    /// <summary>The save-as dialog, started when a level without a file is saved; its argument is "open play afterwards".</summary>
+    public Action<bool> saveAsDialog;
+
+    /// <summary>Level rows are joined by this; readers also split at the running system's line break.</summary>
+    public const string LineBreak = "\n";
+    static readonly string[] lineBreaks = { Environment.NewLine, "\n" };
+
+    public const string MusicFileName = "baseMusic.bm";
+
+    // ---- Encoding ----
+
+    public void SetHeader(string[] header) => levelHeader = string.Join(";", header);
+
+    /// <summary>One cell of the level data; argument strings equal to "n" are left out.</summary>
+    public static string EncodeCell(dataCapsule cell)
+    {
+        bool args = cell.Args != "n" || cell.enemyArgs != "n";
+        var text = LevelNumbers.Format(cell.ID);
+        if (cell.enemyID != 0 || args) text += ":" + LevelNumbers.Format(cell.enemyID);
+        if (args) text += ":" + cell.Args;
+        if (cell.enemyArgs != "n") text += ":" + cell.enemyArgs;
+        return text;
+    }
+
+    public static string EncodeEvents(ThemeCapsule[] tc, FilterCapsule[] fc)
+    {
+        var themes = (tc ?? Array.Empty<ThemeCapsule>()).Select(t =>
+            "1:" + LevelNumbers.Format(t.Tile) + "," + LevelNumbers.Format(t.ThemeID) + ":"
+            + string.Join("/", t.levelDesign.Select(d => LevelNumbers.Format(d.type) + "," + LevelNumbers.Format(d.style))));
+        var filters = (fc ?? Array.Empty<FilterCapsule>()).Select(f =>
+        {
+            var text = "2:" + LevelNumbers.Format(f.Tile);
+            if (f.useArtifacts) text += ":" + f.GetGlitch();
+            if (f.useChromatic) text += ":" + f.GetChromaticAberration();
+            if (f.useGrayScale) text += ":" + f.GetGrayScale();
+            if (f.useHueShift) text += ":" + f.GetHueShifting();
+            if (f.useLines) text += ":" + f.GetScanLines();
+            if (f.useNegative) text += ":" + f.GetNegative();
+            return text;
+        });
+        return string.Join(";", themes) + ";" + string.Join(";", filters);
+    }
+
+    public static string EncodeData(dataCapsule[,] dc, int levelLength)
+    {
+        var lines = new string[Math.Max(levelLength, 0)];
+        for (int r = 0; r < lines.Length; r++)
+        {
+            var cells = new string[5];
+            for (int c = 0; c < 5; c++) cells[c] = EncodeCell(dc[c, r]);
+            lines[r] = string.Join(",", cells);
+        }
+        return string.Join(LineBreak, lines);
+    }
+
+    /// <summary>
+    /// Encodes the editor's grid (first <paramref name="levelLength"/> rows), themes and filter events, saves the
+    /// level file and, when <paramref name="play"/> is set and the save worked, opens the play scene.
+    /// </summary>
+    public void CompileData(dataCapsule[,] dc, ThemeCapsule[] tc, FilterCapsule[] fc, int levelLength, bool play)
+    {
+        try
+        {
+            levelEvents = EncodeEvents(tc, fc);
+            levelData = EncodeData(dc, levelLength);
+        }
+        catch (Exception ex)
+        {
+            Log.Error("The level could not be encoded: " + ex.Message);
+            return;
+        }
+        if (MainValues.levelPath != "null")
+        {
+            // Leaving the editor after a failed save would lose the edits.
+            if (SaveLevel(MainValues.levelPath) && play) SceneManager.Load(1);
+        }
+        else if (saveAsDialog != null) saveAsDialog(play);
+        else Log.Error("No level file chosen to save to");
+    }
+
+    // ---- Decoding ----
+
+    /// <summary>The level grid and the two collision grids built from the level data.</summary>
+    public sealed class Grids
+    {
+        /// <summary>[column, row], N + 1 rows; rows of lines without "," hold no cells.</summary>
+        public dataCapsule[,] level;
+        /// <summary>[level column + 1, row], N rows.</summary>
+        public byte[,] ground;
+        /// <summary>[height layer, level column + 3 + x, row + z], N rows.</summary>
+        public byte[,,] objects;
+        public int lines;
+    }
+
+    /// <summary>
+    /// Builds the grids from the level data. In the editor only plain ground (<see cref="ids"/>) is marked.
+    /// Throws <see cref="FormatException"/> at the first cell that does not parse.
+    /// </summary>
+    public Grids BuildGrids(string data, bool editorScene)
+    {
+        if (data == null) throw new FormatException("the level has no data text");
+        var lines = data.Split(lineBreaks, StringSplitOptions.None);
+        int n = lines.Length;
+        var g = new Grids
+        {
+            level = new dataCapsule[5, n + 1],
+            ground = new byte[7, n],
+            objects = new byte[3, 11, n],
+            lines = n,
+        };
+        for (int r = 0; r < n; r++)
+        {
+            var line = lines[r];
+            if (!line.Contains(',')) continue;
+            var pieces = line.Split(',');
+            for (int c = 0; c < pieces.Length; c++)
+            {
+                if (c >= 5) throw new FormatException($"row {r} has more than five cells");
+                var cell = ParseCell(pieces[c], r, c);
+                g.level[c, r] = cell;
+                if (ids.Contains(cell.ID)) g.ground[c + 1, r] = 1;
+                if (editorScene) continue;
+                foreach (var s in groundedCollisionBlock)
+                {
+                    if (s.ID != cell.ID) continue;
+                    foreach (var k in s.block) g.ground[c + 1, r] = k.collisionType;
+                }
+                PlaceObject(g.objects, cell.enemyID, c, r, n);
+            }
+        }
+        return g;
+    }
+
+    static dataCapsule ParseCell(string piece, int r, int c)
+    {
+        var cell = new dataCapsule();
+        string where = $"cell {c} of row {r}";
+        if (piece.Contains(':'))
+        {
+            var q = piece.Split(':');
+            cell.ID = LevelNumbers.ParseInt(q[0], where + ", ground ID");
+            cell.enemyID = LevelNumbers.ParseInt(q[1], where + ", object ID");
+            cell.Args = q.Length > 2 ? q[2] : "";
+            cell.enemyArgs = q.Length > 3 ? q[3] : "";
+        }
+        else
+        {
+            cell.ID = LevelNumbers.ParseInt(piece, where + ", ground ID");
+            cell.Args = "";
+            cell.enemyArgs = "";
+        }
+        return cell;
+    }
+
+    void PlaceObject(byte[,,] grid, int enemyID, int c, int r, int rows)
+    {
+        if (enemyID < 1 || objs == null || enemyID > objs.Count) return;
+        int setup = objs[enemyID - 1]?.collisionID ?? 0;
+        if (setup < 1 || setup > collisionBlock.Count) return;
+        foreach (var k in collisionBlock[setup - 1].block)
+        {
+            int x = c + 3 + k.x, z = r + k.z;
+            if (x < 0 || x >= 11 || z < 0 || z >= rows || k.yLayer < 0 || k.yLayer >= 3) continue;
+            // Enemies (5) and lasers (6) win over anything a later block writes.
+            var old = grid[k.yLayer, x, z];
+            if (old == 5 || old == 6) continue;
+            grid[k.yLayer, x, z] = k.collisionType;
+        }
+    }
+
+    /// <summary>Decodes the first line of the level events into theme changes and filter events, in text order.</summary>
+    public static void DecodeEvents(string events, out List<ThemeCapsule> themes, out List<FilterInfo> filters)
+    {
+        if (events == null) throw new FormatException("the level has no events text");
+        themes = new List<ThemeCapsule>();
+        filters = new List<FilterInfo>();
+        var first = events.Split(lineBreaks, StringSplitOptions.None)[0];
+        foreach (var ev in first.Split(';'))
+        {
+            var p = ev.Split(':');
+            if (p[0] == "1")
+            {
+                if (p.Length < 2) throw new FormatException($"theme change \"{ev}\" has no row");
+                var head = p[1].Split(',');
+                if (head.Length < 2) throw new FormatException($"theme change \"{ev}\" has no theme number");
+                var theme = new ThemeCapsule
+                {
+                    Tile = LevelNumbers.ParseInt(head[0], "theme change row"),
+                    ThemeID = LevelNumbers.ParseByte(head[1], "theme number"),
+                };
+                if (p.Length == 3) theme.levelDesign = ParseDesigns(p[2]);
+                else if (p.Length == 4) theme.levelDesign = ParseDesigns(p[3]);
+                themes.Add(theme);
+            }
+            else if (p[0] == "2")
+            {
+                if (p.Length < 3) throw new FormatException($"filter event \"{ev}\" has no effect");
+                filters.Add(new FilterInfo(LevelNumbers.ParseInt(p[1], "filter event row"), p[2..]));
+            }
+        }
+    }
+
+    static List<LevelDesign> ParseDesigns(string text)
+    {
+        var list = new List<LevelDesign>();
+        foreach (var entry in text.Split('/'))
+        {
+            var v = entry.Split(',');
+            if (v.Length < 2) throw new FormatException($"design \"{entry}\" needs a type and a style");
+            list.Add(LevelDesign.New(LevelNumbers.ParseShort(v[0], "design type"), LevelNumbers.ParseByte(v[1], "design style")));
+        }
+        return list;
+    }
+
+    static string Field(string[] header, int index)
+    {
+        if (index >= header.Length)
+            throw new FormatException($"the level header has {header.Length} fields, field {index} is missing");
+        return header[index];
+    }
+
+    /// <summary>
+    /// Reads the level file if needed, decodes the three texts and hands the result to the scene. The first
+    /// failure is logged and ends the decoding there; receivers after it get nothing.
+    /// </summary>
+    public void DecompileData()
+    {
+        try
+        {
+            Decode();
+        }
+        catch (FormatException ex)
+        {
+            Log.Error("The level could not be read: " + ex.Message);
+        }
+        catch (OverflowException ex)
+        {
+            Log.Error("The level could not be read: " + ex.Message);
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex);
+        }
+    }
+
+    void Decode()
+    {
+        if (!decriptedLoad && !LoadLevel(MainValues.levelPath)) return;
+        if (levelData == null || levelEvents == null)
+            throw new FormatException(loadProblem ?? "the level has no data or events text");
+
+        var grids = BuildGrids(levelData, editor);
+        DecodeEvents(levelEvents, out var themes, out var filters);
+        var header = levelHeader.Split(';');
+
+        if (editor)
+        {
+            if (core1 != null) core1.themes = themes.ToArray();
+            var capsules = new List<FilterCapsule>();
+            foreach (var f in filters)
+            {
+                var capsule = new FilterCapsule { Tile = f.pos };
+                foreach (var text in f.data) capsule.ReadFilterText(text);
+                capsules.Add(capsule);
+            }
+            if (core1 != null)
+            {
+                core1.filters = capsules.ToArray();
+                core1.SetData(grids.level, header);
+            }
+            return;
+        }
+
+        MainValues.levelLength = MathF.Max(LevelNumbers.ParseFloat(Field(header, 5), "level length"), 5f);
+        var portalField = Field(header, 8);
+        MainValues.startPortal = portalField != "" && portalField != "false";
+        portal?.SetActive(MainValues.startPortal);
+        var gems = LevelNumbers.ParseByte(Field(header, 6), "gem count");
+        var crowns = LevelNumbers.ParseByte(Field(header, 7), "crown count");
+        if (ui != null)
+        {
+            ui.gemsMax = gems;
+            ui.crownMax = crowns;
+            ui.SetLevelInfo(Field(header, 1), Field(header, 2));
+        }
+        te?.SetValues(filters.ToArray(), themes.ToArray());
+        tg?.SetValues(grids.level, (int)Mathf.RoundHalfEven(MainValues.levelLength));
+        ge?.SetCollisions(grids.ground, grids.objects);
+        var speed = LevelNumbers.ParseFloat(Field(header, 4), "level speed");
+        if (levelTracker != null) levelTracker.levelSpeed = speed;
+        if (gs != null) gs.levelSpeed = speed;
+        if (music != null && music.Length > 4 && musicPlayer != null)
+        {
+            var path = DataFolder.persistentDataPath + "/" + MusicFileName;
+            AtomicFile.WriteAllBytes(path, music);
+            if (node?.scene != null) StartRoutine(SetMusic(path));
+        }
+    }
+
+    IEnumerator SetMusic(string path)
+    {
+        yield return musicPlayer.LoadClip(path);
+    }
+}

@@ -1,0 +1,126 @@
+using System.Numerics;
+using Veltrun.Game;
+
+namespace Veltrun.Tests.Core;
+
+[Collection("Engine")]
+public class ErrorCatcherTests : IDisposable
+{
+    readonly ErrorCatcher catcher;
+
+    public ErrorCatcherTests()
+    {
+        EngineReset.Fresh();
+        catcher = ErrorAlertPanel.Build();
+        Runtime.Step(0);
+    }
+
+    public void Dispose() => MainValues.ResetAll();
+
+    float PanelY => catcher.button.anchoredPosition.Y;
+
+    [Fact]
+    public void WarningsAndMessagesAreNotCaptured()
+    {
+        Log.Warning("careful");
+        Log.Message("hello");
+        Assert.Equal("--==LogStart==--\n", catcher.completeLog);
+        Assert.Null(catcher.lastAlertMessage);
+        Assert.False(catcher.active);
+    }
+
+    [Fact]
+    public void ErrorIsAppendedAndShown()
+    {
+        Log.Write("boom", "at Somewhere()", LogType.Error);
+        Assert.Equal("--==LogStart==--\n\nErrorSplit--\nboom\nat Somewhere()", catcher.completeLog);
+        Assert.Equal("boom\n\nat Somewhere()", catcher.textOutput.text);
+        Assert.True(catcher.active);
+    }
+
+    [Fact]
+    public void PanelSlidesInRestsAndSlidesOut()
+    {
+        Log.Write("boom", "", LogType.Exception);
+        var ys = new List<float> { PanelY };
+        for (int i = 0; i < 26; i++)
+        {
+            Runtime.Step(0.125f);
+            ys.Add(PanelY);
+        }
+        // t = 0, 0.125, 0.25, 0.375, 0.5 … 2.5, 2.625, 2.75, 2.875, 3
+        Assert.Equal(new[] { 30f, 15f, 0f, -15f, -30f }, ys.Take(5));
+        Assert.All(ys.Skip(5).Take(16), y => Assert.Equal(-30f, y));
+        Assert.Equal(new[] { -15f, 0f, 15f, 30f }, ys.Skip(21).Take(4));
+        Assert.False(catcher.active);
+    }
+
+    [Fact]
+    public void RepeatedErrorIsLoggedTwiceButShownOnce()
+    {
+        Log.Write("same", "", LogType.Exception);
+        for (int i = 0; i < 30; i++) Runtime.Step(0.125f);
+        Log.Write("same", "", LogType.Exception);
+        Assert.False(catcher.active);
+        Assert.Equal(2, CountSplits());
+
+        Log.Write("other", "", LogType.Error);
+        for (int i = 0; i < 30; i++) Runtime.Step(0.125f);
+        Log.Write("same", "", LogType.Exception);
+        Assert.True(catcher.active);
+    }
+
+    [Fact]
+    public void SecondErrorDuringSlideOnlyChangesText()
+    {
+        Log.Write("first", "", LogType.Error);
+        for (int i = 0; i < 12; i++) Runtime.Step(0.125f);   // t = 1.5
+        Log.Write("second", "", LogType.Error);
+        Assert.Equal("second\n\n", catcher.textOutput.text);
+        for (int i = 0; i < 12; i++) Runtime.Step(0.125f);   // t = 3 of the first slide
+        Assert.Equal(30f, PanelY);
+        Runtime.Step(0.125f);
+        Assert.False(catcher.active);
+    }
+
+    [Fact]
+    public void ReenteringKeepsTheFirstCatcherAndOneSubscription()
+    {
+        Log.Write("one", "", LogType.Error);
+        ErrorCatcher second = null;
+        SceneManager.Register(0, _ => second = ErrorAlertPanel.Build());
+        SceneManager.LoadNow(0);
+        Runtime.Step(0);
+        Runtime.Step(0);
+        Assert.Same(catcher, ErrorCatcher.MainCatcher);
+        Assert.True(second.node.destroyed);
+        Log.Write("two", "", LogType.Error);
+        Assert.Equal(2, CountSplits());
+        Assert.Contains(SceneManager.ActiveScene.Roots, r => r == catcher.node);
+    }
+
+    [Fact]
+    public void SavedLogHoldsEveryCapturedError()
+    {
+        using var data = new TempDataFolder();
+        Log.Write("first", "trace 1", LogType.Error);
+        Log.Write("second", "trace 2", LogType.Assert);
+        catcher.SaveLog();
+        var text = File.ReadAllText(Path.Combine(data.path, "LastLog.txt"));
+        Assert.StartsWith("--==LogStart==--\n", text);
+        Assert.Equal(2, text.Split('\n').Count(l => l == "ErrorSplit--"));
+        Assert.Equal(catcher.completeLog, text);
+        Assert.NotEqual(0xEF, File.ReadAllBytes(Path.Combine(data.path, "LastLog.txt"))[0]);
+    }
+
+    [Fact]
+    public void HideDeactivatesThePanel()
+    {
+        catcher.Hide();
+        Assert.False(catcher.button.node.active);
+        Log.Write("later", "", LogType.Error);
+        Assert.False(catcher.button.node.active);
+    }
+
+    int CountSplits() => catcher.completeLog.Split("ErrorSplit--").Length - 1;
+}
