@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Veltrun.Tests.Scene;
+namespace Veltrun.Tests.SceneGraph;
 
 [Collection("Engine")]
 public class FrameOrderTests

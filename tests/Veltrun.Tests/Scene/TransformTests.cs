@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Veltrun.Tests.Scene;
+namespace Veltrun.Tests.SceneGraph;
 
 [Collection("Engine")]
 public class TransformTests
