@@ -166,6 +166,13 @@ sealed unsafe class GpuCache : IDisposable
 
     static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
+    /// <summary>Drops the entries without touching the GPU (its context is gone).</summary>
+    public void Forget()
+    {
+        meshes.Clear();
+        textures.Clear();
+    }
+
     public void Dispose()
     {
         foreach (var e in meshes.Values) if (e.valid) Raylib.UnloadMesh(e.gpu);

@@ -375,6 +375,14 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        // Once the window is closed its GL context, and everything in it, is already gone.
+        if (!Raylib.IsWindowReady())
+        {
+            cache.Forget();
+            ready = false;
+            target = default;
+            return;
+        }
         cache.Dispose();
         if (target.Id != 0) Raylib.UnloadRenderTexture(target);
         target = default;

@@ -163,9 +163,9 @@ static class ShaderSources
                     float a = float(i) * 0.5236;
                     float r = (i % 2 == 0) ? 4.0 : 9.0;
                     vec3 s = texture(texture0, uv + vec2(cos(a), sin(a)) * r * px).rgb;
-                    glow += max(s - vec3(0.65), vec3(0.0));
+                    glow += max(s - vec3(0.8), vec3(0.0));
                 }
-                c += glow / 12.0 * 2.0 * u_bloom;
+                c += glow / 12.0 * 1.5 * u_bloom;
             }
             if (u_hue > 0.0)
             {

@@ -57,14 +57,14 @@ public static class ProbeScene
             Solid(root, "PillarR" + i, Meshes.Cylinder(), new Vector3(3.6f, 1.5f, z), new Vector3(0.5f, 3f, 0.5f), pillar);
         }
 
-        var sparks = new Node("Sparks", root) { localPosition = new Vector3(1f, 0.1f, 4.5f) };
+        var sparks = new Node("Sparks", root) { localPosition = new Vector3(1f, 0.2f, 3f) };
         var emitter = sparks.AddComponent<ParticleEmitter>();
         emitter.colorMin = new Color(1f, 0.95f, 0.3f);
         emitter.colorMax = new Color(0.3f, 1f, 1f);
         emitter.startSpeedMin = 2.5f;
         emitter.startSpeedMax = 4.5f;
-        emitter.sizeMin = 0.1f;
-        emitter.sizeMax = 0.2f;
+        emitter.sizeMin = 0.18f;
+        emitter.sizeMax = 0.3f;
         sparks.AddComponent<Burst>().emitter = emitter;
 
         new Node("Canvas", root);

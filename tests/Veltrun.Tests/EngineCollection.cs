@@ -1,0 +1,2 @@
+[CollectionDefinition("Engine", DisableParallelization = true)]
+public class EngineCollection { }
