@@ -48,6 +48,11 @@ public static class ProbeScene
             Lit(new Color(0.65f, 0.35f, 0.95f), 0.6f, 0.5f));
         spinner.AddComponent<Spin>().degreesPerSecond = new Vector3(20, 45, 0);
 
+        // A see-through pane: alpha materials draw after the opaque ones.
+        var glass = Lit(new Color(0.3f, 0.9f, 1f, 0.45f), 0.9f, 0.6f);
+        glass.transparent = true;
+        Solid(root, "Glass", Meshes.Cube(), new Vector3(1.5f, 0.6f, 1.5f), new Vector3(0.9f, 1.2f, 0.15f), glass);
+
         // Pillars along both sides, the far ones lost in the fog.
         var pillar = Lit(new Color(0.95f, 0.95f, 1f), 0.3f, 0.3f);
         for (int i = 0; i < 8; i++)
