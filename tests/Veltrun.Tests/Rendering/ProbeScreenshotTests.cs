@@ -1,0 +1,86 @@
+using System.Diagnostics;
+using System.Numerics;
+using Veltrun.Game;
+
+namespace Veltrun.Tests.Rendering;
+
+/// <summary>Renders the probe scene in the real window (a child process) and reads the picture back.</summary>
+[Collection("Engine")]
+public class ProbeScreenshotTests
+{
+    const int Width = 640, Height = 360;
+
+    [Fact]
+    public void Probe_scene_shows_column_zero_on_the_left_and_fades_distance_into_fog()
+    {
+        var png = Path.Combine(Path.GetTempPath(), $"veltrun-probe-{Environment.ProcessId}.png");
+        File.Delete(png);
+        RunGame(png);
+        Assert.True(File.Exists(png), "no screenshot was written");
+
+        var image = Raylib_cs.Raylib.LoadImage(png);
+        try
+        {
+            Assert.Equal(Width, image.Width);
+            int redLeft = 0, redRight = 0;
+            for (int y = 0; y < image.Height; y++)
+                for (int x = 0; x < image.Width; x++)
+                {
+                    var c = Raylib_cs.Raylib.GetImageColor(image, x, y);
+                    if (c.R > 180 && c.G < 90 && c.B < 90)
+                    {
+                        if (x < image.Width / 2) redLeft++; else redRight++;
+                    }
+                }
+            Assert.True(redLeft > 200, $"only {redLeft} red marker pixels on the left");
+            Assert.Equal(0, redRight);
+
+            // Measure where the probe's camera puts two track points, then compare their pixels.
+            Runtime.Reset();
+            Screen.SetSize(Width, Height);
+            SceneManager.LoadEmpty();
+            var camNode = new Node("cam") { localPosition = new Vector3(0, 4, -3), localEulerAngles = new Vector3(40, 0, 0) };
+            var cam = camNode.AddComponent<Camera>();
+            var near = Pixel(image, cam.WorldToScreenPoint(new Vector3(0, 0, 1)));
+            var far = Pixel(image, cam.WorldToScreenPoint(new Vector3(0, 0, 18)));
+            var sky = ProbeScene.Sky;
+            Assert.True(Distance(far, sky) < 0.08f, $"far tile {far} is not fogged towards {sky}");
+            Assert.True(Distance(near, sky) > 0.2f, $"near tile {near} looks like fog");
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(image);
+            File.Delete(png);
+        }
+    }
+
+    static Color Pixel(Raylib_cs.Image image, Vector3 screen)
+    {
+        int x = Math.Clamp((int)screen.X, 0, image.Width - 1);
+        int y = Math.Clamp(image.Height - 1 - (int)screen.Y, 0, image.Height - 1);
+        var c = Raylib_cs.Raylib.GetImageColor(image, x, y);
+        return Color.FromBytes(c.R, c.G, c.B, c.A);
+    }
+
+    static float Distance(Color a, Color b) => MathF.Max(MathF.Abs(a.r - b.r), MathF.Max(MathF.Abs(a.g - b.g), MathF.Abs(a.b - b.b)));
+
+    static void RunGame(string png)
+    {
+        var game = Path.Combine(AppContext.BaseDirectory, "veltrun.dll");
+        var args = new List<string> { game, "--screenshot", png, "--frames", "20", "--width", Width.ToString(), "--height", Height.ToString() };
+        string file = "dotnet";
+        // Without a display, borrow a virtual one.
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            args.InsertRange(0, new[] { "-a", "-s", $"-screen 0 {Width}x{Height}x24", "dotnet" });
+            file = "xvfb-run";
+        }
+        var psi = new ProcessStartInfo(file) { RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var stderr = p.StandardError.ReadToEndAsync();
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        Assert.True(p.WaitForExit(120_000), "the game window did not finish");
+        Assert.True(p.ExitCode == 0, $"the game exited with {p.ExitCode}: {stderr.Result}{stdout.Result}");
+    }
+}
