@@ -86,7 +86,7 @@ sealed unsafe class GpuCache : IDisposable
         Raylib_cs.Texture2D t;
         fixed (byte* p = tex.pixels)
         {
-            var img = new Image { Data = p, Width = tex.width, Height = tex.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var img = new Raylib_cs.Image { Data = p, Width = tex.width, Height = tex.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             t = Raylib.LoadTextureFromImage(img);
         }
         if (t.Id == 0)

@@ -7,7 +7,7 @@ namespace Veltrun.Desktop.Backend;
 public sealed class UiRenderer : IDisposable
 {
     readonly FontSet fonts;
-    readonly Dictionary<UiTexture, (Texture2D texture, int version)> textures = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<Veltrun.Engine.Texture2D, (Raylib_cs.Texture2D texture, int version)> textures = new(ReferenceEqualityComparer.Instance);
     readonly Stack<UiRect> scissors = new();
 
     public UiRenderer()
@@ -37,7 +37,8 @@ public sealed class UiRenderer : IDisposable
                     break;
                 case UiDrawKind.TexturedRect:
                     var tex = TextureOf(c.texture);
-                    Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), rec, System.Numerics.Vector2.Zero, 0, ToRaylib(c.color));
+                    Raylib.DrawTexturePro(tex, new Rectangle(0, tex.Height, tex.Width, -tex.Height), rec, // engine rows run bottom-up
+                        System.Numerics.Vector2.Zero, 0, ToRaylib(c.color));
                     break;
                 case UiDrawKind.Text:
                     fonts.Draw(c.text, rec.X, rec.Y, rec.Height, c.fontSize, c.bold, ToRaylib(c.color));
@@ -81,7 +82,7 @@ public sealed class UiRenderer : IDisposable
 
     static int Segments(float radius) => Math.Clamp((int)(radius / 2), 4, 16);
 
-    unsafe Texture2D TextureOf(UiTexture t)
+    unsafe Raylib_cs.Texture2D TextureOf(Veltrun.Engine.Texture2D t)
     {
         if (textures.TryGetValue(t, out var cached) && cached.version == t.version) return cached.texture;
         if (textures.TryGetValue(t, out cached) && cached.texture.Width == t.width && cached.texture.Height == t.height)
@@ -97,7 +98,7 @@ public sealed class UiRenderer : IDisposable
                 cached.texture = Raylib.LoadTextureFromImage(image);
             }
         }
-        Raylib.SetTextureFilter(cached.texture, t.bilinear ? TextureFilter.Bilinear : TextureFilter.Point);
+        Raylib.SetTextureFilter(cached.texture, t.filterMode == Veltrun.Engine.FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
         textures[t] = (cached.texture, t.version);
         return cached.texture;
     }

@@ -25,44 +25,10 @@ public abstract class Graphic : Component
     }
 }
 
-/// <summary>RGBA8 pixels made in code; bump <see cref="version"/> (Apply) after changing them.</summary>
-public sealed class UiTexture
-{
-    public readonly int width, height;
-    public readonly byte[] pixels;
-    public bool bilinear = true;
-    public int version { get; private set; }
-
-    public UiTexture(int width, int height)
-    {
-        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "texture size must be positive");
-        this.width = width;
-        this.height = height;
-        pixels = new byte[width * height * 4];
-    }
-
-    /// <summary>Row 0 is the top row.</summary>
-    public void SetPixel(int x, int y, Color c)
-    {
-        if ((uint)x >= width || (uint)y >= height) return;
-        int i = (y * width + x) * 4;
-        pixels[i] = ToByte(c.r); pixels[i + 1] = ToByte(c.g); pixels[i + 2] = ToByte(c.b); pixels[i + 3] = ToByte(c.a);
-    }
-
-    public void Fill(Color c)
-    {
-        for (int y = 0; y < height; y++) for (int x = 0; x < width; x++) SetPixel(x, y, c);
-    }
-
-    public void Apply() => version++;
-
-    static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
-}
-
 /// <summary>A filled rectangle, optionally rounded, outlined or textured.</summary>
 public class Image : Graphic
 {
-    public UiTexture texture;
+    public Texture2D texture;
     /// <summary>Corner radius in canvas units.</summary>
     public float cornerRadius;
     public float outlineWidth;

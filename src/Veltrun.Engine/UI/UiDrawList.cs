@@ -13,7 +13,7 @@ public struct UiDrawCommand
     public Color color;
     public float radius;
     public float thickness;
-    public UiTexture texture;
+    public Texture2D texture;
     public string text;
     public float fontSize;
     public bool bold;

@@ -9,14 +9,12 @@ public static class ErrorAlertPanel
 
     public static ErrorCatcher Build(Node parent = null)
     {
-        var root = new Node("ErrorCatcher", parent);
-        var canvas = root.AddComponent<RectTransform>();
-        canvas.anchorMin = Vector2.Zero;
-        canvas.anchorMax = Vector2.One;
-        canvas.sizeDelta = Vector2.Zero;
+        // Above every other canvas, the file picker included.
+        var canvas = UiFactory.CreateCanvas("ErrorCatcher", 32000, parent);
+        var root = canvas.node;
 
-        var panel = new Node("AlertPanel", root);
-        var rect = panel.AddComponent<RectTransform>();
+        var background = UiFactory.CreateImage(root, new Color(0.42f, 0.08f, 0.1f, 0.94f), "AlertPanel", 8);
+        var rect = background.rectTransform;
         rect.anchorMin = new Vector2(0, 1);
         rect.anchorMax = new Vector2(1, 1);
         rect.pivot = new Vector2(0.5f, 0.5f);
@@ -24,29 +22,25 @@ public static class ErrorAlertPanel
         // Centre 30 above the top edge: out of view until the slide brings it to −30.
         rect.anchoredPosition = new Vector2(0, 30);
 
-        var message = new Node("Message", panel);
-        var messageRect = message.AddComponent<RectTransform>();
-        messageRect.anchorMin = Vector2.Zero;
-        messageRect.anchorMax = Vector2.One;
-        messageRect.sizeDelta = new Vector2(-20, -8);
-        var text = message.AddComponent<Label>();
-        text.fontSize = 14;
-        text.color = Color.white;
+        var tile = UiFactory.CreateLabel(background.node, "", 12, TextAnchor.UpperLeft, "Title");
+        tile.rectTransform.StretchTop(4, 16, 12, 240);
+        tile.color = new Color(1f, 0.6f, 0.5f, 1f);
 
-        var title = new Node("Title", panel);
-        var titleRect = title.AddComponent<RectTransform>();
-        titleRect.anchorMin = new Vector2(0, 1);
-        titleRect.anchorMax = new Vector2(1, 1);
-        titleRect.sizeDelta = new Vector2(-20, 18);
-        var tile = title.AddComponent<Label>();
-        tile.fontSize = 12;
-        tile.color = new Color(1f, 0.55f, 0.45f, 1f);
+        var text = UiFactory.CreateLabel(background.node, "", 13, TextAnchor.UpperLeft, "Message");
+        text.rectTransform.Stretch(12, 4, 240, 6);
+        text.verticalOverflow = VerticalWrapMode.Truncate;
+        text.color = Color.white;
 
         var catcher = root.AddComponent<ErrorCatcher>();
         catcher.button = rect;
         catcher.textOutput = text;
         catcher.tile = tile;
         catcher.gradi = Gradient.Of((0f, new Color(0.6f, 0.1f, 0.1f, 0.9f)), (1f, new Color(0.3f, 0.05f, 0.05f, 0.9f)));
+
+        var save = UiFactory.CreateButton(background.node, "Save log", catcher.SaveLog, false, "SaveLog");
+        save.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(-124, 0), new Vector2(104, 36));
+        var hide = UiFactory.CreateButton(background.node, "Hide", catcher.Hide, false, "Hide");
+        hide.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(-12, 0), new Vector2(96, 36));
         return catcher;
     }
 }

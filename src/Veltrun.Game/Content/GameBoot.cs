@@ -3,11 +3,15 @@ namespace Veltrun.Game;
 /// <summary>Registers the game's scenes and opens the first one.</summary>
 public static class GameBoot
 {
+    /// <param name="levelPath">a level file to open, or null for the game's own start</param>
     public static void Start(int firstScene, string levelPath)
     {
+        if (levelPath != null) MainValues.levelPath = levelPath;
         SceneManager.Register(0, ProbeScene.Build);
         SceneManager.Register(1, ProbeScene.Build);
         SceneManager.Register(2, ProbeScene.Build);
+        // Every scene gets the shared services; the error catcher keeps only the first of itself.
+        SceneManager.SceneLoaded += _ => ErrorAlertPanel.Build();
         SceneManager.LoadNow(firstScene);
     }
 }

@@ -72,7 +72,43 @@ public static class ProbeScene
         emitter.sizeMax = 0.3f;
         sparks.AddComponent<Burst>().emitter = emitter;
 
-        new Node("Canvas", root);
+        BuildWidgets();
+    }
+
+    /// <summary>A rich-text label, a Chinese label, a button, a text field, a slider, a toggle and a list.</summary>
+    static void BuildWidgets()
+    {
+        var canvas = UiFactory.CreateCanvas("Canvas");
+        var panel = UiFactory.CreatePanel(canvas.node, "Probe Panel", new Vector2(520, 430));
+        panel.rectTransform.Place(new Vector2(1, 1), new Vector2(-24, -24), new Vector2(460, 430));
+        var rich = UiFactory.CreateLabel(panel.node, "Rich <color=#FFB347>orange</color> and <b>bold</b> text", 24);
+        rich.rectTransform.StretchTop(20, 36, 24, 24);
+        var chinese = UiFactory.CreateLabel(panel.node, "导入关卡：滑动灵敏度", 30);
+        chinese.rectTransform.StretchTop(64, 44, 24, 24);
+        var clicks = 0;
+        var button = UiFactory.CreateButton(panel.node, "导入", null, true);
+        button.rectTransform.Place(new Vector2(0, 1), new Vector2(24, -124), new Vector2(160, 44));
+        var caption = UiFactory.CaptionOf(button);
+        button.onClick.Add(() => caption.text = "导入 ×" + ++clicks);
+        var plain = UiFactory.CreateButton(panel.node, "Cancel");
+        plain.rectTransform.Place(new Vector2(0, 1), new Vector2(200, -124), new Vector2(160, 44));
+        var field = UiFactory.CreateTextField(panel.node, "Player name");
+        field.rectTransform.StretchTop(188, 44, 24, 24);
+        field.SetTextWithoutNotify("plumWarden");
+        var slider = UiFactory.CreateSlider(panel.node, 1, 10, 3);
+        slider.rectTransform.StretchTop(256, 30, 24, 140);
+        var sliderText = UiFactory.CreateLabel(panel.node, "3.00", 22, TextAnchor.MiddleRight);
+        sliderText.rectTransform.StretchTop(256, 30, 340, 24);
+        slider.onValueChanged.Add(v => sliderText.text = v.ToString("0.00"));
+        var toggle = UiFactory.CreateToggle(panel.node, "无敌模式", true);
+        toggle.rectTransform.StretchTop(310, 36, 24, 24);
+        var list = UiFactory.CreateScrollList(panel.node);
+        list.rectTransform.StretchTop(356, 56, 24, 24);
+        for (int i = 0; i < 5; i++)
+        {
+            var entry = UiFactory.CreateLabel(list.content.node, $"Entry {i + 1}", 20);
+            entry.rectTransform.sizeDelta = new Vector2(0, 26);
+        }
     }
 
     static void BuildTrack(Node root, int rows)

@@ -53,6 +53,8 @@ public sealed class ErrorCatcher : Component
     public void Alert(string alertTitle, string alertMessage, byte alertType)
     {
         if (alertMessage == lastAlertMessage) return;
+        // A panel hidden by the player comes back with the next new error.
+        if (button != null && !button.node.active) button.node.SetActive(true);
         if (node?.scene != null)
         {
             // Routines end with their scene; a slide cut off by a scene load must not block the next one.

@@ -16,22 +16,28 @@ public static class GZip
     public const string SaltVariable = "VELTRUN_LEVEL_SALT";
     const int Iterations = 1000;
 
-    static string configuredPassword = DefaultPassword, configuredSalt = DefaultSalt;
+    /// <summary>Settings keys of the cipher; absent keys read as the defaults.</summary>
+    public const string PasswordSetting = "LevelCipherPassword";
+    public const string SaltSetting = "LevelCipherSalt";
+
+    static string configuredPassword, configuredSalt;
     static (string password, string salt, byte[] key, byte[] iv) derived;
     static readonly object gate = new();
 
     /// <summary>
-    /// Sets the cipher password and salt from the settings. Installations that exchange level files must agree
-    /// on them; the environment variables win over the settings.
+    /// Overrides the cipher password and salt for this process (null goes back to the settings).
+    /// Installations that exchange level files must agree on them; the environment variables win over both.
     /// </summary>
     public static void Configure(string password, string salt)
     {
-        configuredPassword = string.IsNullOrEmpty(password) ? DefaultPassword : password;
-        configuredSalt = string.IsNullOrEmpty(salt) ? DefaultSalt : salt;
+        configuredPassword = NonEmpty(password);
+        configuredSalt = NonEmpty(salt);
     }
 
-    static string Password => NonEmpty(Environment.GetEnvironmentVariable(PasswordVariable)) ?? configuredPassword;
-    static string Salt => NonEmpty(Environment.GetEnvironmentVariable(SaltVariable)) ?? configuredSalt;
+    static string Password => NonEmpty(Environment.GetEnvironmentVariable(PasswordVariable)) ?? configuredPassword
+        ?? NonEmpty(Settings.GetString(PasswordSetting, DefaultPassword)) ?? DefaultPassword;
+    static string Salt => NonEmpty(Environment.GetEnvironmentVariable(SaltVariable)) ?? configuredSalt
+        ?? NonEmpty(Settings.GetString(SaltSetting, DefaultSalt)) ?? DefaultSalt;
     static string NonEmpty(string s) => string.IsNullOrEmpty(s) ? null : s;
 
     static (byte[] key, byte[] iv) KeyAndVector()
