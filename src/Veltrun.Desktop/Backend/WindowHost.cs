@@ -16,9 +16,9 @@ public static class WindowHost
         Raylib.SetTargetFPS(options.frames > 0 ? 0 : 120);
         var input = new RaylibInput();
         Input.Source = input;
-        using var renderer = new SceneRenderer();
-        using var ui = new UiRenderer();
-        using var audio = new AudioOutput();
+        var renderer = new SceneRenderer();
+        var ui = new UiRenderer();
+        var audio = new AudioOutput();
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         GameBoot.Start(options.firstScene, options.levelPath);
 
@@ -46,6 +46,11 @@ public static class WindowHost
             Raylib.EndDrawing();
             if (last) break;
         }
+        // GPU and audio resources go while their context still exists.
+        SceneManager.ActiveScene?.Unload();
+        audio.Dispose();
+        ui.Dispose();
+        renderer.Dispose();
         Raylib.CloseWindow();
         return status;
     }

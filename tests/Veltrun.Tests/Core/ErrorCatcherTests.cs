@@ -114,12 +114,15 @@ public class ErrorCatcherTests : IDisposable
     }
 
     [Fact]
-    public void HideDeactivatesThePanel()
+    public void HideDeactivatesThePanelUntilTheNextNewError()
     {
+        Log.Write("first", "", LogType.Error);
         catcher.Hide();
         Assert.False(catcher.button.node.active);
-        Log.Write("later", "", LogType.Error);
+        Log.Write("first", "", LogType.Error);
         Assert.False(catcher.button.node.active);
+        Log.Write("later", "", LogType.Error);
+        Assert.True(catcher.button.node.active);
     }
 
     int CountSplits() => catcher.completeLog.Split("ErrorSplit--").Length - 1;
