@@ -13,6 +13,10 @@ public class GameEvents : Component
     public byte[,,] j;
     public byte[,,] jBackup;
 
+    public BallSettings ball = new();
+    /// <summary>A ball without ground is not lost.</summary>
+    public bool Invencible;
+
     public byte isJumping;
     public float jumpStart;
 
