@@ -34,12 +34,7 @@ public sealed class Material
     {
         ArgumentNullException.ThrowIfNull(source);
         name = source.name;
-        foreach (var kv in source.colors) colors[kv.Key] = kv.Value;
-        foreach (var kv in source.floats) floats[kv.Key] = kv.Value;
-        foreach (var kv in source.vectors) vectors[kv.Key] = kv.Value;
-        foreach (var kv in source.textures) textures[kv.Key] = kv.Value;
-        renderQueue = source.renderQueue;
-        doubleSided = source.doubleSided;
+        CopyPropertiesFrom(source);
     }
 
     public bool transparent

@@ -61,18 +61,25 @@ public static class UiFactory
         return b;
     }
 
+    /// <summary>The sunken, outlined background of fields and lists.</summary>
+    static Image FieldBackground(Node parent, string name, Vector2 size)
+    {
+        var bg = new Node(name, parent).AddComponent<Image>();
+        bg.color = UiStyle.Field;
+        bg.cornerRadius = 8;
+        bg.outlineWidth = 1;
+        bg.outlineColor = UiStyle.Outline;
+        bg.rectTransform.sizeDelta = size;
+        return bg;
+    }
+
     /// <summary>The caption label of a button built here.</summary>
     public static Label CaptionOf(Button b) => b.node.Find("Text")?.GetComponent<Label>();
 
     public static TextField CreateTextField(Node parent, string placeholder = "", string name = "TextField")
     {
-        var n = new Node(name, parent);
-        var bg = n.AddComponent<Image>();
-        bg.color = UiStyle.Field;
-        bg.cornerRadius = 8;
-        bg.outlineWidth = 1;
-        bg.outlineColor = UiStyle.Outline;
-        bg.rectTransform.sizeDelta = new Vector2(280, 44);
+        var bg = FieldBackground(parent, name, new Vector2(280, 44));
+        var n = bg.node;
         var f = n.AddComponent<TextField>();
         f.targetGraphic = bg;
         var area = new Node("Text Area", n);
@@ -155,13 +162,8 @@ public static class UiFactory
     /// <summary>A clipped, scrolling list; add entries (with a RectTransform and a height) under <c>content.node</c>.</summary>
     public static ScrollList CreateScrollList(Node parent, string name = "ScrollList")
     {
-        var n = new Node(name, parent);
-        var bg = n.AddComponent<Image>();
-        bg.color = UiStyle.Field;
-        bg.cornerRadius = 8;
-        bg.outlineWidth = 1;
-        bg.outlineColor = UiStyle.Outline;
-        bg.rectTransform.sizeDelta = new Vector2(400, 300);
+        var bg = FieldBackground(parent, name, new Vector2(400, 300));
+        var n = bg.node;
         var list = n.AddComponent<ScrollList>();
         var content = RectTransform.Of(new Node("Content", n));
         content.anchorMin = new Vector2(0, 1);
