@@ -37,7 +37,7 @@ public sealed class Scene
         components.Add(c);
         pendingStart.Add(c);
         c.awoken = true;
-        Call(c, c.Awake);
+        Call(c, Phase.Awake);
     }
 
     internal void Destroy(Node node)
@@ -59,14 +59,14 @@ public sealed class Scene
         for (int i = 0; i < count; i++)
         {
             var c = components[i];
-            if (c.hasUpdate && c.started && c.isActiveAndEnabled) Call(c, c.Update);
+            if (c.hasUpdate && c.started && c.isActiveAndEnabled) Call(c, Phase.Update);
         }
         routines.StepAll();
         count = components.Count;
         for (int i = 0; i < count; i++)
         {
             var c = components[i];
-            if (c.hasLateUpdate && c.started && c.isActiveAndEnabled) Call(c, c.LateUpdate);
+            if (c.hasLateUpdate && c.started && c.isActiveAndEnabled) Call(c, Phase.LateUpdate);
         }
         FlushDestroys();
     }
@@ -81,7 +81,7 @@ public sealed class Scene
             if (c.destroyed || !c.isActiveAndEnabled) continue;
             pendingStart.Remove(c);
             c.started = true;
-            Call(c, c.Start);
+            Call(c, Phase.Start);
         }
         pendingStart.RemoveAll(c => c.destroyed);
     }
@@ -117,7 +117,7 @@ public sealed class Scene
     {
         if (c.destroyed) return;
         c.destroyed = true;
-        Call(c, c.OnDestroy);
+        Call(c, Phase.OnDestroy);
     }
 
     /// <summary>Destroys everything except persistent nodes, which are returned.</summary>
@@ -145,10 +145,22 @@ public sealed class Scene
         roots.Add(root);
     }
 
-    /// <summary>Calls into game code; a failure is logged and the frame goes on.</summary>
-    static void Call(Component c, Action action)
+    enum Phase { Awake, Start, Update, LateUpdate, OnDestroy }
+
+    /// <summary>Calls into game code; a failure is logged and the frame goes on. (No delegates: this runs per component per frame.)</summary>
+    static void Call(Component c, Phase phase)
     {
-        try { action(); }
+        try
+        {
+            switch (phase)
+            {
+                case Phase.Awake: c.Awake(); break;
+                case Phase.Start: c.Start(); break;
+                case Phase.Update: c.Update(); break;
+                case Phase.LateUpdate: c.LateUpdate(); break;
+                default: c.OnDestroy(); break;
+            }
+        }
         catch (Exception ex) { Log.Exception(ex); }
     }
 
