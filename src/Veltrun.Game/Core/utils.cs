@@ -1,0 +1,17 @@
+using System.Numerics;
+
+namespace Veltrun.Game;
+
+/// <summary>Pointer-to-world conversions.</summary>
+public static class utils
+{
+    /// <summary>The pointer's screen position at depth 0, in world space through the main camera.</summary>
+    public static Vector3 GetMouseWorldPostion()
+    {
+        var p = Input.mousePosition;
+        return GetMouseWorldPostionWithZ(new Vector3(p.X, p.Y, 0), Camera.main);
+    }
+
+    public static Vector3 GetMouseWorldPostionWithZ(Vector3 screenPosition, Camera worldCamera) =>
+        worldCamera == null ? Vector3.Zero : worldCamera.ScreenToWorldPoint(screenPosition);
+}
