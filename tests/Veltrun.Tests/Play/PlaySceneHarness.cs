@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Veltrun.Game;
 using Veltrun.Tests.Core;
 
@@ -13,6 +14,12 @@ sealed class PlaySceneHarness : IDisposable
     public const float Frame = 1f / 60f;
     public const int Width = 1280, Height = 720;
     public const string FlatData = "1,1,1,1,1";
+
+    /// <summary>About a second of MP3 audio (the audio tests' fixture).</summary>
+    public static byte[] ToneMp3 => File.ReadAllBytes(AudioFixture("tone441.mp3"));
+
+    static string AudioFixture(string name, [CallerFilePath] string here = "") =>
+        Path.Combine(Path.GetDirectoryName(here)!, "..", "Audio", "Fixtures", name);
 
     public readonly TempDataFolder data;
     public readonly ScriptedInput input = new();
