@@ -32,11 +32,10 @@ public static class PlayScene
         var portal = new Node("Start Portal") { localPosition = new Vector3(0, 0, BallStart.Z) };
         var musicNode = new Node("Music");
 
-        // The run controller publishes the scene's nodes and curves before anything else starts; the tracker
-        // takes its start points before the loader hands the level over (the speed reaches both either way).
+        // The run controller publishes the scene's nodes and curves before anything else starts; every receiver
+        // starts before the loader, which is added last and hands the level over when it starts.
         var gs = manager.AddComponent<GameStats>();
         var tracker = rig.AddComponent<ProgressTracking>();
-        var ld = loaderNode.AddComponent<LevelDecompiler>();
         var tg = generatorNode.AddComponent<TileGenerator>();
         var ge = ball.AddComponent<GameEvents>();
 
@@ -61,6 +60,8 @@ public static class PlayScene
 
         var burst = BuildPortal(portal);
 
+        var ld = loaderNode.AddComponent<LevelDecompiler>();
+
         var curves = Curves();
 
         tracker.camera = cam;
@@ -73,9 +74,9 @@ public static class PlayScene
         ge.ball.flyMotion = FlyMotion();
         RunContent.Configure(ge);
 
-        ConstructionContent.Configure(tg);
         tg.ld = ld;
         tg.levelProgress = progress;
+        ConstructionContent.Configure(tg);
 
         gs.music = source;
         gs.shakeMain = shake;
