@@ -1,17 +1,102 @@
 namespace Veltrun.Game;
 
 /// <summary>
-/// Controls one run: publishes the scene's nodes, starts the run on the first tap, reacts to win and loss.
-/// (Skeleton: the calls the play loop makes; the run-control work fills in the behaviour.)
+/// Controls one run: publishes the scene's nodes and values, starts the run with the music in step on the
+/// first tap, reacts to the play loop's win and loss, and leaves the scene on request.
 /// </summary>
-public partial class GameStats : Component, ILevelSpeedReceiver
+public class GameStats : Component, ILevelSpeedReceiver
 {
-    public float levelSpeed { get; set; } = 8;
-    public bool runing;
+    public class Transforms
+    {
+        public Node progress;
+        public Node camera;
+        public Node ball;
+    }
 
-    public virtual void StartGame() { }
-    public virtual void Loose() { }
-    public virtual void Win() { }
-    public virtual void Restart() => SceneManager.Load(SceneManager.activeSceneIndex);
-    public virtual void Quit() => SceneManager.Load(MainValues.editor ? 2 : 0);
+    public class Floats
+    {
+        /// <summary>How far behind the ball scenery removes itself.</summary>
+        public float deletePos = -4;
+    }
+
+    public AudioSource music;
+    public Shake shakeMain;
+    public ProgressTracking progressTracking;
+    public Transforms transforms = new();
+    public GameEvents gameEvents;
+    public UIController ct;
+    public MeshRenderer ballRenderer;
+    public Floats floats = new();
+    public List<AnimationCurve> curves = new();
+    public Node canvasUI;
+    public ParticleEmitter portalStart;
+    public float gameSpeed = 1;
+    public bool changeSpeed;
+    public bool runing;
+    public float levelSpeed { get; set; } = 8;
+
+    protected override void Start()
+    {
+        // The desktop window has no orientation lock to lift.
+        MainValues.levelProgress = transforms.progress;
+        MainValues.camera = transforms.camera;
+        MainValues.ball = transforms.ball;
+        MainValues.deletePos = floats.deletePos;
+        MainValues.widthSize = Screen.width / Screen.height;
+        MainValues.curves = curves;
+        Time.timeScale = MainValues.gameSpeed;
+        canvasUI?.SetActive(MainValues.useHud);
+        if (gameEvents != null) gameEvents.Invencible = Settings.GetString("Invencible", "unenabled") == "enabled";
+        InvokeEvents.CameraShake = shakeMain;
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(Key.Escape)) SceneManager.Load(SceneManager.activeSceneIndex);
+        if (Input.GetMouseButtonDown(0) && !UiEvents.pointerOverUi) StartGame();
+        if (Input.GetKeyDown(Key.Return)) SceneManager.Load(1);
+        if (changeSpeed)
+        {
+            Time.timeScale = gameSpeed;
+            changeSpeed = false;
+        }
+    }
+
+    /// <summary>Starts the run, once per scene.</summary>
+    public void StartGame()
+    {
+        if (runing) return;
+        MainValues.loose = false;
+        if (ballRenderer != null) ballRenderer.enabled = true;
+        gameEvents.ball.startSpeed = progressTracking.levelSpeed;
+        if (!MainValues.preview)
+        {
+            gameEvents.enabled = true;
+            portalStart?.Emit(30);
+        }
+        progressTracking.StartLevel();
+        // Row 1.5 is where the music begins; a later start row starts it further in.
+        if (music != null) music.time = (transforms.ball.position.Z - 1.5f) / progressTracking.levelSpeed;
+        InvokeEvents.CameraShake?.ExecuteAction(1);
+        music?.Play();
+        ct?.StartPlay(false);
+        runing = true;
+    }
+
+    public void Loose()
+    {
+        music?.Stop();
+        MainValues.loose = true;
+        progressTracking.ProcessLevel(2);
+    }
+
+    public void Win()
+    {
+        MainValues.win = true;
+        progressTracking.ProcessLevel(4);
+    }
+
+    public void Restart() => SceneManager.Load(SceneManager.activeSceneIndex);
+
+    public void Quit() => SceneManager.Load(MainValues.editor ? 2 : 0);
 }

@@ -1,14 +1,19 @@
+using System.Numerics;
+
 namespace Veltrun.Game;
 
 /// <summary>
-/// Moves the ball forward at the level speed, steers it with the pointer and makes the camera mount follow.
-/// (Skeleton: the data other components read and write; the steering work fills in the behaviour.)
+/// Moves the ball forward at the level speed, puts it sideways where the pointer is while the button is held,
+/// makes the camera mount follow, and lets the camera coast to a stop after a loss or a win.
+/// Sits on the view rig, the parent of the camera mount.
 /// </summary>
-public partial class ProgressTracking : Component, ILevelSpeedReceiver
+public class ProgressTracking : Component, ILevelSpeedReceiver
 {
     public class ballSettings
     {
+        /// <summary>Steering gain; negative mirrors the steering.</summary>
         public float sense = 15;
+        /// <summary>Steering smoothing time in seconds.</summary>
         public float speed = 0.05f;
     }
 
@@ -24,19 +29,109 @@ public partial class ProgressTracking : Component, ILevelSpeedReceiver
     public Node progress;
     public ballSettings ballSet = new();
     public cameraSettings cameraSet = new();
-    public float levelSpeed { get; set; } = 8;
+    /// <summary>Rows per second of the ball and the progress point.</summary>
+    public float levelSpeed = 8;
     public float sensePref = 1;
+    /// <summary>Rows per second of the camera mount.</summary>
     public float cameraSpeed = 7;
     public bool rolling = true;
     public float[] smooth = new float[2];
     public bool run, lose, win;
     public bool track;
+    /// <summary>The camera speed at the win, −1 before.</summary>
     public float speed = -1;
-    public System.Numerics.Vector3[] StartPoint = new System.Numerics.Vector3[3];
+    /// <summary>Start positions of the camera mount (local to the rig), the ball and the progress point.</summary>
+    public Vector3[] StartPoint = new Vector3[3];
 
-    public virtual void StartLevel() => run = true;
+    public const float DefaultSensibility = 3f;
+    public const float DefaultGameView = 2.5f;
 
-    public virtual void ProcessLevel(int id) { }
+    // The loader hands the level speed over around the time this starts: the camera takes it too,
+    // whichever of the two starts first.
+    float ILevelSpeedReceiver.levelSpeed
+    {
+        get => levelSpeed;
+        set
+        {
+            levelSpeed = value;
+            cameraSpeed = value;
+        }
+    }
 
-    public virtual void ResetPoses() { }
+    protected override void Start()
+    {
+        sensePref = Settings.GetFloat("Sensibility", DefaultSensibility) * 0.5f;
+        cameraSpeed = levelSpeed;
+        var offset = new Vector3(0, 0, MainValues.startPos);
+        StartPoint[0] = cameraPos.localPosition + offset;
+        StartPoint[1] = ball.position + offset;
+        StartPoint[2] = progress.position + offset;
+        track = !MainValues.preview;
+        PlaceAtStart();
+        float g = Settings.GetFloat("GameView", DefaultGameView) - 2.5f;
+        node.localPosition += new Vector3(0, g, -g);
+    }
+
+    void PlaceAtStart()
+    {
+        cameraPos.localPosition = StartPoint[0];
+        ball.position = StartPoint[1];
+        progress.position = StartPoint[2];
+    }
+
+    protected override void Update()
+    {
+        float dt = Time.deltaTime;
+        if (run)
+        {
+            if (!lose && !win && track) Steer(dt);
+
+            var mount = cameraPos.localPosition;
+            mount.X = Mathf.SmoothDamp(mount.X, ball.position.X / cameraSet.divider, ref smooth[1], cameraSet.speed, dt);
+            cameraPos.localPosition = mount;
+
+            if (!lose && rolling) ball.position += new Vector3(0, 0, dt * levelSpeed);
+            cameraPos.localPosition += new Vector3(0, 0, dt * cameraSpeed);
+            progress.position = new Vector3(0, 0, progress.position.Z + dt * levelSpeed);
+        }
+        if (lose) cameraSpeed = MathF.Max(0, cameraSpeed - 5 * dt);
+        if (win)
+        {
+            if (speed == -1) speed = cameraSpeed;
+            cameraSpeed = MathF.Max(0, cameraSpeed - dt * 0.75f * speed);
+        }
+    }
+
+    // Absolute steering: the ball's target is proportional to the pointer's distance from the screen's centre line.
+    void Steer(float dt)
+    {
+        var world = camera.ScreenToWorldPoint(new Vector3(Input.mousePosition, camera.nearClipPlane));
+        float d = world.X - camera.node.position.X;
+        float target = d * (ballSet.sense * sensePref);
+        if (!Input.GetMouseButton(0)) return;
+        var p = ball.position;
+        p.X = Mathf.SmoothDamp(p.X, target, ref smooth[0], ballSet.speed, dt);
+        ball.position = p;
+    }
+
+    public void StartLevel() => run = true;
+
+    /// <summary>1 run, 2 lost, 3 back to the start, 4 won; other values do nothing.</summary>
+    public void ProcessLevel(int id)
+    {
+        switch (id)
+        {
+            case 1: run = true; break;
+            case 2: lose = true; break;
+            case 3: ResetPoses(); break;
+            case 4: win = true; break;
+        }
+    }
+
+    public void ResetPoses()
+    {
+        PlaceAtStart();
+        win = run = lose = false;
+        cameraSpeed = levelSpeed;
+    }
 }

@@ -153,6 +153,8 @@ public class LevelFileTests : IDisposable
         MainValues.levelPath = PathOf("missing-dir/\0bad");
         using var log = new LogRecorder();
         var ld = new Node("Loader").AddComponent<LevelDecompiler>();
+        // Kept from starting: its start-up flow would try to read the same missing file.
+        ld.enabled = false;
         var grid = new dataCapsule[5, 1];
         for (int c = 0; c < 5; c++) grid[c, 0] = C(1);
         var scene = SceneManager.ActiveScene;

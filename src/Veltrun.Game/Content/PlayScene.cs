@@ -1,0 +1,193 @@
+using System.Numerics;
+
+namespace Veltrun.Game;
+
+/// <summary>
+/// The play scene (1): run controller, progress tracker with the view rig and camera, the ball with the play
+/// simulation, tile generator, level loader, music, the in-play display and the start portal.
+/// </summary>
+public static class PlayScene
+{
+    public static readonly Vector3 BallStart = new(0, 0.25f, 1.5f);
+    /// <summary>The camera mount starts this far behind the ball, so the pitched camera sees it in the lower half.</summary>
+    public const float MountBehindBall = 3f;
+    public const float BallRadius = 0.25f;
+
+    public static readonly Color FogColor = new(0.72f, 0.78f, 0.86f, 1f);
+
+    public static void Build(Scene scene)
+    {
+        ApplyLook();
+
+        // Nodes first; components are added below in the order their Starts and Updates must run.
+        var manager = new Node("Game Manager");
+        var rig = new Node("View Rig");
+        var mount = new Node("Camera Mount", rig) { localPosition = new Vector3(0, 0, BallStart.Z - MountBehindBall) };
+        var camNode = new Node("Main Camera", mount) { localPosition = Shake.RestPoint, localEulerAngles = new Vector3(40, 0, 0) };
+        var ball = new Node("Ball") { localPosition = BallStart };
+        var ballMesh = new Node("Ball Mesh", ball);
+        var progress = new Node("Progress");
+        var loaderNode = new Node("Level Loader");
+        var generatorNode = new Node("Tile Generator");
+        var portal = new Node("Start Portal") { localPosition = new Vector3(0, 0, BallStart.Z) };
+        var musicNode = new Node("Music");
+
+        // The run controller publishes the scene's nodes and curves before anything else starts; every receiver
+        // starts before the loader, which is added last and hands the level over when it starts.
+        var gs = manager.AddComponent<GameStats>();
+        var tracker = rig.AddComponent<ProgressTracking>();
+        var tg = generatorNode.AddComponent<TileGenerator>();
+        var ge = ball.AddComponent<GameEvents>();
+
+        var cam = camNode.AddComponent<Camera>();
+        cam.fieldOfView = 60;
+        cam.nearClipPlane = 0.3f;
+        cam.farClipPlane = 80;
+        cam.backgroundColor = FogColor;
+        var shake = camNode.AddComponent<Shake>();
+
+        var ballRenderer = ballMesh.AddComponent<MeshRenderer>();
+        ballRenderer.mesh = BallMesh();
+        ballRenderer.sharedMaterial = Lit(new Color(0.95f, 0.95f, 1f), 0.8f, 0.6f);
+        ballRenderer.enabled = false;
+
+        var source = musicNode.AddComponent<AudioSource>();
+        var musicPlayer = musicNode.AddComponent<MusicPlayer>();
+        musicPlayer.source = source;
+
+        var canvas = UiFactory.CreateCanvas("Canvas");
+        var ui = RunContent.BuildHud(canvas);
+
+        var burst = BuildPortal(portal);
+
+        var ld = loaderNode.AddComponent<LevelDecompiler>();
+
+        var curves = Curves();
+
+        tracker.camera = cam;
+        tracker.ball = ball;
+        tracker.cameraPos = mount;
+        tracker.progress = progress;
+
+        ge.enabled = false;
+        ge.ball.jumpMotion = JumpMotion();
+        ge.ball.flyMotion = FlyMotion();
+        RunContent.Configure(ge);
+
+        tg.ld = ld;
+        tg.levelProgress = progress;
+        ConstructionContent.Configure(tg);
+
+        gs.music = source;
+        gs.shakeMain = shake;
+        gs.progressTracking = tracker;
+        gs.transforms = new GameStats.Transforms { progress = progress, camera = camNode, ball = ball };
+        gs.gameEvents = ge;
+        gs.ct = ui;
+        gs.ballRenderer = ballRenderer;
+        gs.floats = new GameStats.Floats { deletePos = -4 };
+        gs.curves = curves;
+        gs.canvasUI = canvas.node;
+        gs.portalStart = burst;
+
+        ld.tg = tg;
+        ld.ge = ge;
+        ld.ui = ui;
+        ld.levelTracker = tracker;
+        ld.gs = gs;
+        ld.musicPlayer = musicPlayer;
+        ld.portal = portal;
+        CatalogueCollision.Configure(ld);
+        ld.objs = tg.objs;
+    }
+
+    /// <summary>A neutral look until themes arrive: pale fog, soft ambient light, a sun from behind.</summary>
+    static void ApplyLook()
+    {
+        RenderSettings.Reset();
+        RenderSettings.fog = true;
+        RenderSettings.fogColor = FogColor;
+        RenderSettings.fogStartDistance = 14f;
+        RenderSettings.fogEndDistance = 30f;
+        RenderSettings.ambientLight = new Color(0.42f, 0.44f, 0.5f, 1f);
+        RenderSettings.sunDirection = Vector3.Normalize(new Vector3(-0.3f, -1f, 0.45f));
+        RenderSettings.sunColor = new Color(1f, 0.97f, 0.92f, 1f);
+        RenderSettings.sunIntensity = 0.85f;
+    }
+
+    static ParticleEmitter BuildPortal(Node portal)
+    {
+        var glow = Lit(new Color(0.45f, 0.85f, 1f, 0.6f), 0.2f, 0.2f);
+        glow.SetColor("_EmisColor", new Color(0.25f, 0.55f, 0.8f));
+        glow.transparent = true;
+        var ring = new Node("Portal Ring", portal) { localPosition = new Vector3(0, 0.01f, 0), localScale = new Vector3(0.9f, 0.02f, 0.9f) };
+        var r = ring.AddComponent<MeshRenderer>();
+        r.mesh = Meshes.Cylinder();
+        r.sharedMaterial = glow;
+
+        var burstNode = new Node("Portal Burst", portal) { localPosition = new Vector3(0, 0.2f, 0) };
+        var emitter = burstNode.AddComponent<ParticleEmitter>();
+        emitter.colorMin = new Color(0.4f, 0.8f, 1f);
+        emitter.colorMax = new Color(1f, 1f, 1f);
+        emitter.startSpeedMin = 2f;
+        emitter.startSpeedMax = 4f;
+        emitter.sizeMin = 0.08f;
+        emitter.sizeMax = 0.16f;
+        emitter.shapeRadius = 0.3f;
+        emitter.additive = true;
+        return emitter;
+    }
+
+    /// <summary>The sphere mesh at the ball's radius, so that the ball mesh's own scale stays 1 at full size.</summary>
+    static Mesh BallMesh()
+    {
+        var sphere = Meshes.Sphere();
+        float k = BallRadius / 0.5f;
+        return new Mesh("Ball")
+        {
+            vertices = sphere.vertices.Select(v => v * k).ToArray(),
+            normals = sphere.normals.ToArray(),
+            uv = sphere.uv.ToArray(),
+            triangles = sphere.triangles.ToArray(),
+        };
+    }
+
+    static Material Lit(Color c, float specular, float gloss)
+    {
+        var m = new Material("Play") { color = c };
+        m.SetFloat("_Specular", specular);
+        m.SetFloat("_Gloss", gloss);
+        return m;
+    }
+
+    // ---- Easing curves, all on 0…1 ----
+
+    /// <summary>The shared curves published as <see cref="MainValues.curves"/>.</summary>
+    public static List<AnimationCurve> Curves() => new()
+    {
+        // 0 fall height: accelerating drop to −12 (−12 t², slope −24 at the end).
+        new AnimationCurve(new Keyframe(0, 0, 0, 0), new Keyframe(1, -12, -24, -24)),
+        // 1 fall tilt / climb
+        AnimationCurve.EaseInOut(0, 0, 1, 1),
+        // 2 move easing: ease out with a slight overshoot
+        new AnimationCurve(new Keyframe(0, 0, 2.6f, 2.6f), new Keyframe(0.7f, 1.06f, 0, 0), new Keyframe(1, 1, 0, 0)),
+        // 3 spare
+        AnimationCurve.Linear(0, 0, 1, 1),
+        // 4 ease-in, leaning
+        AnimationCurve.EaseInOut(0, 0, 1, 1),
+        // 5 moving tile: ease out
+        new AnimationCurve(new Keyframe(0, 0, 2, 2), new Keyframe(1, 1, 0, 0)),
+        // 6 rising road: ease out
+        new AnimationCurve(new Keyframe(0, 0, 2, 2), new Keyframe(1, 1, 0, 0)),
+        // 7 drop: 1 → 0, ease in
+        new AnimationCurve(new Keyframe(0, 1, 0, 0), new Keyframe(1, 0, -2, -2)),
+    };
+
+    /// <summary>A jump's height over its length: a smooth arc up to 1 at the middle.</summary>
+    public static AnimationCurve JumpMotion() =>
+        new(new Keyframe(0, 0, 4, 4), new Keyframe(0.5f, 1, 0, 0), new Keyframe(1, 0, -4, -4));
+
+    /// <summary>A flight's height: up by 0.1, level until 0.9, down by the end.</summary>
+    public static AnimationCurve FlyMotion() =>
+        new(new Keyframe(0, 0), new Keyframe(0.1f, 1), new Keyframe(0.9f, 1), new Keyframe(1, 0));
+}

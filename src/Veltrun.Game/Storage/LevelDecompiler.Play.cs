@@ -1,0 +1,81 @@
+using System.Collections;
+
+namespace Veltrun.Game;
+
+// The loader's start-up flow and its file dialogs.
+public sealed partial class LevelDecompiler
+{
+    protected override void Start()
+    {
+        if (editor)
+        {
+            MainValues.editor = true;
+            saveAsDialog ??= load => StartRoutine(SaveNewLevel(load));
+            switch (MainValues.levelPath)
+            {
+                case "new":
+                    // The level gets its file name now, so the first save needs no dialog.
+                    try { MainValues.levelPath = Methods.NextAvaliableFile(); }
+                    catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+                    {
+                        Log.Error("No level file name could be chosen: " + ex.Message);
+                    }
+                    break;
+                case "null":
+                    StartRoutine(BrowseFile());
+                    break;
+                default:
+                    DecompileData();
+                    break;
+            }
+        }
+        else if (MainValues.levelPath != "null" || decriptedLoad) DecompileData();
+    }
+
+    /// <summary>0: level files, 1: MP3 music; one filter, no entry for all files. Other values change nothing.</summary>
+    public void SetFilter(byte type)
+    {
+        switch (type)
+        {
+            case 0: FilePicker.SetFilters("Level", ".bqx"); break;
+            case 1: FilePicker.SetFilters("music", ".mp3"); break;
+        }
+    }
+
+    /// <summary>Bound to the editor's music button.</summary>
+    public void LoadMusic() => StartRoutine(SelectMusic());
+
+    /// <summary>Asks for a level file and decodes it; a cancelled dialog changes nothing.</summary>
+    public IEnumerator BrowseFile()
+    {
+        SetFilter(0);
+        yield return FilePicker.WaitForLoadDialog("Load Veltrun Level", "Load");
+        if (!FilePicker.Success) yield break;
+        MainValues.levelPath = FilePicker.Result;
+        DecompileData();
+    }
+
+    /// <summary>Asks for an MP3 file; its bytes become the level's music at the next save.</summary>
+    public IEnumerator SelectMusic()
+    {
+        SetFilter(1);
+        yield return FilePicker.WaitForLoadDialog("Load Custom Music", "Select");
+        if (!FilePicker.Success) yield break;
+        try { music = File.ReadAllBytes(FilePicker.Result); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The music file {FilePicker.Result} could not be read: {ex.Message}");
+        }
+    }
+
+    /// <summary>Asks where to save a level that has no file yet, saves it and, if asked and saved, opens play.</summary>
+    public IEnumerator SaveNewLevel(bool load)
+    {
+        SetFilter(0);
+        yield return FilePicker.WaitForSaveDialog("Save Level", "Save");
+        if (!FilePicker.Success) yield break;
+        MainValues.levelPath = FilePicker.Result;
+        // Leaving the editor after a failed save would lose the edits.
+        if (SaveLevel(MainValues.levelPath) && load) SceneManager.Load(1);
+    }
+}
