@@ -82,6 +82,7 @@ public static class MainValues
         CommandLines.ResetStatics();
         ErrorCatcher.ResetStatics();
         GZip.ResetStatics();
+        EnemyDesign.events = new();
         // Broadcast lists of later subsystems reset here too.
     }
 }
