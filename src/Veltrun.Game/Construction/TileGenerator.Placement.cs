@@ -18,6 +18,7 @@ public partial class TileGenerator
         if (tile == null) return;
 
         var cell = levelMemory[x, z];
+        if (cell == null) return;
         int n = cell.enemyID;
         switch (n)
         {

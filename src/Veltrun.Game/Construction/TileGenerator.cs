@@ -72,7 +72,11 @@ public partial class TileGenerator : Component, ILevelGridReceiver
         levelMemory = loadOut;
         levelProgress = MainValues.levelProgress;
         // The middle of row 2 is where the ball starts rolling: it always has ground.
-        if (Rows > 2 && levelMemory[2, 2] != null && levelMemory[2, 2].ID == 0) levelMemory[2, 2].ID = 1;
+        if (Rows > 2)
+        {
+            levelMemory[2, 2] ??= new dataCapsule { Args = "", enemyArgs = "" };
+            if (levelMemory[2, 2].ID == 0) levelMemory[2, 2].ID = 1;
+        }
         levelVisuals = NewVisuals();
         starterPos = (int)Mathf.RoundHalfEven(MainValues.startPos);
         creationStep = starterPos + WindowAhead;

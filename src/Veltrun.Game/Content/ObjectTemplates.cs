@@ -45,7 +45,7 @@ public static class ObjectTemplates
     // ---------- main templates ----------
 
     public static Template DirectionArrow() => Obj("Direction marker", (r, _) =>
-        P(r, "Arrow", Shapes.Arrow(), Materials.ItemWhite, V(0, 0.01f, 0), V(1.2f, 1, 1.2f)));
+        P(r, "Arrow", Shapes.Arrow(), Materials.ItemBlue, V(0, 0.01f, 0), V(1.2f, 1, 1.2f)));
 
     public static Template Turret() => Obj("Turret", (r, _) =>
     {
@@ -255,12 +255,18 @@ public static class ObjectTemplates
         P(r, "Cap", Cyl, Materials.EnemyDark, V(0, 2.94f, 0), V(0.22f, 0.1f, 0.22f));
     });
 
+    // The fence blocks the whole row, whichever cell holds it: it spans the track between two posts.
     static Template LaserFence(string name, params float[] heights) => Obj(name, (r, _) =>
     {
+        var fence = Group(r, "Fence");
+        fence.AddComponent<CentreOnTrack>();
+        float top = heights.Max() + 0.3f;
+        foreach (var x in new[] { -2.75f, 2.75f })
+            P(fence, "Post", Box, Materials.EnemyDark, V(x, top / 2, 0), V(0.16f, top, 0.16f));
         foreach (var y in heights)
         {
-            P(r, "Beam", Box, Materials.Laser, V(0, y, 0), V(9f, 0.06f, 0.06f));
-            P(r, "Glow", Box, Materials.Laser, V(0, y, 0), V(9f, 0.14f, 0.01f));
+            P(fence, "Beam", Box, Materials.Laser, V(0, y, 0), V(5.5f, 0.06f, 0.06f));
+            P(fence, "Glow", Box, Materials.Laser, V(0, y, 0), V(5.5f, 0.14f, 0.01f));
         }
     });
 
@@ -272,8 +278,10 @@ public static class ObjectTemplates
 
     static Template RandomGateRow() => Obj("Random gate row", (r, _) =>
     {
+        var row = Group(r, "Row");
+        row.AddComponent<CentreOnTrack>();
         for (int c = 0; c < 5; c++)
-            P(r, "Arch", Meshes.Arch(16, 0.12f, 0.2f), c % 2 == 0 ? Materials.GateBlue : Materials.GatePink, V(c - 2, 0, 0), V(0.95f, 3.1f, 1f));
+            P(row, "Arch", Meshes.Arch(16, 0.12f, 0.2f), c % 2 == 0 ? Materials.GateBlue : Materials.GatePink, V(c - 2, 0, 0), V(0.95f, 3.1f, 1f));
     });
 
     // ---------- scenery hooks ----------
@@ -381,7 +389,7 @@ public static class ObjectTemplates
     {
         var pad = P(r, "Pad", Meshes.Cylinder(16), Materials.ItemWhite, V(0, 0.02f, 0), V(0.8f, 0.04f, 0.8f));
         d.shadow.Add(pad.GetComponent<MeshRenderer>());
-        P(r, "Idle", Shapes.Arrow(), Materials.ItemBlue, V(0, 0.04f, 0), Vector3.One, V(0, turn, 0));
+        P(r, "Idle", Shapes.Arrow(), Materials.ItemCyan, V(0, 0.04f, 0), Vector3.One, V(0, turn, 0));
         P(r, "Triggered", Shapes.Arrow(), Materials.ItemGold, V(0, 0.04f, 0), Vector3.One, V(0, turn, 0)).SetActive(false);
     });
 
@@ -471,5 +479,15 @@ public static class ObjectTemplates
             d["crown box layer " + layer] = CrownBox(LayerHeight[layer]);
         }
         return d;
+    }
+}
+
+/// <summary>Puts a whole-row part across the track's middle, whichever column its object stands in.</summary>
+public sealed class CentreOnTrack : Component
+{
+    protected override void Start()
+    {
+        var p = node.position;
+        node.position = new Vector3(0, p.Y, p.Z);
     }
 }
