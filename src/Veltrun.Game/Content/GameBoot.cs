@@ -8,7 +8,7 @@ public static class GameBoot
     {
         if (levelPath != null) MainValues.levelPath = levelPath;
         SceneManager.Register(0, ProbeScene.Build);
-        SceneManager.Register(1, s => { MainValues.startPos = float.Parse(Environment.GetEnvironmentVariable("PV_START") ?? "0"); ConstructionPreview.Build(s, float.Parse(Environment.GetEnvironmentVariable("PV_SPEED") ?? "0")); });
+        SceneManager.Register(1, ProbeScene.Build);
         SceneManager.Register(2, ProbeScene.Build);
         // Every scene gets the shared services; the error catcher keeps only the first of itself.
         SceneManager.SceneLoaded += _ => ErrorAlertPanel.Build();

@@ -54,9 +54,10 @@ public static class Tiles
         for (int v = 0; v < VariantOpenSides.Length; v++)
         {
             var open = borderless ? TileBevel.None : VariantOpenSides[v];
-            list.Add(new Template($"{name} {v}", parent =>
+            string variant = $"{name} {v}";
+            list.Add(new Template(variant, parent =>
             {
-                var root = new Node(name, parent);
+                var root = new Node(variant, parent);
                 var r = root.AddComponent<MeshRenderer>();
                 r.mesh = TurnedTile(open, height);
                 r.sharedMaterial = material;
