@@ -65,7 +65,28 @@ public static class CatalogueObjects
             list[id - 1].collisionID = setup;
             list[id - 1].kind = kind;
         }
+        foreach (var (id, scale, rotation) in modifiers)
+        {
+            list[id - 1].mod.scaleModifier = scale;
+            list[id - 1].mod.rotationModifier = rotation;
+        }
         return list;
+    }
+
+    // Placement modifiers that differ from the defaults. The auto-mover arrows off their groups point
+    // their way through the placement turn.
+    static readonly (int id, Vector3 scale, Vector3 rotation)[] modifiers =
+    {
+        (108, Vector3.One, new Vector3(0, 270, 0)), (109, Vector3.One, Vector3.Zero),
+        (110, Vector3.One, new Vector3(0, 90, 0)), (111, Vector3.One, new Vector3(0, 180, 0)),
+        (23, new Vector3(1.1f, 1f, 1.1f), new Vector3(0, 35, 0)),
+    };
+
+    /// <summary>Puts each catalogued kind's template into its entry; kinds without a template stay empty.</summary>
+    public static void AttachTemplates(List<EnemySet> list, IReadOnlyDictionary<string, Template> byKind)
+    {
+        foreach (var set in list)
+            if (set.kind != null && byKind.TryGetValue(set.kind, out var template)) set.instance = template;
     }
 
     /// <summary>Default argument strings of the switchable objects.</summary>

@@ -83,6 +83,7 @@ public static class MainValues
         ErrorCatcher.ResetStatics();
         GZip.ResetStatics();
         InvokeEvents.ResetStatics();
+        EnemyDesign.events = new();
         // Broadcast lists of later subsystems reset here too.
     }
 }

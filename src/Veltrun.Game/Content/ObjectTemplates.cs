@@ -1,0 +1,493 @@
+using System.Numerics;
+
+namespace Veltrun.Game;
+
+/// <summary>
+/// Object templates: enemies and decorations in the enemies palette, items in the items palette.
+/// Every template stands on the tile top (y = 0) at the cell's centre and carries an ObjDefinitions.
+/// </summary>
+public static class ObjectTemplates
+{
+    /// <summary>Height above the tile top of the three item layers.</summary>
+    public static readonly float[] LayerHeight = { 0.5f, 1.5f, 2.5f };
+
+    static Mesh Box => Meshes.Cube();
+    static Mesh Cyl => Meshes.Cylinder(10);
+    static Mesh Ball => Meshes.Sphere(10, 7);
+    static Mesh Spike => Meshes.Cone(6);
+
+    static Node P(Node parent, string name, Mesh mesh, Material m, Vector3 pos, Vector3 scale, Vector3 euler = default) =>
+        Tiles.Part(parent, name, mesh, m, pos, scale, euler);
+
+    static Vector3 V(float x, float y, float z) => new(x, y, z);
+
+    /// <summary>A template whose root carries ObjDefinitions; build adds the parts.</summary>
+    public static Template Obj(string name, Action<Node, EnemyObjDefinitions> build, float deletePos = -4f) => new(name, parent =>
+    {
+        var root = new Node(name, parent);
+        var defs = root.AddComponent<ObjDefinitions>();
+        defs.enemySe.deletePos = deletePos;
+        build(root, defs.enemySe);
+        return root;
+    });
+
+    static Node Group(Node parent, string name) => new(name, parent);
+
+    /// <summary>Puts the design look switch on root: the default look and two alternative styles.</summary>
+    static void Design(Node root, short type, Node look0, Node look1, Node look2) =>
+        root.AddComponent(new EnemyDesign
+        {
+            type = type,
+            defaultStyle = { look0 },
+            styles = { new() { type = 1, style = { look1 } }, new() { type = 2, style = { look2 } } },
+        });
+
+    // ---------- main templates ----------
+
+    public static Template DirectionArrow() => Obj("Direction marker", (r, _) =>
+        P(r, "Arrow", Shapes.Arrow(), Materials.ItemBlue, V(0, 0.01f, 0), V(1.2f, 1, 1.2f)));
+
+    public static Template Turret() => Obj("Turret", (r, _) =>
+    {
+        P(r, "Base", Cyl, Materials.EnemyDark, V(0, 0.12f, 0), V(0.7f, 0.24f, 0.7f));
+        P(r, "Dome", Ball, Materials.Enemy, V(0, 0.36f, 0), V(0.55f, 0.5f, 0.55f));
+        P(r, "Barrel", Cyl, Materials.EnemyDark, V(0, 0.42f, -0.35f), V(0.14f, 0.5f, 0.14f), V(90, 0, 0));
+    });
+
+    public static Template ButtonPlate() => Obj("Button plate", (r, _) =>
+    {
+        P(r, "Plate", Box, Materials.EnemyDark, V(0, 0.025f, 0), V(0.75f, 0.05f, 0.75f));
+        P(r, "Button", Cyl, Materials.Enemy, V(0, 0.08f, 0), V(0.4f, 0.08f, 0.4f));
+    });
+
+    public static Template LaserBlock() => Obj("Laser block", (r, _) =>
+    {
+        P(r, "Block", Box, Materials.EnemyDark, V(0, 0.4f, 0), V(0.8f, 0.8f, 0.8f));
+        P(r, "Eye", Box, Materials.Laser, V(0, 0.45f, -0.41f), V(0.5f, 0.14f, 0.02f));
+        P(r, "Band", Box, Materials.Laser, V(0, 0.82f, 0), V(0.84f, 0.06f, 0.84f));
+    });
+
+    public static Template Door() => Obj("Door", (r, _) =>
+    {
+        P(r, "Post L", Box, Materials.EnemyDark, V(-0.45f, 0.8f, 0), V(0.1f, 1.6f, 0.14f));
+        P(r, "Post R", Box, Materials.EnemyDark, V(0.45f, 0.8f, 0), V(0.1f, 1.6f, 0.14f));
+        P(r, "Lintel", Box, Materials.EnemyDark, V(0, 1.62f, 0), V(1f, 0.1f, 0.14f));
+        P(r, "Panel", Box, Materials.Enemy, V(0, 0.78f, 0), V(0.8f, 1.5f, 0.06f));
+    });
+
+    // ---------- enemies ----------
+
+    static Template SpikeBlock() => Obj("Spike block", (r, _) =>
+    {
+        var cube = Group(r, "Default");
+        P(cube, "Cube", Box, Materials.Enemy, V(0, 0.3f, 0), V(0.6f, 0.6f, 0.6f));
+        foreach (var (x, z) in new[] { (-0.15f, -0.15f), (0.15f, -0.15f), (-0.15f, 0.15f), (0.15f, 0.15f) })
+            P(cube, "Spike", Spike, Materials.EnemyDark, V(x, 0.72f, z), V(0.2f, 0.24f, 0.2f));
+        var pyramid = Group(r, "Pyramid");
+        P(pyramid, "Pyramid", Meshes.Cone(4), Materials.Enemy, V(0, 0.4f, 0), V(0.8f, 0.8f, 0.8f), V(0, 45, 0));
+        var urchin = Group(r, "Urchin");
+        P(urchin, "Core", Ball, Materials.Enemy, V(0, 0.35f, 0), V(0.5f, 0.5f, 0.5f));
+        foreach (var e in new[] { V(0, 0, 0), V(90, 0, 0), V(-90, 0, 0), V(0, 0, 90), V(0, 0, -90) })
+        {
+            var dir = Vector3.Transform(Vector3.UnitY, Euler.ToQuaternion(e));
+            P(urchin, "Spike", Spike, Materials.EnemyDark, V(0, 0.35f, 0) + dir * 0.3f, V(0.16f, 0.2f, 0.16f), e);
+        }
+        Design(r, 0, cube, pyramid, urchin);
+    });
+
+    static Template CrateWall() => Obj("Crate wall", (r, _) =>
+    {
+        var crates = Group(r, "Default");
+        P(crates, "Crate", Box, Materials.Enemy, V(-0.18f, 0.2f, 0), V(0.4f, 0.4f, 0.4f));
+        P(crates, "Crate", Box, Materials.Enemy, V(0.2f, 0.2f, 0.02f), V(0.4f, 0.4f, 0.4f), V(0, 8, 0));
+        P(crates, "Crate", Box, Materials.EnemyDark, V(0.02f, 0.58f, 0), V(0.36f, 0.36f, 0.36f), V(0, -6, 0));
+        var slab = Group(r, "Slab");
+        P(slab, "Slab", Box, Materials.Enemy, V(0, 0.35f, 0), V(0.86f, 0.7f, 0.3f));
+        var barrels = Group(r, "Barrels");
+        P(barrels, "Barrel", Cyl, Materials.Enemy, V(-0.2f, 0.3f, 0), V(0.36f, 0.6f, 0.36f));
+        P(barrels, "Barrel", Cyl, Materials.EnemyDark, V(0.2f, 0.3f, 0), V(0.36f, 0.6f, 0.36f));
+        Design(r, 1, crates, slab, barrels);
+    });
+
+    static Template PillarObject() => Obj("Pillar", (r, _) =>
+    {
+        var column = Group(r, "Default");
+        P(column, "Shaft", Cyl, Materials.Enemy, V(0, 1.5f, 0), V(0.55f, 3f, 0.55f));
+        P(column, "Cap", Box, Materials.EnemyDark, V(0, 3.02f, 0), V(0.7f, 0.12f, 0.7f));
+        var square = Group(r, "Square");
+        P(square, "Shaft", Box, Materials.Enemy, V(0, 1.5f, 0), V(0.5f, 3f, 0.5f));
+        var stack = Group(r, "Stack");
+        for (int i = 0; i < 3; i++)
+            P(stack, "Block", Box, i % 2 == 0 ? Materials.Enemy : Materials.EnemyDark, V(0, 0.5f + i, 0), V(0.6f, 0.96f, 0.6f), V(0, i * 20, 0));
+        Design(r, 2, column, square, stack);
+    });
+
+    static Template WideBarrier() => Obj("Wide barrier", (r, _) =>
+    {
+        P(r, "Bar", Box, Materials.Enemy, V(0, 0.45f, 0), V(2.9f, 0.3f, 0.2f));
+        P(r, "Post L", Box, Materials.EnemyDark, V(-1.3f, 0.3f, 0), V(0.14f, 0.6f, 0.14f));
+        P(r, "Post R", Box, Materials.EnemyDark, V(1.3f, 0.3f, 0), V(0.14f, 0.6f, 0.14f));
+    });
+
+    static Template Hurdle() => Obj("Hurdle", (r, _) =>
+    {
+        P(r, "Rail", Box, Materials.Enemy, V(0, 0.4f, 0), V(0.86f, 0.12f, 0.08f));
+        P(r, "Rail", Box, Materials.Enemy, V(0, 0.2f, 0), V(0.86f, 0.08f, 0.08f));
+        P(r, "Post L", Box, Materials.EnemyDark, V(-0.4f, 0.24f, 0), V(0.08f, 0.48f, 0.08f));
+        P(r, "Post R", Box, Materials.EnemyDark, V(0.4f, 0.24f, 0), V(0.08f, 0.48f, 0.08f));
+    });
+
+    static Template SwingingHammer() => Obj("Swinging hammer", (r, _) =>
+    {
+        P(r, "Post", Box, Materials.EnemyDark, V(0.46f, 1.6f, 0), V(0.1f, 3.2f, 0.1f));
+        P(r, "Arm", Box, Materials.EnemyDark, V(0.2f, 3.15f, 0), V(0.6f, 0.1f, 0.1f));
+        var swing = Group(r, "Swing");
+        swing.localPosition = V(0, 3.1f, 0);
+        P(swing, "Rope", Box, Materials.EnemyDark, V(0, -1.1f, 0), V(0.05f, 2.2f, 0.05f));
+        P(swing, "Head", Cyl, Materials.Enemy, V(0, -2.45f, 0), V(0.45f, 0.7f, 0.45f), V(0, 0, 90));
+        r.AddComponent(new Animation { animationName = "Swing" });
+    });
+
+    static Template SawBlade() => Obj("Saw blade", (r, _) =>
+    {
+        var blade = Group(r, "Blade");
+        blade.localPosition = V(0, 0.42f, 0);
+        P(blade, "Disc", Cyl, Materials.Enemy, Vector3.Zero, V(0.8f, 0.06f, 0.8f), V(90, 0, 0));
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * MathF.Tau / 8;
+            P(blade, "Tooth", Box, Materials.EnemyDark, V(MathF.Cos(a) * 0.42f, MathF.Sin(a) * 0.42f, 0), V(0.1f, 0.1f, 0.05f), V(0, 0, i * 45 + 45));
+        }
+        P(r, "Slot", Box, Materials.EnemyDark, V(0, 0.01f, 0), V(0.9f, 0.02f, 0.1f));
+    });
+
+    static Template CubeCluster() => Obj("Cube cluster", (r, _) =>
+    {
+        P(r, "Cube", Box, Materials.Enemy, V(-0.2f, 0.15f, -0.1f), V(0.3f, 0.3f, 0.3f), V(0, 15, 0));
+        P(r, "Cube", Box, Materials.EnemyDark, V(0.2f, 0.15f, -0.05f), V(0.3f, 0.3f, 0.3f), V(0, -20, 0));
+        P(r, "Cube", Box, Materials.Enemy, V(0, 0.42f, 0.1f), V(0.26f, 0.26f, 0.26f), V(0, 40, 0));
+    });
+
+    static Template ConeObject() => Obj("Cone", (r, _) =>
+    {
+        var cone = Group(r, "Default");
+        P(cone, "Cone", Meshes.Cone(12), Materials.Enemy, V(0, 0.4f, 0), V(0.62f, 0.8f, 0.62f));
+        P(cone, "Band", Cyl, Materials.ItemWhite, V(0, 0.32f, 0), V(0.5f, 0.08f, 0.5f));
+        var pyramid = Group(r, "Pyramid");
+        P(pyramid, "Pyramid", Meshes.Cone(4), Materials.Enemy, V(0, 0.45f, 0), V(0.7f, 0.9f, 0.7f));
+        var cluster = Group(r, "Cluster");
+        foreach (var (x, z) in new[] { (-0.18f, -0.1f), (0.18f, -0.1f), (0f, 0.18f) })
+            P(cluster, "Cone", Spike, Materials.Enemy, V(x, 0.25f, z), V(0.3f, 0.5f, 0.3f));
+        Design(r, 3, cone, pyramid, cluster);
+    });
+
+    static Template HangingBlock() => Obj("Hanging block", (r, _) =>
+    {
+        P(r, "Chain", Cyl, Materials.EnemyDark, V(0, 3.3f, 0), V(0.06f, 1.4f, 0.06f));
+        P(r, "Block", Box, Materials.Enemy, V(0, 1.85f, 0), V(0.75f, 1.5f, 0.75f));
+    });
+
+    static Template FallingCrusher() => Obj("Falling crusher", (r, _) =>
+    {
+        P(r, "Frame L", Box, Materials.EnemyDark, V(-0.47f, 1.8f, 0), V(0.06f, 3.6f, 0.1f));
+        P(r, "Frame R", Box, Materials.EnemyDark, V(0.47f, 1.8f, 0), V(0.06f, 3.6f, 0.1f));
+        var block = Group(r, "Crusher");
+        block.localPosition = V(0, 2.9f, 0);
+        P(block, "Block", Box, Materials.Enemy, Vector3.Zero, V(0.86f, 0.8f, 0.86f));
+        P(block, "Teeth", Spike, Materials.EnemyDark, V(0, -0.5f, 0), V(0.3f, 0.2f, 0.3f), V(180, 0, 0));
+        r.AddComponent(new Animation { animationName = "Crush" });
+    });
+
+    static Template ClosingWalls() => Obj("Closing walls", (r, _) =>
+    {
+        P(r, "Wall L", Box, Materials.Enemy, V(-1.1f, 0.5f, 0), V(0.8f, 1f, 0.25f));
+        P(r, "Wall R", Box, Materials.Enemy, V(1.1f, 0.5f, 0), V(0.8f, 1f, 0.25f));
+        P(r, "Rail", Box, Materials.EnemyDark, V(0, 0.01f, 0), V(3f, 0.02f, 0.3f));
+        r.AddComponent(new Animation { animationName = "Close" });
+    });
+
+    // ---------- decorations (keep their own base plates) ----------
+
+    static Template Decoration(string name, Action<Node> parts) => Obj(name, (r, d) =>
+    {
+        var plate = P(r, "Base", Cyl, Materials.EnemyDark, V(0, 0.015f, 0), V(0.5f, 0.03f, 0.5f));
+        d.shadow.Add(plate.GetComponent<MeshRenderer>());
+        parts(r);
+    });
+
+    static Template Crystal() => Decoration("Crystal", r =>
+    {
+        P(r, "Crystal", Shapes.Gem(), Materials.GateBlue, V(0, 0.55f, 0), V(0.7f, 1f, 0.7f));
+        P(r, "Shard", Shapes.Gem(), Materials.GateBlue, V(0.2f, 0.25f, 0.05f), V(0.3f, 0.45f, 0.3f), V(0, 0, -25));
+    });
+
+    static Template Lamp() => Decoration("Lamp", r =>
+    {
+        P(r, "Post", Cyl, Materials.EnemyDark, V(0, 0.8f, 0), V(0.07f, 1.6f, 0.07f));
+        P(r, "Light", Ball, Materials.ItemGold, V(0, 1.7f, 0), V(0.26f, 0.26f, 0.26f));
+    });
+
+    static Template Plant() => Decoration("Plant", r =>
+    {
+        P(r, "Pot", Cyl, Materials.Enemy, V(0, 0.15f, 0), V(0.3f, 0.3f, 0.3f));
+        P(r, "Leaves", Meshes.Cone(6), Materials.ItemGreen, V(0, 0.55f, 0), V(0.4f, 0.55f, 0.4f));
+        P(r, "Leaves", Meshes.Cone(6), Materials.ItemGreen, V(0, 0.8f, 0), V(0.3f, 0.4f, 0.3f));
+    });
+
+    static Template Rock() => Decoration("Rock", r =>
+    {
+        P(r, "Rock", Meshes.Sphere(6, 4), Materials.EnemyDark, V(0, 0.16f, 0), V(0.6f, 0.36f, 0.5f), V(0, 30, 0));
+        P(r, "Pebble", Meshes.Sphere(5, 3), Materials.EnemyDark, V(0.26f, 0.08f, 0.1f), V(0.2f, 0.16f, 0.18f));
+    });
+
+    static Template Flag() => Decoration("Flag", r =>
+    {
+        P(r, "Pole", Cyl, Materials.EnemyDark, V(0, 0.9f, 0), V(0.05f, 1.8f, 0.05f));
+        P(r, "Cloth", Box, Materials.Enemy, V(0.22f, 1.55f, 0), V(0.42f, 0.28f, 0.02f));
+    });
+
+    // ---------- lasers and gates ----------
+
+    static Template LaserPost() => Obj("Laser post", (r, _) =>
+    {
+        P(r, "Foot", Cyl, Materials.EnemyDark, V(0, 0.06f, 0), V(0.3f, 0.12f, 0.3f));
+        P(r, "Rod", Cyl, Materials.Laser, V(0, 1.5f, 0), V(0.1f, 2.8f, 0.1f));
+        P(r, "Cap", Cyl, Materials.EnemyDark, V(0, 2.94f, 0), V(0.22f, 0.1f, 0.22f));
+    });
+
+    // The fence blocks the whole row, whichever cell holds it: it spans the track between two posts.
+    static Template LaserFence(string name, params float[] heights) => Obj(name, (r, _) =>
+    {
+        var fence = Group(r, "Fence");
+        fence.AddComponent<CentreOnTrack>();
+        float top = heights.Max() + 0.3f;
+        foreach (var x in new[] { -2.75f, 2.75f })
+            P(fence, "Post", Box, Materials.EnemyDark, V(x, top / 2, 0), V(0.16f, top, 0.16f));
+        foreach (var y in heights)
+        {
+            P(fence, "Beam", Box, Materials.Laser, V(0, y, 0), V(5.5f, 0.06f, 0.06f));
+            P(fence, "Glow", Box, Materials.Laser, V(0, y, 0), V(5.5f, 0.14f, 0.01f));
+        }
+    });
+
+    static Template Gate(string name, Material material) => Obj(name, (r, _) =>
+    {
+        P(r, "Arch", Meshes.Arch(16, 0.12f, 0.2f), material, Vector3.Zero, V(0.95f, 3.1f, 1f));
+        P(r, "Sill", Box, material, V(0, 0.015f, 0), V(0.9f, 0.03f, 0.2f));
+    });
+
+    static Template RandomGateRow() => Obj("Random gate row", (r, _) =>
+    {
+        var row = Group(r, "Row");
+        row.AddComponent<CentreOnTrack>();
+        for (int c = 0; c < 5; c++)
+            P(row, "Arch", Meshes.Arch(16, 0.12f, 0.2f), c % 2 == 0 ? Materials.GateBlue : Materials.GatePink, V(c - 2, 0, 0), V(0.95f, 3.1f, 1f));
+    });
+
+    // ---------- scenery hooks ----------
+
+    static Template Bridge() => Obj("Bridge", (r, _) =>
+    {
+        for (int i = 0; i < 3; i++)
+            P(r, "Plank", Box, Materials.EnemyDark, V(0, 0.4f + i * 0.3f, -0.3f + i * 0.3f), V(0.8f, 0.05f, 0.24f), V(0, i * 12 - 12, 0));
+    });
+
+    static Template RotatingGround() => Obj("Rotating ground", (r, _) =>
+    {
+        P(r, "Plate", Meshes.Cylinder(16), Materials.EnemyDark, V(0, 0.02f, 0), V(0.9f, 0.04f, 0.9f));
+        P(r, "Stripe", Box, Materials.Enemy, V(0, 0.045f, 0), V(0.8f, 0.01f, 0.12f));
+    });
+
+    static Template EmptyTrigger(string name) => Obj(name, (_, _) => { });
+
+    static Template Speaker() => Obj("Speaker", (r, _) =>
+    {
+        P(r, "Box", Box, Materials.EnemyDark, V(0, 0.4f, 0), V(0.6f, 0.8f, 0.45f));
+        P(r, "Woofer", Cyl, Materials.Enemy, V(0, 0.3f, -0.23f), V(0.4f, 0.04f, 0.4f), V(90, 0, 0));
+        P(r, "Tweeter", Cyl, Materials.Enemy, V(0, 0.64f, -0.23f), V(0.18f, 0.04f, 0.18f), V(90, 0, 0));
+    });
+
+    static Template PortalArch() => Obj("Portal arch", (r, _) =>
+    {
+        P(r, "Ring", Meshes.Arch(20, 0.18f, 0.3f), Materials.GateBlue, Vector3.Zero, V(2.4f, 3.2f, 1f));
+        P(r, "Inner", Meshes.Arch(20, 0.06f, 0.1f), Materials.ItemCyan, Vector3.Zero, V(2f, 2.7f, 1f));
+    });
+
+    static Template Railing() => Obj("Railing", (r, _) =>
+    {
+        foreach (var x in new[] { -0.47f, 0.47f })
+        {
+            P(r, "Rail", Box, Materials.EnemyDark, V(x, 0.45f, 0), V(0.05f, 0.05f, 1f));
+            P(r, "Post", Box, Materials.EnemyDark, V(x, 0.22f, 0), V(0.05f, 0.45f, 0.05f));
+        }
+    });
+
+    static Template SpinningSign() => Obj("Spinning sign", (r, _) =>
+    {
+        P(r, "Pole", Cyl, Materials.EnemyDark, V(0, 1f, 0), V(0.06f, 2f, 0.06f));
+        var board = Group(r, "Board");
+        board.localPosition = V(0, 2.1f, 0);
+        P(board, "Board", Box, Materials.Enemy, Vector3.Zero, V(0.7f, 0.5f, 0.05f));
+        P(board, "Mark", Shapes.Arrow(), Materials.ItemWhite, V(0, 0, -0.03f), V(0.8f, 1f, 0.8f), V(-90, 0, 0));
+    });
+
+    // ---------- items ----------
+
+    static Node Orb(Node r, Material m, float y = 0.5f) => P(r, "Orb", Ball, m, V(0, y, 0), V(0.36f, 0.36f, 0.36f));
+
+    static Template SuperJump() => Obj("Super-jump item", (r, _) =>
+    {
+        Orb(r, Materials.ItemGreen);
+        P(r, "Wing L", Box, Materials.ItemWhite, V(-0.28f, 0.55f, 0), V(0.26f, 0.05f, 0.16f), V(0, 0, 20));
+        P(r, "Wing R", Box, Materials.ItemWhite, V(0.28f, 0.55f, 0), V(0.26f, 0.05f, 0.16f), V(0, 0, -20));
+    });
+
+    static Template Flight() => Obj("Flight item", (r, _) =>
+    {
+        P(r, "Vane", Ball, Materials.ItemWhite, V(0, 0.55f, 0), V(0.16f, 0.55f, 0.05f), V(0, 0, -25));
+        P(r, "Quill", Cyl, Materials.ItemCyan, V(0.08f, 0.28f, 0), V(0.03f, 0.3f, 0.03f), V(0, 0, -25));
+    });
+
+    static Template Climb() => Obj("Climb item", (r, _) =>
+    {
+        Orb(r, Materials.ItemOrange);
+        for (int i = 0; i < 3; i++)
+            P(r, "Rung", Box, Materials.ItemWhite, V(0, 0.4f + i * 0.1f, -0.19f), V(0.2f, 0.025f, 0.02f));
+    });
+
+    static Template DestroyPower() => Obj("Destroy power", (r, _) =>
+    {
+        Orb(r, Materials.ItemPink);
+        P(r, "Fist", Box, Materials.ItemWhite, V(0, 0.5f, -0.2f), V(0.18f, 0.16f, 0.1f));
+    });
+
+    static Template Hiding() => Obj("Hiding item", (r, _) =>
+    {
+        P(r, "Shell", Ball, Materials.ItemBlue, V(0, 0.5f, 0), V(0.38f, 0.38f, 0.38f));
+        P(r, "Core", Ball, Materials.ItemWhite, V(0, 0.76f, 0), V(0.14f, 0.14f, 0.14f));
+    });
+
+    static Template SteeringSwitch() => Obj("Steering switch", (r, _) =>
+    {
+        P(r, "Arrow L", Shapes.Arrow(), Materials.ItemOrange, V(-0.18f, 0.02f, 0), V(0.6f, 1f, 0.6f), V(0, 270, 0));
+        P(r, "Arrow R", Shapes.Arrow(), Materials.ItemOrange, V(0.18f, 0.02f, 0), V(0.6f, 1f, 0.6f), V(0, 90, 0));
+    });
+
+    static Template Chevrons(string name, Material m, float turn) => Obj(name, (r, _) =>
+    {
+        P(r, "Chevron", Shapes.Chevron(), m, V(0, 0.02f, -0.15f), Vector3.One, V(0, turn, 0));
+        P(r, "Chevron", Shapes.Chevron(), m, V(0, 0.02f, 0.15f), Vector3.One, V(0, turn, 0));
+    });
+
+    static Template Token(string name, Material m) => Obj(name, (r, _) =>
+    {
+        P(r, "Token", Cyl, m, V(0, 0.5f, 0), V(0.42f, 0.08f, 0.42f), V(90, 0, 0));
+        P(r, "Rim", Cyl, Materials.ItemWhite, V(0, 0.5f, 0), V(0.3f, 0.1f, 0.3f), V(90, 0, 0));
+    });
+
+    static Template MoverTrigger(string name, float turn) => Obj(name, (r, d) =>
+    {
+        var pad = P(r, "Pad", Meshes.Cylinder(16), Materials.ItemWhite, V(0, 0.02f, 0), V(0.8f, 0.04f, 0.8f));
+        d.shadow.Add(pad.GetComponent<MeshRenderer>());
+        P(r, "Idle", Shapes.Arrow(), Materials.ItemCyan, V(0, 0.04f, 0), Vector3.One, V(0, turn, 0));
+        P(r, "Triggered", Shapes.Arrow(), Materials.ItemGold, V(0, 0.04f, 0), Vector3.One, V(0, turn, 0)).SetActive(false);
+    });
+
+    static Template Gem(float height) => Obj("Gem", (r, _) =>
+        P(r, "Gem", Shapes.Gem(), Materials.ItemCyan, V(0, height, 0), V(0.4f, 0.5f, 0.4f)));
+
+    static Template Crown(float height) => Obj("Crown", (r, _) =>
+    {
+        var crown = Group(r, "Crown");
+        crown.localPosition = V(0, height - 0.12f, 0);
+        P(crown, "Band", Meshes.Cylinder(10), Materials.ItemGold, V(0, 0.06f, 0), V(0.42f, 0.12f, 0.42f));
+        for (int i = 0; i < 5; i++)
+        {
+            float a = i * MathF.Tau / 5;
+            P(crown, "Point", Spike, Materials.ItemGold, V(MathF.Cos(a) * 0.17f, 0.2f, MathF.Sin(a) * 0.17f), V(0.1f, 0.16f, 0.1f));
+        }
+    });
+
+    static Template CrownBox(float height) => Obj("Crown box", (r, _) =>
+    {
+        var box = Group(r, "Box");
+        box.localPosition = V(0, height, 0);
+        P(box, "Chest", Box, Materials.ItemGold, Vector3.Zero, V(0.46f, 0.34f, 0.36f));
+        P(box, "Lid", Box, Materials.ItemOrange, V(0, 0.2f, 0), V(0.5f, 0.08f, 0.4f));
+        P(box, "Lock", Box, Materials.ItemWhite, V(0, 0.05f, -0.19f), V(0.08f, 0.1f, 0.02f));
+        // Burst looks, shown when the box is taken.
+        P(box, "Crown burst", Spike, Materials.ItemGold, V(0, 0.4f, 0), V(0.2f, 0.2f, 0.2f)).SetActive(false);
+        P(box, "Empty puff", Ball, Materials.ItemWhite, V(0, 0.3f, 0), V(0.3f, 0.2f, 0.3f)).SetActive(false);
+    });
+
+    // ---------- finish markers ----------
+
+    public static Template FinishGate() => new("Finish gate", parent =>
+    {
+        var r = new Node("Finish gate", parent);
+        P(r, "Post L", Box, Materials.EnemyDark, V(-2.85f, 1.8f, 0), V(0.22f, 3.6f, 0.22f));
+        P(r, "Post R", Box, Materials.EnemyDark, V(2.85f, 1.8f, 0), V(0.22f, 3.6f, 0.22f));
+        P(r, "Banner", Box, Materials.FinishChecker, V(0, 3.35f, 0), V(5.5f, 0.6f, 0.08f));
+        P(r, "Line", Meshes.Plane(5f, 0.5f), Materials.FinishChecker, V(0, 0.006f, 0), Vector3.One);
+        return r;
+    });
+
+    public static Template FinishArch() => new("Finish arch", parent =>
+    {
+        var r = new Node("Finish arch", parent);
+        P(r, "Arch", Meshes.Arch(24, 0.1f, 0.3f), Materials.ItemGold, Vector3.Zero, V(6.2f, 4.6f, 1f));
+        P(r, "Line", Meshes.Plane(5f, 0.5f), Materials.FinishChecker, V(0, 0.006f, 0), Vector3.One);
+        return r;
+    });
+
+    public static Template FinishLine() => new("Finish line", parent =>
+    {
+        var r = new Node("Finish line", parent);
+        P(r, "Line", Meshes.Plane(5f, 0.5f), Materials.FinishChecker, V(0, 0.006f, 0), Vector3.One);
+        return r;
+    });
+
+    /// <summary>Templates by object kind name (the catalogue's kind column).</summary>
+    public static Dictionary<string, Template> ByKind(IReadOnlyList<Template> main)
+    {
+        var d = new Dictionary<string, Template>
+        {
+            ["spike block"] = SpikeBlock(), ["crate wall"] = CrateWall(), ["pillar"] = PillarObject(),
+            ["wide barrier"] = WideBarrier(), ["hurdle"] = Hurdle(), ["swinging hammer"] = SwingingHammer(),
+            ["saw blade"] = SawBlade(), ["cube cluster"] = CubeCluster(), ["cone"] = ConeObject(),
+            ["hanging block"] = HangingBlock(), ["falling crusher"] = FallingCrusher(), ["closing walls"] = ClosingWalls(),
+            ["crystal"] = Crystal(), ["lamp"] = Lamp(), ["plant"] = Plant(), ["rock"] = Rock(), ["flag"] = Flag(),
+            ["laser post"] = LaserPost(), ["low laser fence"] = LaserFence("Low laser fence", 0.4f),
+            ["high laser fence"] = LaserFence("High laser fence", 1.5f, 2.5f),
+            ["mode-1 gate"] = Gate("Mode-1 gate", Materials.GateBlue), ["mode-2 gate"] = Gate("Mode-2 gate", Materials.GatePink),
+            ["random gate row"] = RandomGateRow(), ["bridge"] = Bridge(), ["rotating ground"] = RotatingGround(),
+            ["effect trigger"] = EmptyTrigger("Effect trigger"), ["sound trigger"] = EmptyTrigger("Sound trigger"),
+            ["speaker"] = Speaker(), ["portal arch"] = PortalArch(), ["railing"] = Railing(), ["spinning sign"] = SpinningSign(),
+            ["super-jump item"] = SuperJump(), ["flight item"] = Flight(), ["climb item"] = Climb(),
+            ["destroy power"] = DestroyPower(), ["hiding item"] = Hiding(), ["steering switch"] = SteeringSwitch(),
+            ["speed-up"] = Chevrons("Speed-up", Materials.ItemGreen, 0), ["slow-down"] = Chevrons("Slow-down", Materials.ItemOrange, 180),
+            ["mode switch 1"] = Token("Mode switch 1", Materials.ItemBlue), ["mode switch 2"] = Token("Mode switch 2", Materials.ItemPink),
+            ["mover trigger left"] = MoverTrigger("Mover trigger left", 270), ["mover trigger forward"] = MoverTrigger("Mover trigger forward", 0),
+            ["mover trigger right"] = MoverTrigger("Mover trigger right", 90), ["mover trigger back"] = MoverTrigger("Mover trigger back", 180),
+            ["turret"] = main[1], ["button plate"] = main[2], ["laser block"] = main[3], ["door"] = main[4],
+            ["direction marker"] = main[0], ["auto-mover direction"] = main[0],
+        };
+        for (int layer = 0; layer < 3; layer++)
+        {
+            d["gem layer " + layer] = Gem(LayerHeight[layer]);
+            d["crown layer " + layer] = Crown(LayerHeight[layer]);
+            d["crown box layer " + layer] = CrownBox(LayerHeight[layer]);
+        }
+        return d;
+    }
+}
+
+/// <summary>Puts a whole-row part across the track's middle, whichever column its object stands in.</summary>
+public sealed class CentreOnTrack : Component
+{
+    protected override void Start()
+    {
+        var p = node.position;
+        node.position = new Vector3(0, p.Y, p.Z);
+    }
+}
