@@ -29,7 +29,7 @@ OUT_DIR = os.path.normpath(os.path.join(HERE, "..", "..", "src", "Veltrun.Game",
 # decoder's own 529-sample filterbank delay, so every beat would land 12 ms late.
 # The rendered audio is shifted that much earlier; what the engine decodes is on the grid.
 DECODER_DELAY = 529
-PEAK_DBFS = -1.2  # leaves room for the encoder's small overshoots; decoded peak stays under -1 dBFS
+PEAK_DBFS = -1.0  # the decoded MP3 lands within a few tenths of a dB of this
 
 NOTE_BASE = {"C": 0, "D": 2, "E": 4, "F": 5, "G": 7, "A": 9, "B": 11}
 
@@ -202,7 +202,7 @@ def kick(punch=1.0):
         ea *= ka
     click = lowpass(mul(noise(n, 11), decay(n, 0.0025)), 4000)
     drive = math.tanh(1.8)
-    out = [math.tanh(1.8 * (a + 0.5 * b)) / drive for a, b in zip(out, click)]
+    out = [0.6 * math.tanh(1.8 * (a + 0.5 * b)) / drive for a, b in zip(out, click)]
     return fade_edges(out, 1, 400)
 
 
@@ -215,7 +215,7 @@ def hat(open_=False, seed=21):
     raw = [0.12 * a + 0.8 * b for a, b in zip(metal, noise(n, seed))]
     x = highpass(highpass(raw, 6500), 6500)
     env = mul(decay(n, 0.16 if open_ else 0.02), adsr(n - 200, 0.0008, 1, 1, 0.004))
-    return fade_edges(mul(x, env), 8, 200)
+    return fade_edges([3.0 * v for v in mul(x, env)], 8, 200)
 
 
 @lru_cache(maxsize=None)
@@ -229,7 +229,7 @@ def snare():
         tone[i] = math.sin(ph) * e[i]
     nz = highpass(svf(noise(n, 31), 3200, 0, 1, 0.1, "bp"), 1200)
     nz = mul(nz, decay(n, 0.085))
-    out = [0.55 * a + 2.2 * b for a, b in zip(tone, nz)]
+    out = [0.7 * a + 2.9 * b for a, b in zip(tone, nz)]
     return fade_edges(out, 8, 300)
 
 
@@ -245,7 +245,7 @@ def clap():
     for i, v in enumerate(decay(n - o, 0.1)):
         env[o + i] += 0.85 * v
     x = highpass(svf(noise(n, 41), 1300, 0, 1, 0.35, "bp"), 700)
-    return fade_edges(mul(x, env), 8, 300)
+    return fade_edges([2.5 * v for v in mul(x, env)], 8, 300)
 
 
 @lru_cache(maxsize=None)
@@ -254,7 +254,7 @@ def tick(accent=False):
     n = int(0.1 * SR)
     tone = mul(sine(2600.0 if accent else 1900.0, n), decay(n, 0.012))
     h = hat(False, 77)
-    out = [0.6 * a + 0.7 * b for a, b in zip(tone, h + [0.0] * n)]
+    out = [0.6 * a + 0.3 * b for a, b in zip(tone, h + [0.0] * n)]
     return fade_edges(out, 4, 200)
 
 
@@ -455,9 +455,11 @@ class Track:
         self.bus = {k: (array("d", bytes(8 * self.n)), array("d", bytes(8 * self.n))) for k in BUSES}
         self.kicks = []
         self.sections = []
+        self.what = {}
 
-    def section(self, name, start_bar, bars):
+    def section(self, name, start_bar, bars, what):
         self.sections.append((name, start_bar, bars))
+        self.what[name] = what
 
     def bar_time(self, bar):
         return (bar - 1) * 4 * self.beat
@@ -560,13 +562,13 @@ def finale(tr, bar, notes, root):
 
 def first_steps():
     tr = Track("FirstSteps", "First Steps", 120, 31, "friendly and bright, C major")
-    tr.section("Count-in", 1, 1)
-    tr.section("Intro", 2, 4)
-    tr.section("Verse", 6, 8)
-    tr.section("Chorus", 14, 8)
-    tr.section("Break", 22, 4)
-    tr.section("Chorus 2", 26, 4)
-    tr.section("Outro", 30, 2)
+    tr.section("Count-in", 1, 1, "hi-hat tick on each beat")
+    tr.section("Intro", 2, 4, "kick on each beat, off-beat hats, pad, bell arpeggio")
+    tr.section("Verse", 6, 8, "crash; full beat (claps on 2 and 4), bass, lead tune; tom fill at the end of bar 13")
+    tr.section("Chorus", 14, 8, "crash; adds open hats, bell arpeggio and the chorus tune")
+    tr.section("Break", 22, 4, "no kick or bass: hat on each beat, soft claps, pad, bell tune; riser bars 24-25, snare roll in bar 25")
+    tr.section("Chorus 2", 26, 4, "crash; chorus again")
+    tr.section("Outro", 30, 2, "one bar of the beat, then a final hit on bar 31's downbeat that fades out")
 
     C, G, Am, F = chord("C4", "E4", "G4"), chord("B3", "D4", "G4"), chord("A3", "C4", "E4"), chord("A3", "C4", "F4")
     prog = [C, G, Am, F]
@@ -587,7 +589,7 @@ def first_steps():
             hits(tr, bar, "xxxx", kick(), 0.75 if sec == "Intro" else 0.9, "kick", is_kick=True)
             hits(tr, bar, ".x.x.x.x" if sec == "Intro" else "oxoxoxox", hat(), 0.28)
         if full:
-            hits(tr, bar, ".x.x", clap(), 0.42, pan=0.05)
+            hits(tr, bar, ".x.x", clap(), 0.7, pan=0.05)
             play(tr, bar, "C2 - . C2 . C2 C3 C2", 2, bass_round, 0.34, "bass", gate=0.8, transpose=root - midi("C2"))
         if sec in ("Chorus", "Chorus 2"):
             hits(tr, bar, ".x.x.x.x", hat(True), 0.13, pan=-0.2)
@@ -596,8 +598,8 @@ def first_steps():
             arp(tr, bar, ch, (0, 1, 2, 3), 4, bell, 0.12 + 0.02 * (bar - 2), "synth", pan=0.3)
         if sec == "Break":
             hits(tr, bar, "xxxx", hat(), 0.3)
-            hits(tr, bar, ".o.o", clap(), 0.45)
-            ch, root = [Am, F, C, G][bar - 22], None
+            hits(tr, bar, ".o.o", clap(), 0.6)
+            ch = [Am, F, C, G][bar - 22]
         pad_bar(tr, bar, ch, gain=0.15 if sec != "Break" else 0.2)
 
     play(tr, 6, verse, 2, lead_pulse, 0.2, "lead")
@@ -621,14 +623,14 @@ def first_steps():
 
 def switchyard():
     tr = Track("Switchyard", "Switchyard", 128, 41, "mechanical and driving, D minor")
-    tr.section("Count-in", 1, 1)
-    tr.section("Intro", 2, 4)
-    tr.section("Build", 6, 8)
-    tr.section("Drop", 14, 8)
-    tr.section("Break", 22, 4)
-    tr.section("Build 2", 26, 4)
-    tr.section("Drop 2", 30, 8)
-    tr.section("Outro", 38, 4)
+    tr.section("Count-in", 1, 1, "hi-hat tick on each beat")
+    tr.section("Intro", 2, 4, "kick on each beat, sixteenth hats, metal clanks, filtered bass opening up")
+    tr.section("Build", 6, 8, "crash; claps on 2 and 4, chord stabs, pad; riser bars 10-13, tom fill in bar 13")
+    tr.section("Drop", 14, 8, "crash; everything plus open hats and the square-lead riff")
+    tr.section("Break", 22, 4, "crash; no kick or bass: hat on each beat, soft claps, pad, plucked arpeggio")
+    tr.section("Build 2", 26, 4, "kick back, filtered bass, arpeggio, riser; snare roll bars 28-29")
+    tr.section("Drop 2", 30, 8, "crash; the riff again, an octave-up echo from bar 34, sixteenth arpeggio")
+    tr.section("Outro", 38, 4, "beat, bass and clanks; final hit on bar 41's downbeat that fades out")
 
     Dm, Bb, F, C = chord("D4", "F4", "A4"), chord("D4", "F4", "Bb4"), chord("C4", "F4", "A4"), chord("C4", "E4", "G4")
     prog = [Dm, Bb, F, C]
@@ -646,7 +648,7 @@ def switchyard():
             hits(tr, bar, "oxoooxoooxoooxoo", hat(), 0.2, pan=0.15)
             hits(tr, bar, "x..x..x...x..x..", clank(midi("A4")), 0.12, pan=-0.4)
         if sec in ("Build", "Build 2") or drop or sec == "Outro":
-            hits(tr, bar, ".x.x", clap(), 0.45)
+            hits(tr, bar, ".x.x", clap(), 0.7)
         if drop:
             hits(tr, bar, ".x.x.x.x", hat(True), 0.14, pan=-0.15)
             hits(tr, bar, "......x.......x.", clank(midi("E5")), 0.1, pan=0.45)
@@ -660,7 +662,7 @@ def switchyard():
                 tr.place("synth", tr.pos(bar, s), stab(ch, round(1.4 * tr.step)), 0.13 if sec == "Build" else 0.15, 0.2)
         if sec == "Break":
             hits(tr, bar, "xxxx", hat(), 0.3)
-            hits(tr, bar, ".o.o", clap(), 0.45)
+            hits(tr, bar, ".o.o", clap(), 0.6)
             hits(tr, bar, "x..x..x...x..x..", clank(midi("A4")), 0.08, pan=-0.4)
             arp(tr, bar, ch, (0, 1, 2, 1), 2, pluck, 0.12, "synth", pan=0.3, extra=(1800,))
             pad_bar(tr, bar, tuple(m - 12 for m in ch), gain=0.22, bright=1800.0)
@@ -686,14 +688,14 @@ def switchyard():
 
 def neon_drift():
     tr = Track("NeonDrift", "Neon Drift", 140, 65, "energetic synth, E minor")
-    tr.section("Count-in", 1, 1)
-    tr.section("Intro", 2, 8)
-    tr.section("Build", 10, 8)
-    tr.section("Drop", 18, 16)
-    tr.section("Break", 34, 8)
-    tr.section("Build 2", 42, 4)
-    tr.section("Drop 2", 46, 16)
-    tr.section("Outro", 62, 4)
+    tr.section("Count-in", 1, 1, "hi-hat tick on each beat")
+    tr.section("Intro", 2, 8, "kick on each beat, pumping pad, sixteenth arpeggio whose filter opens; off-beat hats from bar 6")
+    tr.section("Build", 10, 8, "crash; claps on 2 and 4, sixteenth hats, off-beat bass; riser and snare roll bars 14-17")
+    tr.section("Drop", 18, 16, "crash; everything, open hats, sub bass, saw lead tune A (crash and octave-up double from bar 26)")
+    tr.section("Break", 34, 8, "crash; no kick or bass: hat on each beat, soft claps, pad, long lead notes")
+    tr.section("Build 2", 42, 4, "kick back, riser, snare roll bars 44-45")
+    tr.section("Drop 2", 46, 16, "crash; tune B (crash and octave-down double from bar 54), higher arpeggio, bell echo")
+    tr.section("Outro", 62, 4, "kick, hats, arpeggio closing; final hit on bar 65's downbeat that fades out")
 
     Em, C, G, D = chord("E4", "G4", "B4"), chord("E4", "G4", "C5"), chord("D4", "G4", "B4"), chord("D4", "F#4", "A4")
     prog = [Em, C, G, D]
@@ -717,11 +719,11 @@ def neon_drift():
             hits(tr, bar, ".x.x.x.x", hat(), 0.25)
         if sec in ("Build", "Build 2") or drop:
             hits(tr, bar, "oxxxoxxxoxxxoxxx", hat(), 0.17, pan=0.15)
-            hits(tr, bar, ".x.x", clap(), 0.45)
+            hits(tr, bar, ".x.x", clap(), 0.7)
             play(tr, bar, ". E2 . E2 . E2 . E2", 2, bass_drift, 0.3, "bass", gate=0.85, transpose=root - midi("E2"))
         if drop:
             hits(tr, bar, ".x.x.x.x", hat(True), 0.13, pan=-0.15)
-            play(tr, bar, "E1 - - - - - - -", 2, bass_drift, 0.22, "bass", gate=0.9, transpose=root - midi("E2"))
+            play(tr, bar, "E1 - - - - - - -", 2, bass_drift, 0.15, "bass", gate=0.9, transpose=root - midi("E2"))
         if sec == "Break":
             hits(tr, bar, "xxxx", hat(), 0.3)
             hits(tr, bar, ".o.o", clap(), 0.4)
@@ -796,7 +798,8 @@ def sidechain(tr):
     n = tr.n
     duck = [0.0] * n
     length = int(0.22 * SR)
-    curve = [(1.0 - j / length) ** 2 for j in range(length)]
+    attack = int(0.004 * SR)  # an instant dip would click on held pads
+    curve = [min(1.0, j / attack) * (1.0 - j / length) ** 2 for j in range(length)]
     for k in sorted(tr.kicks):
         e = min(n, k + length)
         duck[k:e] = [max(a, b) for a, b in zip(duck[k:e], curve)]
@@ -876,7 +879,7 @@ def build(slug, wav_dir=None):
         shutil.rmtree(tmp)
     return {
         "slug": slug, "title": tr.title, "bpm": tr.bpm, "bars": tr.bars, "mood": tr.mood,
-        "samples": tr.n, "sections": tr.sections, "beat": tr.beat, "size": os.path.getsize(mp3),
+        "samples": tr.n, "sections": tr.sections, "what": tr.what, "beat": tr.beat, "size": os.path.getsize(mp3),
     }
 
 
@@ -900,6 +903,9 @@ def readme(facts):
         f"  ({1000 * DECODER_DELAY / SR:.0f} ms) earlier to compensate. Players that also skip that delay play",
         "  everything 12 ms early. The first count-in tick therefore begins 12 ms after 0 s; every other beat is exact.",
         "- The last bar holds the final chord, which fades to silence by the end of the file.",
+        "- `AudioClip.LoadMpeg` decodes each file to exactly the sample count given below (44.1 kHz, 2 channels).",
+        "- A kick falls on every beat from bar 2 on, except in the sections marked \"no kick\", which keep",
+        "  a hi-hat on every beat.",
         "",
     ]
     for f in facts:
@@ -912,13 +918,13 @@ def readme(facts):
             f"- {f['bars']} bars including the count-in; length {f['samples'] / SR:.6f} s ({f['samples']} samples)",
             f"- file size {f['size']} bytes",
             "",
-            "| section | bars | start bar | start (s) | beats from 0 |",
-            "|---|---|---|---|---|",
+            "| section | bars | start bar | start (s) | beats from 0 | what plays |",
+            "|---|---|---|---|---|---|",
         ]
         for name, b0, n in f["sections"]:
-            lines.append(f"| {name} | {n} | {b0} | {(b0 - 1) * bar:.6f} | {(b0 - 1) * 4} |")
+            lines.append(f"| {name} | {n} | {b0} | {(b0 - 1) * bar:.6f} | {(b0 - 1) * 4} | {f['what'][name]} |")
         end = f["bars"] + 1
-        lines += [f"| (end) | | {end} | {(end - 1) * bar:.6f} | {(end - 1) * 4} |", ""]
+        lines += [f"| (end) | | {end} | {(end - 1) * bar:.6f} | {(end - 1) * 4} | |", ""]
     return "\n".join(lines)
 
 
