@@ -103,7 +103,7 @@ sealed class PlayFixture : IDisposable
         stats.enabled = false;
 
         ball = new Node("Ball") { position = new Vector3(0, 0.25f, startZ) };
-        rend = ball.AddComponent<MeshRenderer>();
+        rend = new Node("Ball Mesh", ball).AddComponent<MeshRenderer>();
         rend.mesh = Meshes.Sphere();
         ge = ball.AddComponent<GameEvents>();
         ge.gameManager = stats;
