@@ -106,7 +106,7 @@ public static partial class RunContent
         var gemsRow = UiFactory.CreateRect(card.node, "Gems", new Vector2(0.5f, 1), new Vector2(0, -276), new Vector2(300, 48)).node;
         var gem = UiFactory.CreateImage(gemsRow, GemBlue, "GemIcon");
         gem.texture = GemTexture();
-        gem.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(-70, 0), new Vector2(40, 40));
+        gem.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(-50, 0), new Vector2(40, 40));
         ct.gemsAmount = UiFactory.CreateLabel(gemsRow, "0", 32, TextAnchor.MiddleRight, "GemsAmount");
         ct.gemsAmount.bold = true;
         ct.gemsAmount.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(-4, 0), new Vector2(80, 44));
