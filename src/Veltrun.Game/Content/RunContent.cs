@@ -1,11 +1,169 @@
+using System.Numerics;
+
 namespace Veltrun.Game;
 
 /// <summary>The scene data of a run: the in-play display, the result panel, effect sounds and effects.</summary>
-public static class RunContent
+public static partial class RunContent
 {
-    /// <summary>Builds the in-play display and the result panel on the canvas and returns their controller.</summary>
-    public static UIController BuildHud(Canvas canvas) => canvas.node.AddComponent<UIController>();
+    static readonly Color CrownGold = new(1f, 0.8f, 0.22f, 1f);
+    static readonly Color CrownEmpty = new(1f, 1f, 1f, 0.16f);
+    static readonly Color GemBlue = new(0.38f, 0.86f, 1f, 1f);
+    public static readonly Color ModeOneColor = new(0.35f, 0.62f, 1f, 1f);
+    public static readonly Color ModeTwoColor = new(1f, 0.45f, 0.75f, 1f);
 
-    /// <summary>Gives the play simulation its sounds, effects and settings.</summary>
-    public static void Configure(GameEvents ge) { }
+    /// <summary>
+    /// Builds the in-play display and the result panel (hidden until a run ends) on the canvas and
+    /// returns their controller, which sits on the result panel's node.
+    /// </summary>
+    public static UIController BuildHud(Canvas canvas)
+    {
+        var play = new Node("UI_onPlay", canvas.node);
+        RectTransform.Of(play).Stretch();
+
+        var name = UiFactory.CreateLabel(play, "", 28, TextAnchor.UpperLeft, "LevelName");
+        name.bold = true;
+        name.horizontalOverflow = HorizontalWrapMode.Overflow;
+        name.rectTransform.Place(new Vector2(0, 1), new Vector2(28, -22), new Vector2(560, 40));
+        name.rectTransform.pivot = new Vector2(0, 1);
+        var author = UiFactory.CreateLabel(play, "", 19, TextAnchor.UpperLeft, "LevelAuthor");
+        author.color = UiStyle.TextDim;
+        author.horizontalOverflow = HorizontalWrapMode.Overflow;
+        author.rectTransform.Place(new Vector2(0, 1), new Vector2(28, -62), new Vector2(560, 30));
+        author.rectTransform.pivot = new Vector2(0, 1);
+
+        var progressText = UiFactory.CreateLabel(play, "0%", 40, TextAnchor.UpperCenter, "Percent");
+        progressText.bold = true;
+        progressText.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -18), new Vector2(240, 56));
+        progressText.rectTransform.pivot = new Vector2(0.5f, 1);
+
+        var modes = new List<Node>();
+        foreach (var (text, color) in new[] { ("MODE 1", ModeOneColor), ("MODE 2", ModeTwoColor) })
+        {
+            var l = UiFactory.CreateLabel(play, text, 24, TextAnchor.UpperCenter, text == "MODE 1" ? "Mode1" : "Mode2");
+            l.bold = true;
+            l.color = color;
+            l.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -78), new Vector2(240, 36));
+            l.rectTransform.pivot = new Vector2(0.5f, 1);
+            l.node.SetActive(false);
+            modes.Add(l.node);
+        }
+
+        var result = new Node("Result", canvas.node);
+        RectTransform.Of(result).Stretch();
+        result.AddComponent<Image>().color = UiStyle.Shade;
+        result.AddComponent<CanvasGroup>();
+        var ct = result.AddComponent<UIController>();
+        ct.levelName = name;
+        ct.levelAuthor = author;
+        ct.PlayDisplay = play;
+        ct.ProgressText = progressText;
+        ct.ModeLabels = modes;
+        BuildResultCard(result, ct);
+        ct.enabled = false;
+        result.SetActive(false);
+        return ct;
+    }
+
+    static void BuildResultCard(Node result, UIController ct)
+    {
+        var card = UiFactory.CreatePanel(result, "Card", new Vector2(560, 440));
+
+        ct.finalPercentage = UiFactory.CreateLabel(card.node, "0%", 76, TextAnchor.MiddleCenter, "FinalPercentage");
+        ct.finalPercentage.bold = true;
+        ct.finalPercentage.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -28), new Vector2(400, 96));
+
+        ct.finalProgress = UiFactory.CreateSlider(card.node, 0, 1, 0, "FinalProgress");
+        ct.finalProgress.interactable = false;
+        ct.finalProgress.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -140), new Vector2(440, 30));
+        // A bar, not a control: no knob.
+        ct.finalProgress.handleRect?.node.SetActive(false);
+
+        // One row of crown slots per crown count the level can hold; the taken ones light up.
+        var crownTexture = CrownTexture();
+        var row = UiFactory.CreateRect(card.node, "Crowns", new Vector2(0.5f, 1), new Vector2(0, -196), new Vector2(300, 64)).node;
+        for (int k = 0; k < 3; k++)
+        {
+            var indicator = UiFactory.CreateRect(row, "CrownIndicator" + (k + 1), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 64)).node;
+            int slots = k + 1;
+            for (int s = 0; s < slots; s++)
+            {
+                float x = (s - (slots - 1) / 2f) * 76;
+                var slot = UiFactory.CreateImage(indicator, CrownEmpty, "Slot" + s);
+                slot.texture = crownTexture;
+                slot.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(x, 0), new Vector2(60, 60));
+                var lit = UiFactory.CreateImage(slot.node, CrownGold, "Crown");
+                lit.texture = crownTexture;
+                lit.rectTransform.Stretch();
+                lit.node.SetActive(false);
+                if (s == 0) ct.crown1.Add(lit.node);
+                else if (s == 1) ct.crown2.Add(lit.node);
+                else ct.crown3 = lit.node;
+            }
+            indicator.SetActive(false);
+            ct.crownIndicators.Add(indicator);
+        }
+
+        var gemsRow = UiFactory.CreateRect(card.node, "Gems", new Vector2(0.5f, 1), new Vector2(0, -276), new Vector2(300, 48)).node;
+        var gem = UiFactory.CreateImage(gemsRow, GemBlue, "GemIcon");
+        gem.texture = GemTexture();
+        gem.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(-50, 0), new Vector2(40, 40));
+        ct.gemsAmount = UiFactory.CreateLabel(gemsRow, "0", 32, TextAnchor.MiddleRight, "GemsAmount");
+        ct.gemsAmount.bold = true;
+        ct.gemsAmount.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(-4, 0), new Vector2(80, 44));
+        var slash = UiFactory.CreateLabel(gemsRow, "/", 28, TextAnchor.MiddleCenter, "Slash");
+        slash.color = UiStyle.TextDim;
+        slash.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(46, 0), new Vector2(20, 44));
+        ct.maxGems = UiFactory.CreateLabel(gemsRow, "0", 28, TextAnchor.MiddleLeft, "MaxGems");
+        ct.maxGems.color = UiStyle.TextDim;
+        ct.maxGems.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(96, 0), new Vector2(80, 44));
+        gemsRow.SetActive(false);
+        ct.gemsIndicators = gemsRow;
+
+        // The run controller is built elsewhere: look it up when the button is pressed.
+        var restart = UiFactory.CreateButton(card.node, "Restart", () => FindGameStats()?.Restart(), primary: true, name: "Restart");
+        restart.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(-95, 30), new Vector2(170, 48));
+        var quit = UiFactory.CreateButton(card.node, "Quit", () => FindGameStats()?.Quit(), name: "Quit");
+        quit.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(95, 30), new Vector2(170, 48));
+    }
+
+    static GameStats FindGameStats()
+    {
+        var stats = SceneManager.ActiveScene?.FindComponent<GameStats>() ?? Scene.Current?.FindComponent<GameStats>();
+        if (stats == null) Log.Warning("No run controller in this scene to restart or quit");
+        return stats;
+    }
+
+    /// <summary>A crown silhouette: a band with three spikes, white on clear, tinted by the image colour.</summary>
+    static Texture2D CrownTexture()
+    {
+        const int n = 48;
+        var t = new Texture2D(n, n, "Crown");
+        t.Fill((x, y) =>
+        {
+            float u = (x + 0.5f) / n, v = (y + 0.5f) / n;
+            if (u < 0.08f || u > 0.92f || v < 0.14f) return Color.clear;
+            if (v < 0.44f) return Color.white;
+            // Spikes at u = 0.14, 0.5, 0.86, reaching v = 0.88.
+            float d = MathF.Min(MathF.Min(MathF.Abs(u - 0.14f), MathF.Abs(u - 0.5f)), MathF.Abs(u - 0.86f));
+            float top = 0.88f - d * 2.4f;
+            return v < top ? Color.white : Color.clear;
+        });
+        t.Apply();
+        return t;
+    }
+
+    /// <summary>A cut-gem silhouette: a flat top over a point.</summary>
+    static Texture2D GemTexture()
+    {
+        const int n = 40;
+        var t = new Texture2D(n, n, "Gem");
+        t.Fill((x, y) =>
+        {
+            float u = (x + 0.5f) / n - 0.5f, v = (y + 0.5f) / n;
+            bool inside = v >= 0.62f ? v < 0.86f && MathF.Abs(u) < 0.46f - (v - 0.62f) * 0.7f : MathF.Abs(u) < v * 0.74f;
+            return inside ? (v > 0.62f ? Color.white : new Color(0.82f, 0.9f, 1f, 1f)) : Color.clear;
+        });
+        t.Apply();
+        return t;
+    }
 }
