@@ -83,20 +83,20 @@ public class GameStats : Component, ILevelSpeedReceiver
         runing = true;
     }
 
-    public void Loose()
+    public virtual void Loose()
     {
         music?.Stop();
         MainValues.loose = true;
         progressTracking.ProcessLevel(2);
     }
 
-    public void Win()
+    public virtual void Win()
     {
         MainValues.win = true;
         progressTracking.ProcessLevel(4);
     }
 
-    public void Restart() => SceneManager.Load(SceneManager.activeSceneIndex);
+    public virtual void Restart() => SceneManager.Load(SceneManager.activeSceneIndex);
 
-    public void Quit() => SceneManager.Load(MainValues.editor ? 2 : 0);
+    public virtual void Quit() => SceneManager.Load(MainValues.editor ? 2 : 0);
 }
