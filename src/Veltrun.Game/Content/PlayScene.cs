@@ -72,6 +72,13 @@ public static class PlayScene
         ge.enabled = false;
         ge.ball.jumpMotion = JumpMotion();
         ge.ball.flyMotion = FlyMotion();
+        ge.gameManager = gs;
+        ge.tg = tg;
+        ge.ct = ui;
+        ge.pt = tracker;
+        ge.mainCamera = mount;
+        ge.rend = ballRenderer;
+        ge.cameraShake = (intense, speed, fallOff) => InvokeEvents.CameraShake?.SetShake(intense, speed, fallOff);
         RunContent.Configure(ge);
 
         tg.ld = ld;

@@ -70,7 +70,7 @@ public partial class GameEvents : Component
         MainValues.gameEvents = this;
         if (MainValues.preview && rend != null) rend.node.SetActive(false);
         StartPos = node.position;
-        GameView = Settings.GetFloat("GameView", 2.5f) - 2.5f;
+        GameView = PlayerSettings.GameView - 2.5f;
     }
 
     /// <summary>Takes the level's theme changes and applies the first at once.</summary>

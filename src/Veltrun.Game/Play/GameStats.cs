@@ -46,7 +46,7 @@ public class GameStats : Component, ILevelSpeedReceiver
         MainValues.curves = curves;
         Time.timeScale = MainValues.gameSpeed;
         canvasUI?.SetActive(MainValues.useHud);
-        if (gameEvents != null) gameEvents.Invencible = Settings.GetString("Invencible", "unenabled") == "enabled";
+        if (gameEvents != null) gameEvents.Invencible = PlayerSettings.Invencible;
         InvokeEvents.CameraShake = shakeMain;
     }
 

@@ -43,9 +43,6 @@ public class ProgressTracking : Component, ILevelSpeedReceiver
     /// <summary>Start positions of the camera mount (local to the rig), the ball and the progress point.</summary>
     public Vector3[] StartPoint = new Vector3[3];
 
-    public const float DefaultSensibility = 3f;
-    public const float DefaultGameView = 2.5f;
-
     // The loader hands the level speed over around the time this starts: the camera takes it too,
     // whichever of the two starts first.
     float ILevelSpeedReceiver.levelSpeed
@@ -60,7 +57,7 @@ public class ProgressTracking : Component, ILevelSpeedReceiver
 
     protected override void Start()
     {
-        sensePref = Settings.GetFloat("Sensibility", DefaultSensibility) * 0.5f;
+        sensePref = PlayerSettings.Sensibility * 0.5f;
         cameraSpeed = levelSpeed;
         var offset = new Vector3(0, 0, MainValues.startPos);
         StartPoint[0] = cameraPos.localPosition + offset;
@@ -68,7 +65,7 @@ public class ProgressTracking : Component, ILevelSpeedReceiver
         StartPoint[2] = progress.position + offset;
         track = !MainValues.preview;
         PlaceAtStart();
-        float g = Settings.GetFloat("GameView", DefaultGameView) - 2.5f;
+        float g = PlayerSettings.GameView - 2.5f;
         node.localPosition += new Vector3(0, g, -g);
     }
 
