@@ -7,11 +7,16 @@ public static class GameBoot
     public static void Start(int firstScene, string levelPath)
     {
         if (levelPath != null) MainValues.levelPath = levelPath;
-        SceneManager.Register(0, ProbeScene.Build);
-        SceneManager.Register(1, PlayScene.Build);
-        SceneManager.Register(2, ProbeScene.Build);
+        RegisterScenes();
         // Every scene gets the shared services; the error catcher keeps only the first of itself.
         SceneManager.SceneLoaded += _ => ErrorAlertPanel.Build();
         SceneManager.LoadNow(firstScene);
+    }
+
+    public static void RegisterScenes()
+    {
+        SceneManager.Register(0, ProbeScene.Build);
+        SceneManager.Register(1, PlayScene.Build);
+        SceneManager.Register(2, ProbeScene.Build);
     }
 }

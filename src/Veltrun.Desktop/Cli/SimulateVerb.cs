@@ -1,0 +1,62 @@
+using System.Globalization;
+using System.Text.Json;
+using Veltrun.Game;
+
+namespace Veltrun.Desktop.Cli;
+
+/// <summary>simulate FILE …: plays the level headless with a steering script and prints the outcome.</summary>
+public sealed class SimulateVerb : IVerb
+{
+    public string Name => "simulate";
+    public string Usage => "simulate FILE [--steer SCRIPT] [--fps N] [--invincible] [--start-row R] [--max-seconds S] [--json]";
+    public ISet<string> ValueOptions { get; } = new HashSet<string> { "steer", "fps", "start-row", "max-seconds" };
+    public ISet<string> FlagOptions { get; } = new HashSet<string> { "invincible", "json" };
+
+    public int Run(CliArgs args)
+    {
+        args.ExpectPositionals(1, "simulate FILE");
+        var file = Path.GetFullPath(args.positionals[0]);
+        if (!File.Exists(file)) throw new VerbFailure($"no level file at {file}");
+        var options = new Simulation.Options
+        {
+            levelPath = file,
+            fps = args.IntOption("fps", 60, 1),
+            invincible = args.Flag("invincible"),
+            startRow = args.FloatOption("start-row", 0),
+            maxSeconds = args.FloatOption("max-seconds", 600),
+        };
+        if (options.startRow < 0) throw new UsageException("--start-row cannot be negative");
+        if (options.maxSeconds <= 0) throw new UsageException("--max-seconds must be positive");
+        try { options.steer = Simulation.ParseSteering(args.Option("steer")); }
+        catch (FormatException e) { throw new UsageException(e.Message); }
+
+        var result = new Simulation(options).Run();
+        if (result.loadError != null) throw new VerbFailure(FirstLine(result.loadError));
+        CliApp.Out.WriteLine(args.Flag("json") ? Json(result) : Summary(result));
+        return 0;
+    }
+
+    static string FirstLine(string s) => s.Split('\n')[0];
+
+    static string Json(Simulation.Result r)
+    {
+        using var ms = new MemoryStream();
+        using (var w = new Utf8JsonWriter(ms))
+        {
+            w.WriteStartObject();
+            w.WriteString("outcome", r.outcome);
+            w.WriteNumber("percent", r.percent);
+            w.WriteString("shown", r.shown);
+            w.WriteNumber("gems", r.gems);
+            w.WriteNumber("crowns", r.crowns);
+            w.WriteNumber("frames", r.frames);
+            w.WriteNumber("z", MathF.Round(r.z, 3));
+            w.WriteEndObject();
+        }
+        return System.Text.Encoding.UTF8.GetString(ms.ToArray());
+    }
+
+    static string Summary(Simulation.Result r) => string.Format(CultureInfo.InvariantCulture,
+        "outcome: {0}\npercent: {1}\nshown:   {2}\ngems:    {3}\ncrowns:  {4}\nframes:  {5}\nz:       {6:0.###}",
+        r.outcome, r.percent, r.shown, r.gems, r.crowns, r.frames, r.z);
+}

@@ -1,0 +1,147 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Veltrun.Game;
+
+/// <summary>
+/// Plays a level headless, as a player would: one tap at the centre of the screen on the first frame, then the
+/// pointer held wherever the steering script puts the ball. Runs the real play scene at a fixed frame time.
+/// </summary>
+public sealed class Simulation
+{
+    public sealed class Options
+    {
+        public string levelPath;
+        /// <summary>(row, target x) pairs, in row order.</summary>
+        public List<(float row, float x)> steer = new();
+        public int fps = 60;
+        public bool invincible;
+        public float startRow;
+        public float maxSeconds = 600;
+    }
+
+    public sealed class Result
+    {
+        public string outcome;
+        public float percent;
+        public string shown;
+        public int gems, crowns;
+        public long frames;
+        public float z;
+        /// <summary>The first error logged while the level loaded, or null.</summary>
+        public string loadError;
+    }
+
+    /// <summary>Parses "row:x,row:x,…" with "." decimals.</summary>
+    public static List<(float row, float x)> ParseSteering(string script)
+    {
+        var pairs = new List<(float, float)>();
+        if (string.IsNullOrWhiteSpace(script)) return pairs;
+        foreach (var item in script.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            var parts = item.Split(':');
+            if (parts.Length != 2 || !TryFloat(parts[0], out var row) || !TryFloat(parts[1], out var x))
+                throw new FormatException($"steering pair \"{item}\" is not row:x");
+            pairs.Add((row, x));
+        }
+        return pairs.OrderBy(p => p.Item1).ToList();
+    }
+
+    static bool TryFloat(string s, out float v) =>
+        float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out v) && float.IsFinite(v);
+
+    readonly Options options;
+    readonly ScriptedInput input = new();
+    GameEvents ge;
+    GameStats gs;
+    UIController ct;
+
+    public Simulation(Options options) => this.options = options;
+
+    public Result Run()
+    {
+        Runtime.Reset();
+        MainValues.ResetAll();
+        Veltrun.Engine.Random.InitState(1);
+        Screen.SetSize(1280, 720);
+        Input.Source = input;
+        MainValues.levelPath = options.levelPath;
+        // A test run from row R starts the ball where the editor's run from that row does.
+        MainValues.startPos = MathF.Max(0, options.startRow - 2);
+
+        string loadError = null;
+        Log.Listener listener = (condition, _, type) =>
+        {
+            if (loadError == null && type is LogType.Error or LogType.Exception) loadError = condition;
+        };
+        Log.MessageReceived += listener;
+        try
+        {
+            GameBoot.RegisterScenes();
+            var scene = SceneManager.LoadNow(1);
+            ge = scene.FindComponent<GameEvents>();
+            gs = scene.FindComponent<GameStats>();
+            ct = scene.FindComponent<UIController>();
+
+            float dt = 1f / options.fps;
+            long frames = 0;
+            string outcome = "timeout";
+            while (Time.time < options.maxSeconds)
+            {
+                Steer(frames);
+                Runtime.Step(dt);
+                frames++;
+                if (frames == 1)
+                {
+                    if (loadError != null) return new Result { loadError = loadError };
+                    // The flag decides, not whatever the player stored.
+                    if (ge != null) ge.Invencible = options.invincible;
+                }
+                if (ct != null && ct.executionType is 2 or 3)
+                {
+                    outcome = ct.executionType == 2 ? "won" : "lost";
+                    break;
+                }
+            }
+            return new Result
+            {
+                outcome = outcome,
+                percent = ct?.percentage ?? 0,
+                shown = ge?.percent?.text ?? "",
+                gems = ge?.gems ?? 0,
+                crowns = ge?.crowns ?? 0,
+                frames = frames,
+                z = ge?.node.position.Z ?? 0,
+            };
+        }
+        finally
+        {
+            Log.MessageReceived -= listener;
+        }
+    }
+
+    void Steer(long frame)
+    {
+        var center = new Vector2(Screen.width / 2f, Screen.height / 2f);
+        if (frame == 0)
+        {
+            input.PointerPosition = center;
+            input.PrimaryHeld = true;
+            return;
+        }
+        float z = ge?.node.position.Z ?? 0;
+        int k = options.steer.FindLastIndex(p => p.row <= z);
+        if (k < 0 || gs == null || gs.progressTracking == null) { input.PrimaryHeld = false; return; }
+        var tracker = gs.progressTracking;
+        float gain = tracker.ballSet.sense * tracker.sensePref;
+        var cam = tracker.camera;
+        if (gain == 0 || cam == null) { input.PrimaryHeld = false; return; }
+        // The tracker aims the ball at (pointer's near-plane x − camera x) × gain: put the pointer there.
+        float d = options.steer[k].x / gain;
+        var camNode = cam.node;
+        var onNearPlane = camNode.position + camNode.right * d + camNode.forward * cam.nearClipPlane;
+        var screen = cam.WorldToScreenPoint(onNearPlane);
+        input.PointerPosition = new Vector2(screen.X, center.Y);
+        input.PrimaryHeld = true;
+    }
+}
