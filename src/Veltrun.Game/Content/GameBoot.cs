@@ -7,6 +7,7 @@ public static class GameBoot
     public static void Start(int firstScene, string levelPath)
     {
         if (levelPath != null) MainValues.levelPath = levelPath;
+        BundledLevels.InstallIfMissing();
         RegisterScenes();
         // Every scene gets the shared services; the error catcher keeps only the first of itself.
         SceneManager.SceneLoaded += _ => ErrorAlertPanel.Build();
@@ -15,8 +16,17 @@ public static class GameBoot
 
     public static void RegisterScenes()
     {
-        SceneManager.Register(0, ProbeScene.Build);
+        SceneManager.Register(0, OpenFirstLevel);
         SceneManager.Register(1, PlayScene.Build);
         SceneManager.Register(2, ProbeScene.Build);
+    }
+
+    /// <summary>The first scene until the level library exists: it plays the first bundled level.</summary>
+    static void OpenFirstLevel(Scene scene)
+    {
+        MainValues.levelPath = BundledLevels.InstalledPath(0);
+        MainValues.startPos = 0;
+        MainValues.editor = MainValues.preview = false;
+        SceneManager.Load(1);
     }
 }

@@ -15,26 +15,39 @@ public static partial class RunContent
     /// Builds the in-play display and the result panel (hidden until a run ends) on the canvas and
     /// returns their controller, which sits on the result panel's node.
     /// </summary>
+    static readonly Color Pill = new(0.05f, 0.07f, 0.12f, 0.45f);
+
     public static UIController BuildHud(Canvas canvas)
     {
         var play = new Node("UI_onPlay", canvas.node);
         RectTransform.Of(play).Stretch();
 
-        var name = UiFactory.CreateLabel(play, "", 28, TextAnchor.UpperLeft, "LevelName");
+        // Dark pills keep the texts readable over bright ground and sky.
+        var info = UiFactory.CreateImage(play, Pill, "LevelInfo", 12);
+        info.rectTransform.Place(new Vector2(0, 1), new Vector2(20, -16), new Vector2(380, 88));
+        var name = UiFactory.CreateLabel(info.node, "", 28, TextAnchor.UpperLeft, "LevelName");
         name.bold = true;
         name.horizontalOverflow = HorizontalWrapMode.Overflow;
-        name.rectTransform.Place(new Vector2(0, 1), new Vector2(28, -22), new Vector2(560, 40));
-        name.rectTransform.pivot = new Vector2(0, 1);
-        var author = UiFactory.CreateLabel(play, "", 19, TextAnchor.UpperLeft, "LevelAuthor");
+        name.rectTransform.StretchTop(10, 36, 16, 16);
+        var author = UiFactory.CreateLabel(info.node, "", 20, TextAnchor.UpperLeft, "LevelAuthor");
         author.color = UiStyle.TextDim;
         author.horizontalOverflow = HorizontalWrapMode.Overflow;
-        author.rectTransform.Place(new Vector2(0, 1), new Vector2(28, -62), new Vector2(560, 30));
-        author.rectTransform.pivot = new Vector2(0, 1);
+        author.rectTransform.StretchTop(48, 30, 16, 16);
 
-        var progressText = UiFactory.CreateLabel(play, "0%", 40, TextAnchor.UpperCenter, "Percent");
+        var percentPill = UiFactory.CreateImage(play, Pill, "PercentPill", 12);
+        percentPill.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -16), new Vector2(150, 60));
+        // Display only: a click anywhere must reach the game.
+        info.raycastTarget = percentPill.raycastTarget = false;
+        var progressText = UiFactory.CreateLabel(percentPill.node, "0%", 40, TextAnchor.MiddleCenter, "Percent");
         progressText.bold = true;
-        progressText.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -18), new Vector2(240, 56));
-        progressText.rectTransform.pivot = new Vector2(0.5f, 1);
+        progressText.rectTransform.Stretch();
+
+        var hint = UiFactory.CreateImage(play, Pill, "StartHint", 12);
+        hint.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 48), new Vector2(420, 56));
+        hint.raycastTarget = false;
+        var hintText = UiFactory.CreateLabel(hint.node, "Click to start · hold and move to steer", 22, TextAnchor.MiddleCenter, "Text");
+        hintText.horizontalOverflow = HorizontalWrapMode.Overflow;
+        hintText.rectTransform.Stretch();
 
         var modes = new List<Node>();
         foreach (var (text, color) in new[] { ("MODE 1", ModeOneColor), ("MODE 2", ModeTwoColor) })
@@ -58,6 +71,7 @@ public static partial class RunContent
         ct.PlayDisplay = play;
         ct.ProgressText = progressText;
         ct.ModeLabels = modes;
+        ct.StartHint = hint.node;
         BuildResultCard(result, ct);
         ct.enabled = false;
         result.SetActive(false);

@@ -39,8 +39,12 @@ public class UIController : Component, ILevelInfoDisplay
         if (author != null && levelAuthor != null) levelAuthor.text = author;
     }
 
+    /// <summary>The "click to start" prompt, hidden when the run starts.</summary>
+    public Node StartHint;
+
     public void StartPlay(bool restart)
     {
+        StartHint?.SetActive(false);
         if (restart) return;
         progress = 0;
         executionType = 1;
