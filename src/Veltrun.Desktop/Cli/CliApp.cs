@@ -8,6 +8,7 @@ public static class CliApp
         new WindowVerb(WindowVerb.Kind.Game),
         new WindowVerb(WindowVerb.Kind.Play),
         new WindowVerb(WindowVerb.Kind.Edit),
+        new WindowVerb(WindowVerb.Kind.Probe),
     };
 
     static IEnumerable<IVerb> AllVerbs => verbs.Concat(ExtraVerbs.All);

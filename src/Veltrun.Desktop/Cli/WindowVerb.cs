@@ -1,18 +1,21 @@
 using Veltrun.Desktop.Backend;
+using Veltrun.Game;
 
 namespace Veltrun.Desktop.Cli;
 
 /// <summary>The verbs that open the window: the game itself, play FILE and edit FILE.</summary>
 public sealed class WindowVerb : IVerb
 {
-    public enum Kind { Game, Play, Edit }
+    public enum Kind { Game, Play, Edit, Probe }
     readonly Kind kind;
 
     public WindowVerb(Kind kind) => this.kind = kind;
 
-    public string Name => kind switch { Kind.Play => "play", Kind.Edit => "edit", _ => "" };
+    public string Name => kind switch { Kind.Play => "play", Kind.Edit => "edit", Kind.Probe => "probe", _ => "" };
 
-    public string Usage => (kind == Kind.Game ? "" : Name + " FILE ") + "[--screenshot PNG --frames N] [--width W] [--height H]";
+    bool TakesFile => kind is Kind.Play or Kind.Edit;
+
+    public string Usage => Name + (TakesFile ? " FILE" : "") + (kind == Kind.Game ? "" : " ") + "[--screenshot PNG --frames N] [--width W] [--height H]";
 
     public ISet<string> ValueOptions { get; } = new HashSet<string> { "screenshot", "frames", "width", "height" };
     public ISet<string> FlagOptions { get; } = new HashSet<string>();
@@ -27,8 +30,8 @@ public sealed class WindowVerb : IVerb
             screenshot = args.Option("screenshot"),
         };
         if (options.screenshot != null && options.frames == 0) options.frames = 60;
-        int scene = 0;
-        if (kind != Kind.Game)
+        int scene = kind == Kind.Probe ? GameBoot.ProbeSceneIndex : 0;
+        if (TakesFile)
         {
             args.ExpectPositionals(1, Name + " FILE");
             var file = Path.GetFullPath(args.positionals[0]);

@@ -3,6 +3,9 @@ namespace Veltrun.Game;
 /// <summary>Registers the game's scenes and opens the first one.</summary>
 public static class GameBoot
 {
+    /// <summary>The renderer's check scene: shapes at known columns and one of each widget.</summary>
+    public const int ProbeSceneIndex = 3;
+
     /// <param name="levelPath">a level file to open, or null for the game's own start</param>
     public static void Start(int firstScene, string levelPath)
     {
@@ -19,6 +22,7 @@ public static class GameBoot
         SceneManager.Register(0, OpenFirstLevel);
         SceneManager.Register(1, PlayScene.Build);
         SceneManager.Register(2, ProbeScene.Build);
+        SceneManager.Register(ProbeSceneIndex, ProbeScene.Build);
     }
 
     /// <summary>The first scene until the level library exists: it plays the first bundled level.</summary>

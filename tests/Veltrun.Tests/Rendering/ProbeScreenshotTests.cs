@@ -67,7 +67,8 @@ public class ProbeScreenshotTests
     static void RunGame(string png)
     {
         var game = Path.Combine(AppContext.BaseDirectory, "veltrun.dll");
-        var args = new List<string> { game, "--screenshot", png, "--frames", "20", "--width", Width.ToString(), "--height", Height.ToString() };
+        var data = Path.Combine(Path.GetTempPath(), "veltrun-probe-" + Guid.NewGuid().ToString("N")[..8]);
+        var args = new List<string> { game, "probe", "--data-dir", data, "--screenshot", png, "--frames", "20", "--width", Width.ToString(), "--height", Height.ToString() };
         string file = "dotnet";
         // Without a display, borrow a virtual one.
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
@@ -80,7 +81,9 @@ public class ProbeScreenshotTests
         using var p = Process.Start(psi)!;
         var stderr = p.StandardError.ReadToEndAsync();
         var stdout = p.StandardOutput.ReadToEndAsync();
-        Assert.True(p.WaitForExit(120_000), "the game window did not finish");
+        bool finished = p.WaitForExit(120_000);
+        try { Directory.Delete(data, true); } catch (IOException) { }
+        Assert.True(finished, "the game window did not finish");
         Assert.True(p.ExitCode == 0, $"the game exited with {p.ExitCode}: {stderr.Result}{stdout.Result}");
     }
 }
