@@ -152,12 +152,12 @@ public static class SceneryTemplates
         r.AddComponent(new RotateGround { pos = 1f });
     });
 
-    /// <summary>An unseen trigger that switches the bloom and vignette on and sends a ring of light across the track.</summary>
+    /// <summary>An unseen trigger that switches the bloom and vignette on and sends a pulse of light across the track.</summary>
     public static Template EffectTrigger() => ObjectTemplates.Obj("Effect trigger", (r, _) =>
     {
         var flash = G(r, "Flash", V(0, 0.03f, 0));
         flash.AddComponent<CentreOnTrack>();
-        var ring = P(flash, "Ring", Meshes.Cylinder(32), Materials.ItemCyan, Vector3.Zero, V(0.3f, 0.02f, 0.3f));
+        var ring = P(flash, "Pulse", Meshes.Cylinder(32), Materials.ItemCyan, Vector3.Zero, V(0.3f, 0.02f, 0.3f));
         var renderer = ring.GetComponent<MeshRenderer>();
         var glow = new Material(Materials.ItemCyan) { transparent = true };
         glow.SetFloat("_Unlit", 1f);

@@ -11,6 +11,8 @@ public class SpeakerObj : Component
     /// </summary>
     public static Func<float> loudness = () => 0f;
 
+    public static void ResetStatics() => loudness = () => 0f;
+
     public Node speaker, head, lightA, lightB, lightC;
     public float shakeAmplitude;
     public float speakerInt;
