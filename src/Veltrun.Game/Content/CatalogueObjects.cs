@@ -80,6 +80,8 @@ public static class CatalogueObjects
         (108, Vector3.One, new Vector3(0, 270, 0)), (109, Vector3.One, Vector3.Zero),
         (110, Vector3.One, new Vector3(0, 90, 0)), (111, Vector3.One, new Vector3(0, 180, 0)),
         (23, new Vector3(1.1f, 1f, 1.1f), new Vector3(0, 35, 0)),
+        // The speaker is modelled facing +z; turned, its woofer faces the ball.
+        (44, Vector3.One, new Vector3(0, 180, 0)),
     };
 
     /// <summary>Puts each catalogued kind's template into its entry; kinds without a template stay empty.</summary>

@@ -148,19 +148,6 @@ public static class ObjectTemplates
         r.AddComponent(new Animation { animationName = "Swing" });
     });
 
-    static Template SawBlade() => Obj("Saw blade", (r, _) =>
-    {
-        var blade = Group(r, "Blade");
-        blade.localPosition = V(0, 0.42f, 0);
-        P(blade, "Disc", Cyl, Materials.Enemy, Vector3.Zero, V(0.8f, 0.06f, 0.8f), V(90, 0, 0));
-        for (int i = 0; i < 8; i++)
-        {
-            float a = i * MathF.Tau / 8;
-            P(blade, "Tooth", Box, Materials.EnemyDark, V(MathF.Cos(a) * 0.42f, MathF.Sin(a) * 0.42f, 0), V(0.1f, 0.1f, 0.05f), V(0, 0, i * 45 + 45));
-        }
-        P(r, "Slot", Box, Materials.EnemyDark, V(0, 0.01f, 0), V(0.9f, 0.02f, 0.1f));
-    });
-
     static Template CubeCluster() => Obj("Cube cluster", (r, _) =>
     {
         P(r, "Cube", Box, Materials.Enemy, V(-0.2f, 0.15f, -0.1f), V(0.3f, 0.3f, 0.3f), V(0, 15, 0));
@@ -206,46 +193,6 @@ public static class ObjectTemplates
         r.AddComponent(new Animation { animationName = "Close" });
     });
 
-    // ---------- decorations (keep their own base plates) ----------
-
-    static Template Decoration(string name, Action<Node> parts) => Obj(name, (r, d) =>
-    {
-        var plate = P(r, "Base", Cyl, Materials.EnemyDark, V(0, 0.015f, 0), V(0.5f, 0.03f, 0.5f));
-        d.shadow.Add(plate.GetComponent<MeshRenderer>());
-        parts(r);
-    });
-
-    static Template Crystal() => Decoration("Crystal", r =>
-    {
-        P(r, "Crystal", Shapes.Gem(), Materials.GateBlue, V(0, 0.55f, 0), V(0.7f, 1f, 0.7f));
-        P(r, "Shard", Shapes.Gem(), Materials.GateBlue, V(0.2f, 0.25f, 0.05f), V(0.3f, 0.45f, 0.3f), V(0, 0, -25));
-    });
-
-    static Template Lamp() => Decoration("Lamp", r =>
-    {
-        P(r, "Post", Cyl, Materials.EnemyDark, V(0, 0.8f, 0), V(0.07f, 1.6f, 0.07f));
-        P(r, "Light", Ball, Materials.ItemGold, V(0, 1.7f, 0), V(0.26f, 0.26f, 0.26f));
-    });
-
-    static Template Plant() => Decoration("Plant", r =>
-    {
-        P(r, "Pot", Cyl, Materials.Enemy, V(0, 0.15f, 0), V(0.3f, 0.3f, 0.3f));
-        P(r, "Leaves", Meshes.Cone(6), Materials.ItemGreen, V(0, 0.55f, 0), V(0.4f, 0.55f, 0.4f));
-        P(r, "Leaves", Meshes.Cone(6), Materials.ItemGreen, V(0, 0.8f, 0), V(0.3f, 0.4f, 0.3f));
-    });
-
-    static Template Rock() => Decoration("Rock", r =>
-    {
-        P(r, "Rock", Meshes.Sphere(6, 4), Materials.EnemyDark, V(0, 0.16f, 0), V(0.6f, 0.36f, 0.5f), V(0, 30, 0));
-        P(r, "Pebble", Meshes.Sphere(5, 3), Materials.EnemyDark, V(0.26f, 0.08f, 0.1f), V(0.2f, 0.16f, 0.18f));
-    });
-
-    static Template Flag() => Decoration("Flag", r =>
-    {
-        P(r, "Pole", Cyl, Materials.EnemyDark, V(0, 0.9f, 0), V(0.05f, 1.8f, 0.05f));
-        P(r, "Cloth", Box, Materials.Enemy, V(0.22f, 1.55f, 0), V(0.42f, 0.28f, 0.02f));
-    });
-
     // ---------- lasers and gates ----------
 
     static Template LaserPost() => Obj("Laser post", (r, _) =>
@@ -274,61 +221,6 @@ public static class ObjectTemplates
     {
         P(r, "Arch", Meshes.Arch(16, 0.12f, 0.2f), material, Vector3.Zero, V(0.95f, 3.1f, 1f));
         P(r, "Sill", Box, material, V(0, 0.015f, 0), V(0.9f, 0.03f, 0.2f));
-    });
-
-    static Template RandomGateRow() => Obj("Random gate row", (r, _) =>
-    {
-        var row = Group(r, "Row");
-        row.AddComponent<CentreOnTrack>();
-        for (int c = 0; c < 5; c++)
-            P(row, "Arch", Meshes.Arch(16, 0.12f, 0.2f), c % 2 == 0 ? Materials.GateBlue : Materials.GatePink, V(c - 2, 0, 0), V(0.95f, 3.1f, 1f));
-    });
-
-    // ---------- scenery hooks ----------
-
-    static Template Bridge() => Obj("Bridge", (r, _) =>
-    {
-        for (int i = 0; i < 3; i++)
-            P(r, "Plank", Box, Materials.EnemyDark, V(0, 0.4f + i * 0.3f, -0.3f + i * 0.3f), V(0.8f, 0.05f, 0.24f), V(0, i * 12 - 12, 0));
-    });
-
-    static Template RotatingGround() => Obj("Rotating ground", (r, _) =>
-    {
-        P(r, "Plate", Meshes.Cylinder(16), Materials.EnemyDark, V(0, 0.02f, 0), V(0.9f, 0.04f, 0.9f));
-        P(r, "Stripe", Box, Materials.Enemy, V(0, 0.045f, 0), V(0.8f, 0.01f, 0.12f));
-    });
-
-    static Template EmptyTrigger(string name) => Obj(name, (_, _) => { });
-
-    static Template Speaker() => Obj("Speaker", (r, _) =>
-    {
-        P(r, "Box", Box, Materials.EnemyDark, V(0, 0.4f, 0), V(0.6f, 0.8f, 0.45f));
-        P(r, "Woofer", Cyl, Materials.Enemy, V(0, 0.3f, -0.23f), V(0.4f, 0.04f, 0.4f), V(90, 0, 0));
-        P(r, "Tweeter", Cyl, Materials.Enemy, V(0, 0.64f, -0.23f), V(0.18f, 0.04f, 0.18f), V(90, 0, 0));
-    });
-
-    static Template PortalArch() => Obj("Portal arch", (r, _) =>
-    {
-        P(r, "Ring", Meshes.Arch(20, 0.18f, 0.3f), Materials.GateBlue, Vector3.Zero, V(2.4f, 3.2f, 1f));
-        P(r, "Inner", Meshes.Arch(20, 0.06f, 0.1f), Materials.ItemCyan, Vector3.Zero, V(2f, 2.7f, 1f));
-    });
-
-    static Template Railing() => Obj("Railing", (r, _) =>
-    {
-        foreach (var x in new[] { -0.47f, 0.47f })
-        {
-            P(r, "Rail", Box, Materials.EnemyDark, V(x, 0.45f, 0), V(0.05f, 0.05f, 1f));
-            P(r, "Post", Box, Materials.EnemyDark, V(x, 0.22f, 0), V(0.05f, 0.45f, 0.05f));
-        }
-    });
-
-    static Template SpinningSign() => Obj("Spinning sign", (r, _) =>
-    {
-        P(r, "Pole", Cyl, Materials.EnemyDark, V(0, 1f, 0), V(0.06f, 2f, 0.06f));
-        var board = Group(r, "Board");
-        board.localPosition = V(0, 2.1f, 0);
-        P(board, "Board", Box, Materials.Enemy, Vector3.Zero, V(0.7f, 0.5f, 0.05f));
-        P(board, "Mark", Shapes.Arrow(), Materials.ItemWhite, V(0, 0, -0.03f), V(0.8f, 1f, 0.8f), V(-90, 0, 0));
     });
 
     // ---------- items ----------
@@ -454,15 +346,18 @@ public static class ObjectTemplates
         {
             ["spike block"] = SpikeBlock(), ["crate wall"] = CrateWall(), ["pillar"] = PillarObject(),
             ["wide barrier"] = WideBarrier(), ["hurdle"] = Hurdle(), ["swinging hammer"] = SwingingHammer(),
-            ["saw blade"] = SawBlade(), ["cube cluster"] = CubeCluster(), ["cone"] = ConeObject(),
+            ["saw blade"] = SceneryTemplates.SawBlade(), ["cube cluster"] = CubeCluster(), ["cone"] = ConeObject(),
             ["hanging block"] = HangingBlock(), ["falling crusher"] = FallingCrusher(), ["closing walls"] = ClosingWalls(),
-            ["crystal"] = Crystal(), ["lamp"] = Lamp(), ["plant"] = Plant(), ["rock"] = Rock(), ["flag"] = Flag(),
+            ["crystal"] = SceneryTemplates.Crystal(), ["lamp"] = SceneryTemplates.Lamp(), ["plant"] = SceneryTemplates.Plant(),
+            ["rock"] = SceneryTemplates.Rock(), ["flag"] = SceneryTemplates.Flag(),
             ["laser post"] = LaserPost(), ["low laser fence"] = LaserFence("Low laser fence", 0.4f),
             ["high laser fence"] = LaserFence("High laser fence", 1.5f, 2.5f),
             ["mode-1 gate"] = Gate("Mode-1 gate", Materials.GateBlue), ["mode-2 gate"] = Gate("Mode-2 gate", Materials.GatePink),
-            ["random gate row"] = RandomGateRow(), ["bridge"] = Bridge(), ["rotating ground"] = RotatingGround(),
-            ["effect trigger"] = EmptyTrigger("Effect trigger"), ["sound trigger"] = EmptyTrigger("Sound trigger"),
-            ["speaker"] = Speaker(), ["portal arch"] = PortalArch(), ["railing"] = Railing(), ["spinning sign"] = SpinningSign(),
+            ["random gate row"] = SceneryTemplates.RandomGateRow(), ["bridge"] = SceneryTemplates.Bridge(),
+            ["rotating ground"] = SceneryTemplates.RotatingGround(), ["effect trigger"] = SceneryTemplates.EffectTrigger(),
+            ["sound trigger"] = SceneryTemplates.SoundTrigger(), ["speaker"] = SceneryTemplates.Speaker(),
+            ["portal arch"] = SceneryTemplates.PortalArch(), ["railing"] = SceneryTemplates.Railing(),
+            ["spinning sign"] = SceneryTemplates.SpinningSign(),
             ["super-jump item"] = SuperJump(), ["flight item"] = Flight(), ["climb item"] = Climb(),
             ["destroy power"] = DestroyPower(), ["hiding item"] = Hiding(), ["steering switch"] = SteeringSwitch(),
             ["speed-up"] = Chevrons("Speed-up", Materials.ItemGreen, 0), ["slow-down"] = Chevrons("Slow-down", Materials.ItemOrange, 180),

@@ -84,6 +84,7 @@ public static class MainValues
         GZip.ResetStatics();
         InvokeEvents.ResetStatics();
         EnemyDesign.events = new();
+        SpeakerObj.ResetStatics();
         // Broadcast lists of later subsystems reset here too.
     }
 }
