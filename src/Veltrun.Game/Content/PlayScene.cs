@@ -111,6 +111,8 @@ public static class PlayScene
     /// <summary>A neutral look until themes arrive: pale fog, soft ambient light, a sun from behind.</summary>
     static void ApplyLook()
     {
+        // Screen effects switched on by scenery are process-wide: every run starts without them.
+        PostProcessing.Reset();
         RenderSettings.Reset();
         RenderSettings.fog = true;
         RenderSettings.fogColor = FogColor;
