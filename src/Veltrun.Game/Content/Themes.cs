@@ -17,12 +17,12 @@ public static class ThemeContent
     public static readonly ThemeLook[] Looks =
     {
         new("Paper",
-            Fog: C(0.9f, 0.88f, 0.84f), Ball: C(0.3f, 0.3f, 0.36f), PickUp: C(1f, 0.72f, 0.15f), 14f, 30f, 0.2f, 0.3f,
-            Ground: C(0.98f, 0.97f, 0.94f), GroundAlt: C(0.91f, 0.89f, 0.85f), Line: C(0.62f, 0.58f, 0.52f), Cells: 1,
-            Glass: C(0.86f, 0.9f, 0.92f), Crack: C(0.45f, 0.5f, 0.55f), Active: C(1f, 0.5f, 0.4f),
-            Mover: C(0.7f, 0.8f, 0.95f), MoverAuto: C(1f, 0.8f, 0.5f), Stripe: C(0.4f, 0.38f, 0.36f),
-            Enemy: C(0.85f, 0.28f, 0.22f), EnemyAlt: C(0.35f, 0.1f, 0.08f),
-            SkyLow: C(0.74f, 0.7f, 0.64f), Stars: 0f),
+            Fog: C(0.9f, 0.86f, 0.78f), Ball: C(0.3f, 0.3f, 0.36f), PickUp: C(1f, 0.72f, 0.15f), 14f, 30f, 0.2f, 0.3f,
+            Ground: C(0.97f, 0.93f, 0.84f), GroundAlt: C(0.9f, 0.85f, 0.74f), Line: C(0.36f, 0.33f, 0.3f), Cells: 1,
+            Glass: C(0.86f, 0.9f, 0.92f), Crack: C(0.35f, 0.38f, 0.42f), Active: C(1f, 0.5f, 0.4f),
+            Mover: C(0.7f, 0.8f, 0.95f), MoverAuto: C(1f, 0.8f, 0.5f), Stripe: C(0.3f, 0.28f, 0.26f),
+            Enemy: C(0.95f, 0.45f, 0.14f), EnemyAlt: C(0.4f, 0.14f, 0.05f),
+            SkyLow: C(0.72f, 0.64f, 0.52f), Stars: 0f),
         new("Frost",
             Fog: C(0.72f, 0.78f, 0.86f), Ball: C(0.95f, 0.97f, 1f), PickUp: C(0.2f, 0.92f, 1f), 14f, 30f, 0.35f, 0.5f,
             Ground: C(0.95f, 0.96f, 0.99f), GroundAlt: C(0.87f, 0.89f, 0.93f), Line: C(0.62f, 0.68f, 0.8f), Cells: 1,

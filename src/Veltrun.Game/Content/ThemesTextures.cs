@@ -91,7 +91,8 @@ public static class ThemeTextures
     /// <summary>The backdrop: from the deep colour at the bottom of the view up to the fog colour, with a few lights.</summary>
     public static Texture2D Background(ThemeLook k, int seed)
     {
-        const int w = 64, h = 128;
+        // About as many texels across as the backdrop is wider than tall, so the lights stay round.
+        const int w = 256, h = 96;
         var t = new Texture2D(w, h, k.Name + " Background") { wrapMode = TextureWrapMode.Clamp };
         var rng = new System.Random(seed * 101 + 3);
         t.Fill((x, y) =>
@@ -101,7 +102,7 @@ public static class ThemeTextures
             c.a = 1;
             return c;
         });
-        int stars = (int)(k.Stars * 60);
+        int stars = (int)(k.Stars * 140);
         for (int i = 0; i < stars; i++)
         {
             int x = rng.Next(w), y = rng.Next(h / 8, h * 3 / 4);

@@ -12,12 +12,6 @@ public class ScreenMaterial : Component
     public const string ChromaticX = "_ChromaticX", ChromaticY = "_ChromaticY";
     public const string Negative = "_Negative", Glitch = "_Glitch", ScanLines = "_ScanLines", HueShift = "_HueShift";
 
-    /// <summary>
-    /// The chromatic offsets of the filter texts (the editor's −75…75 stored ÷ 10000) are this many times the
-    /// screen's width and height apart, so the editor's largest value splits the colours clearly.
-    /// </summary>
-    public const float ChromaticScale = 2f;
-
     public Material screenMat;
 
     protected override void Awake()
@@ -36,7 +30,8 @@ public class ScreenMaterial : Component
         PostProcessing.grayScaleHue = m.GetFloat(GrayHue);
         PostProcessing.grayScaleSaturation = m.GetFloat(GraySaturation);
         PostProcessing.grayScaleIntensity = Mathf.Clamp01(m.GetFloat(GrayIntensity));
-        PostProcessing.chromaticAberration = new Vector2(m.GetFloat(ChromaticX), m.GetFloat(ChromaticY)) * ChromaticScale;
+        // Offsets are fractions of the screen: the editor's largest, 75 (0.0075), splits red and blue by about 10 pixels at 1280.
+        PostProcessing.chromaticAberration = new Vector2(m.GetFloat(ChromaticX), m.GetFloat(ChromaticY));
         PostProcessing.negativeIntensity = Mathf.Clamp01(m.GetFloat(Negative));
         PostProcessing.glitchIntensity = Mathf.Clamp(m.GetFloat(Glitch), 0, 10);
         PostProcessing.scanLinesIntensity = Mathf.Clamp01(m.GetFloat(ScanLines));
