@@ -62,6 +62,8 @@ public class FilterManager : Component
             trigger.SetUp(f, ci ?? MainValues.GetCI());
             triggers.Add(trigger);
         }
+        // A run that starts past some events shows them from its first frame.
+        foreach (var t in triggers) t.Poll();
     }
 
     /// <summary>Every effect off and every event waiting for the ball again.</summary>

@@ -121,7 +121,10 @@ public class FilterTrigger : Component
         triggered = false;
     }
 
-    protected override void Update()
+    protected override void Update() => Poll();
+
+    /// <summary>Fires once the ball has reached the event's row.</summary>
+    public void Poll()
     {
         if (triggered) return;
         ballReference ??= FilterManager.filterManager?.ballTransform ?? MainValues.ball;
