@@ -31,6 +31,7 @@ public static class PlayScene
         var generatorNode = new Node("Tile Generator");
         var portal = new Node("Start Portal") { localPosition = new Vector3(0, 0, BallStart.Z) };
         var musicNode = new Node("Music");
+        var themeNode = new Node("Theme Manager");
 
         // The run controller publishes the scene's nodes and curves before anything else starts; every receiver
         // starts before the loader, which is added last and hands the level over when it starts.
@@ -45,6 +46,8 @@ public static class PlayScene
         cam.farClipPlane = 80;
         cam.backgroundColor = FogColor;
         var shake = camNode.AddComponent<Shake>();
+        var screen = camNode.AddComponent<ScreenMaterial>();
+        ThemeContent.BuildBackdrop(camNode);
 
         var ballRenderer = ballMesh.AddComponent<MeshRenderer>();
         ballRenderer.mesh = BallMesh();
@@ -54,6 +57,15 @@ public static class PlayScene
         var source = musicNode.AddComponent<AudioSource>();
         var musicPlayer = musicNode.AddComponent<MusicPlayer>();
         musicPlayer.source = source;
+        musicNode.AddComponent(new AudioSpectre { audioSource = source, div = 0.5f });
+
+        var themeManager = themeNode.AddComponent<ThemeManager>();
+        ThemeContent.Configure(themeManager, cam, ballRenderer.sharedMaterial);
+        var filterManager = themeNode.AddComponent<FilterManager>();
+        filterManager.screen = screen;
+        var te = themeNode.AddComponent<TriggerEvents>();
+        te.themeManager = themeManager;
+        ge.themeManager = themeManager;
 
         var canvas = UiFactory.CreateCanvas("Canvas");
         var ui = RunContent.BuildHud(canvas);
@@ -98,6 +110,7 @@ public static class PlayScene
         gs.portalStart = burst;
 
         ld.tg = tg;
+        ld.te = te;
         ld.ge = ge;
         ld.ui = ui;
         ld.levelTracker = tracker;
@@ -108,7 +121,7 @@ public static class PlayScene
         ld.objs = tg.objs;
     }
 
-    /// <summary>A neutral look until themes arrive: pale fog, soft ambient light, a sun from behind.</summary>
+    /// <summary>Fog on, soft ambient light, a sun from behind; the default theme then sets the fog's colour and range.</summary>
     static void ApplyLook()
     {
         // Screen effects switched on by scenery are process-wide: every run starts without them.

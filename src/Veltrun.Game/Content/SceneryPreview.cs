@@ -36,7 +36,7 @@ public static class SceneryPreview
         RenderSettings.sunIntensity = 0.85f;
         PostProcessing.Reset();
         // A made-up loudness so the speaker has something to pulse with.
-        SpeakerObj.loudness = () => 0.5f + 0.5f * MathF.Sin(Time.time * 9f) * MathF.Sin(Time.time * 1.3f);
+        AudioSpectre.clipLoudness = 0.6f;
 
         var progress = new Node("Progress") { position = new Vector3(0, 0, startRow) };
         MainValues.levelProgress = progress;

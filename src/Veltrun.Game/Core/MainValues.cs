@@ -84,7 +84,8 @@ public static class MainValues
         GZip.ResetStatics();
         InvokeEvents.ResetStatics();
         EnemyDesign.events = new();
-        SpeakerObj.ResetStatics();
+        FilterManager.ResetStatics();
+        AudioSpectre.ResetStatics();
         // Broadcast lists of later subsystems reset here too.
     }
 }

@@ -23,7 +23,7 @@ public partial class GameEvents : Component
     /// <summary>Mode labels: entry 0 for mode 1, entry 1 for mode 2.</summary>
     public List<Node> TextMeshes = new();
     /// <summary>Applies theme changes; null until the theme timeline exists in the scene.</summary>
-    public IThemeChanger themeManager;
+    public ThemeManager themeManager;
     public TileGenerator tg;
     public UIController ct;
     public ProgressTracking pt;
@@ -127,12 +127,6 @@ public partial class GameEvents : Component
         var c = curves != null && index < curves.Count ? curves[index] : null;
         return c != null ? c.Evaluate(t) : fallback(t);
     }
-}
-
-/// <summary>The theme timeline's entry point for one theme change.</summary>
-public interface IThemeChanger
-{
-    void CompleteChange(ThemeCapsule theme);
 }
 
 /// <summary>A fragile ground tile that starts its fall when the ball reaches it.</summary>

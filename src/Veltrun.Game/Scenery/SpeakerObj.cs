@@ -5,14 +5,6 @@ namespace Veltrun.Game;
 /// <summary>A loudspeaker that pulses and trembles with the music's loudness and steps through three lights.</summary>
 public class SpeakerObj : Component
 {
-    /// <summary>
-    /// Reads the music's current loudness (0 = silent). The scene's loudness meter publishes it;
-    /// without a meter the speaker rests.
-    /// </summary>
-    public static Func<float> loudness = () => 0f;
-
-    public static void ResetStatics() => loudness = () => 0f;
-
     public Node speaker, head, lightA, lightB, lightC;
     public float shakeAmplitude;
     public float speakerInt;
@@ -27,7 +19,8 @@ public class SpeakerObj : Component
 
     protected override void Update()
     {
-        float l = loudness?.Invoke() ?? 0f;
+        // The scene's loudness meter publishes it; without a meter the speaker rests.
+        float l = AudioSpectre.clipLoudness;
         float m = shakeAmplitude * l;
         var offset = new Vector3(Veltrun.Engine.Random.Range(-m, m), Veltrun.Engine.Random.Range(-m, m), Veltrun.Engine.Random.Range(-m, m));
         if (head != null)

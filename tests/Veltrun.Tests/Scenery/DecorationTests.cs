@@ -139,7 +139,7 @@ public class DecorationTests : SceneryFixture
     [Fact]
     public void A_loud_speaker_pushes_its_woofer_out_and_shakes_its_head_within_the_amplitude()
     {
-        SpeakerObj.loudness = () => 1f;
+        AudioSpectre.clipLoudness = 1f;
         var (_, speaker, head) = Speaker();
         for (int k = 0; k < 20; k++)
         {
