@@ -204,52 +204,6 @@ public partial class TileGenerator : Component, ILevelGridReceiver
         levelVisuals[x + 1, z].Tile = tile;
     }
 
-    void GenerateRisingRoad(int x, int z)
-    {
-        if (groundObjs.Count < 1 || groundObjs[0] == null) return;
-        var road = groundObjs[0].Instantiate(new Vector3(x - 2, 0, z), Quaternion.Identity, node);
-        // The road's moving part stands in as the tile: objects ride on it.
-        var plate = road.childCount > 0 ? road.GetChild(0) : road;
-        GenerateEnemy(x, z, plate, road);
-    }
-
-    void GenerateMovingTile(int x, int z, int id)
-    {
-        if (tiles.Count == 0 || tiles[0].tile.Count <= 16 || tiles[0].tile[16] == null) return;
-        var tile = tiles[0].tile[16].Instantiate(new Vector3(x - 2, 0, z), Quaternion.Identity, node);
-        GenerateEnemy(x, z, tile, null);
-    }
-
-    /// <summary>Starts a fragile group at (x, z); for now the cell is built alone as group-coloured base ground.</summary>
-    public void GenerateFragileBase(int x, int z, int id) => BuildGroupCell(x, z, id, 1);
-
-    /// <summary>Starts a mover or auto-mover group at (x, z); for now the cell is built alone as group-coloured base ground.</summary>
-    public void GenerateMoverBase(int x, int z, int id) =>
-        BuildGroupCell(x, z, id, (id >= 15 && id <= 17) || id >= 53 ? 3 : 2);
-
-    void BuildGroupCell(int x, int z, int id, int materialIndex)
-    {
-        if (tiles.Count == 0) return;
-        var tile = SpawnGround(x, z, id, tiles[0], node);
-        if (tile == null) return;
-        var material = materialIndex < materials.Count ? materials[materialIndex] : null;
-        var renderer = tile.GetComponent<MeshRenderer>();
-        if (material != null && renderer != null) renderer.sharedMaterial = material;
-        GenerateEnemy(x, z, tile, null);
-    }
-
-    /// <summary>Builds a sliding (kinds 1, 2) or leaning (kinds 3, 4) row; for now its cells stand still as base ground.</summary>
-    public void GenerateDynamicTile(bool[] columns, int z, int kind)
-    {
-        if (kind < 1 || kind > 4 || tiles.Count == 0 || columns == null) return;
-        for (int c = 0; c < 5 && c < columns.Length; c++)
-        {
-            if (!columns[c]) continue;
-            var tile = SpawnGround(c, z, kind + 4, tiles[0], node);
-            if (tile != null) GenerateEnemy(c, z, tile, null);
-        }
-    }
-
     /// <summary>Instantiates the neighbour-matched variant of the tile set at the cell and records it.</summary>
     public Node SpawnGround(int x, int z, int id, TileSet tileSet, Node parent)
     {

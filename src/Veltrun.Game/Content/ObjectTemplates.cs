@@ -137,16 +137,7 @@ public static class ObjectTemplates
         P(r, "Post R", Box, Materials.EnemyDark, V(0.4f, 0.24f, 0), V(0.08f, 0.48f, 0.08f));
     });
 
-    static Template SwingingHammer() => Obj("Swinging hammer", (r, _) =>
-    {
-        P(r, "Post", Box, Materials.EnemyDark, V(0.46f, 1.6f, 0), V(0.1f, 3.2f, 0.1f));
-        P(r, "Arm", Box, Materials.EnemyDark, V(0.2f, 3.15f, 0), V(0.6f, 0.1f, 0.1f));
-        var swing = Group(r, "Swing");
-        swing.localPosition = V(0, 3.1f, 0);
-        P(swing, "Rope", Box, Materials.EnemyDark, V(0, -1.1f, 0), V(0.05f, 2.2f, 0.05f));
-        P(swing, "Head", Cyl, Materials.Enemy, V(0, -2.45f, 0), V(0.45f, 0.7f, 0.45f), V(0, 0, 90));
-        r.AddComponent(new Animation { animationName = "Swing" });
-    });
+    static Template SwingingHammer() => LivingTrack.SwingingHammer();
 
     static Template CubeCluster() => Obj("Cube cluster", (r, _) =>
     {
@@ -174,24 +165,9 @@ public static class ObjectTemplates
         P(r, "Block", Box, Materials.Enemy, V(0, 1.85f, 0), V(0.75f, 1.5f, 0.75f));
     });
 
-    static Template FallingCrusher() => Obj("Falling crusher", (r, _) =>
-    {
-        P(r, "Frame L", Box, Materials.EnemyDark, V(-0.47f, 1.8f, 0), V(0.06f, 3.6f, 0.1f));
-        P(r, "Frame R", Box, Materials.EnemyDark, V(0.47f, 1.8f, 0), V(0.06f, 3.6f, 0.1f));
-        var block = Group(r, "Crusher");
-        block.localPosition = V(0, 2.9f, 0);
-        P(block, "Block", Box, Materials.Enemy, Vector3.Zero, V(0.86f, 0.8f, 0.86f));
-        P(block, "Teeth", Spike, Materials.EnemyDark, V(0, -0.5f, 0), V(0.3f, 0.2f, 0.3f), V(180, 0, 0));
-        r.AddComponent(new Animation { animationName = "Crush" });
-    });
+    static Template FallingCrusher() => LivingTrack.FallingCrusher();
 
-    static Template ClosingWalls() => Obj("Closing walls", (r, _) =>
-    {
-        P(r, "Wall L", Box, Materials.Enemy, V(-1.1f, 0.5f, 0), V(0.8f, 1f, 0.25f));
-        P(r, "Wall R", Box, Materials.Enemy, V(1.1f, 0.5f, 0), V(0.8f, 1f, 0.25f));
-        P(r, "Rail", Box, Materials.EnemyDark, V(0, 0.01f, 0), V(3f, 0.02f, 0.3f));
-        r.AddComponent(new Animation { animationName = "Close" });
-    });
+    static Template ClosingWalls() => LivingTrack.ClosingWalls();
 
     // ---------- lasers and gates ----------
 
@@ -277,13 +253,7 @@ public static class ObjectTemplates
         P(r, "Rim", Cyl, Materials.ItemWhite, V(0, 0.5f, 0), V(0.3f, 0.1f, 0.3f), V(90, 0, 0));
     });
 
-    static Template MoverTrigger(string name, float turn) => Obj(name, (r, d) =>
-    {
-        var pad = P(r, "Pad", Meshes.Cylinder(16), Materials.ItemWhite, V(0, 0.02f, 0), V(0.8f, 0.04f, 0.8f));
-        d.shadow.Add(pad.GetComponent<MeshRenderer>());
-        P(r, "Idle", Shapes.Arrow(), Materials.ItemCyan, V(0, 0.04f, 0), Vector3.One, V(0, turn, 0));
-        P(r, "Triggered", Shapes.Arrow(), Materials.ItemGold, V(0, 0.04f, 0), Vector3.One, V(0, turn, 0)).SetActive(false);
-    });
+    static Template MoverTrigger(string name, float turn) => LivingTrack.MoverTrigger(name, turn);
 
     static Template Gem(float height) => Obj("Gem", (r, _) =>
         P(r, "Gem", Shapes.Gem(), Materials.ItemCyan, V(0, height, 0), V(0.4f, 0.5f, 0.4f)));

@@ -77,8 +77,10 @@ public class TileGeneratorTests : ConstructionFixture
     public void SlidingRowIsBuiltOnceFromItsLeftmostCellWithItsColumns()
     {
         var tg = Build(Grid(Rows(3).Concat(new[] { "0,5,5,0,5" }).Concat(Rows(3)).ToArray()), 7);
-        var row = tg.node.Children.Where(c => MathF.Round(c.position.Z) == 3).Select(c => c.position.X).OrderBy(x => x);
-        Assert.Equal(new[] { -1f, 0f, 2f }, row);
+        var pivot = Assert.Single(tg.node.Children, c => MathF.Round(c.position.Z) == 3);
+        Assert.Equal(1, pivot.GetComponent<Sliding>().steps);
+        // Pushed against the left edge, keeping the gap: columns 1, 2, 4 start at columns 0, 1, 3.
+        Assert.Equal(new[] { -2f, -1f, 1f }, pivot.Children.Select(c => c.position.X).OrderBy(x => x));
     }
 
     [Theory]
