@@ -10,7 +10,7 @@ namespace Veltrun.Game;
 /// </summary>
 public class Animation : Component
 {
-    public AnimationPlayer controller;
+    public ClipPlayer controller;
     public string animationName;
     public float startAnimation = 10;
     public int focalFrame;
@@ -26,7 +26,7 @@ public class Animation : Component
     protected override void Start()
     {
         progressPos = MainValues.levelProgress;
-        controller ??= GetComponent<AnimationPlayer>();
+        controller ??= GetComponent<ClipPlayer>();
         if (controller == null) return;
         controller.speed = 0;
         controller.Play(animationName, 0, 0);
@@ -105,10 +105,11 @@ public class ShakeSetup
 }
 
 /// <summary>
-/// A small animation player: named clips that key the local position, angles or scale of the object's parts.
-/// A state asked for with <see cref="Play"/> is taken up and sampled at the end of the frame.
+/// Plays keyed clips for progress-scrubbed obstacles: named clips that key the local position, angles or scale
+/// of the object's parts. A state asked for with <see cref="Play"/> is taken up and sampled at the end of the frame.
+/// (Scenery's timed, triggered states use <see cref="AnimationPlayer"/> instead.)
 /// </summary>
-public class AnimationPlayer : Component
+public class ClipPlayer : Component
 {
     public List<AnimationClip> clips = new();
     /// <summary>Normalised time advanced per second over the clip's length; 0 holds the pose where it is put.</summary>

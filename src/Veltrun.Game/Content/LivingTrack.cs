@@ -94,9 +94,9 @@ public static class LivingTrack
 
     static AnimationCurve Hold(float value) => new(new Keyframe(0, value), new Keyframe(1, value));
 
-    static AnimationPlayer Player(Node root, AnimationClip clip)
+    static ClipPlayer Player(Node root, AnimationClip clip)
     {
-        var player = root.AddComponent<AnimationPlayer>();
+        var player = root.AddComponent<ClipPlayer>();
         player.clips.Add(clip);
         return player;
     }
