@@ -34,5 +34,6 @@ public static class ConstructionContent
         };
         tg.materials = new List<Material> { Materials.Unused, Materials.Fragile, Materials.Mover, Materials.MoverAuto };
         tg.activeMaterial = Materials.FragileActive;
+        SwitchedObstacles.Configure(tg);
     }
 }

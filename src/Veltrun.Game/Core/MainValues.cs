@@ -84,6 +84,7 @@ public static class MainValues
         GZip.ResetStatics();
         InvokeEvents.ResetStatics();
         EnemyDesign.events = new();
+        ButtonPlate.events = new();
         // Broadcast lists of later subsystems reset here too.
     }
 }
