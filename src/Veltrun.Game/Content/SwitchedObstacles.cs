@@ -67,7 +67,7 @@ public static class SwitchedObstacles
         P(model, "Muzzle", Cyl, Materials.Laser, V(-0.53f, 0.3f, 0), V(0.17f, 0.05f, 0.17f), V(0, 0, 90));
         turret.turretHead = head;
 
-        turret.laser = Beam(r, "Beam", V(-0.5f, 0.3f, 0), 270, Materials.Laser, BeamGlow, 0.06f);
+        turret.laser = Beam(r, "Beam", V(0, 0.3f, 0), 270, Materials.Laser, BeamGlow, 0.06f);
         turret.laser.SetActive(false);
 
         turret.sound = r.AddComponent<AudioSource>();
