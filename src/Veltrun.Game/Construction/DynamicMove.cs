@@ -12,17 +12,17 @@ public interface IGroupRider
 /// <summary>Hands a group's move on to the laser block or turret standing on the group.</summary>
 public class DynamicMove : Component
 {
-    /// <summary>The laser block (an <see cref="IGroupRider"/>), used when <see cref="type"/> is 0.</summary>
-    public Component laser;
-    /// <summary>The turret (an <see cref="IGroupRider"/>), used when <see cref="type"/> is 1.</summary>
-    public Component turret;
+    /// <summary>Used when <see cref="type"/> is 0.</summary>
+    public LaserBlock laser;
+    /// <summary>Used when <see cref="type"/> is 1.</summary>
+    public Turret turret;
     /// <summary>0 = laser, 1 = turret, anything else does nothing.</summary>
     public byte type;
 
     /// <summary>Starts the rider's own move routine with the group's move.</summary>
     public void Trigger(bool falling, int x, int z)
     {
-        var target = type switch { 0 => laser, 1 => turret, _ => null };
+        Component target = type switch { 0 => laser, 1 => turret, _ => null };
         if (target is not IGroupRider rider || target.node == null || target.node.destroyed) return;
         target.StartRoutine(rider.DynamicUpdate(falling, x, z));
     }

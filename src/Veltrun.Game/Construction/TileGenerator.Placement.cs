@@ -25,7 +25,7 @@ public partial class TileGenerator
             case 0:
                 return;
             case >= 64 and <= 67:
-                PlaceSwitchable(x, z, tile, n - 63);
+                SetUpSwitchable(PlaceSwitchable(x, z, tile, n - 63), n, cell.enemyArgs, x, z);
                 return;
             case >= 104 and <= 107:
                 PlaceMarker(tile, MarkerTurn(n - 104));
@@ -37,13 +37,25 @@ public partial class TileGenerator
     /// <summary>Turn about the vertical axis of the direction markers 104–107 (and the auto-mover arrows 108–111).</summary>
     public static float MarkerTurn(int direction) => direction switch { 0 => 270f, 1 => 0f, 2 => 90f, _ => 180f };
 
-    // Turret (1), button plate (2), laser block (3), door (4) from the main templates; their set-up comes with their behaviour.
+    // Turret (1), button plate (2), laser block (3), door (4) from the main templates.
     Node PlaceSwitchable(int x, int z, Node tile, int mainIndex)
     {
         if (mainIndex >= main.Count || main[mainIndex] == null) return null;
         var copy = main[mainIndex].Instantiate(tile.position, Quaternion.Identity, tile);
         levelVisuals[x + 1, z].Enemy = copy;
         return copy;
+    }
+
+    void SetUpSwitchable(Node copy, int n, string args, int x, int z)
+    {
+        if (copy == null) return;
+        switch (n)
+        {
+            case 64: copy.GetComponent<Turret>()?.SetUp(args, x, z, this); break;
+            case 65: copy.GetComponent<ButtonPlate>()?.SetUp(args); break;
+            case 66: copy.GetComponent<LaserBlock>()?.SetUp(args, x, z, this); break;
+            case 67: copy.GetComponent<DoorGate>()?.SetUp(args, x, z, this); break;
+        }
     }
 
     Node PlaceMarker(Node tile, float turn)

@@ -202,6 +202,7 @@ public partial class TileGenerator : Component, ILevelGridReceiver
         if (groundObjs.Count < 2 || groundObjs[1] == null) return;
         var tile = groundObjs[1].Instantiate(new Vector3(x - 2, 0, z), Quaternion.Identity, node);
         levelVisuals[x + 1, z].Tile = tile;
+        tile.GetComponent<ExtendTile>()?.SetUp(args, x, z);
     }
 
     /// <summary>Instantiates the neighbour-matched variant of the tile set at the cell and records it.</summary>

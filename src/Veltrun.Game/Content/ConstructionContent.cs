@@ -35,5 +35,6 @@ public static class ConstructionContent
         tg.materials = new List<Material> { Materials.Unused, Materials.Fragile, Materials.Mover, Materials.MoverAuto };
         tg.activeMaterial = Materials.FragileActive;
         LivingTrack.Apply(tg);
+        SwitchedObstacles.Configure(tg);
     }
 }

@@ -1,0 +1,73 @@
+namespace Veltrun.Game;
+
+/// <summary>
+/// A gate between two posts: the posts, on the cells left and right of the door, are always solid; the gate
+/// on the door's own cell is solid while closed. Opened and closed by its group's signal.
+/// </summary>
+public class DoorGate : Component
+{
+    /// <summary>The visible gate.</summary>
+    public Node LaserIndicator;
+    public int x, z;
+    public int group;
+    /// <summary>True while the gate is closed.</summary>
+    public bool active;
+
+    Action<int, bool> listener;
+
+    protected override void Awake()
+    {
+        listener = Trigger;
+        ButtonPlate.events.Add(listener);
+    }
+
+    protected override void OnDestroy() => ButtonPlate.events.Remove(listener);
+
+    /// <summary>Reads "{group}_{closed}", e.g. "1_t": "t" closed, any other text open.</summary>
+    public void SetUp(string args, int x, int z, TileGenerator tileGenerator)
+    {
+        this.x = x;
+        this.z = z;
+        var fields = args?.Split('_');
+        if (fields == null || fields.Length < 2 || !SwitchedGrid.TryInt(fields[0], out var g))
+        {
+            Log.Error("Enough arguments for Door, Argument: " + args);
+            return;
+        }
+        group = g;
+        active = fields[1] == "t";
+        StartRoutine(Prepare());
+    }
+
+    System.Collections.IEnumerator Prepare()
+    {
+        yield return null;
+        SwitchedGrid.SetObject(x + 2, z, 5);
+        SwitchedGrid.SetObject(x + 4, z, 5);
+        SetState(active);
+    }
+
+    void SetState(bool closed)
+    {
+        SwitchedGrid.SetObject(x + 3, z, (byte)(closed ? 5 : 0));
+        SwitchedGrid.Show(LaserIndicator, closed);
+    }
+
+    public void Trigger(int groupID, bool state)
+    {
+        if (groupID != group) return;
+        active = state;
+        SetState(state);
+    }
+
+    /// <summary>Follows its ground when it moves by (dx, dz) cells.</summary>
+    public void DynamicUpdate(bool falling, int dx, int dz)
+    {
+        SwitchedGrid.SetObject(x + 2, z, 0);
+        SwitchedGrid.SetObject(x + 4, z, 0);
+        SetState(false);
+        x += dx;
+        z += dz;
+        StartRoutine(Prepare());
+    }
+}

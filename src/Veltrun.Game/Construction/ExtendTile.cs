@@ -1,0 +1,163 @@
+using System.Collections;
+using System.Numerics;
+
+namespace Veltrun.Game;
+
+/// <summary>
+/// A three-wide base that grows up to one line of one to three tiles per following row. Its ground is in the
+/// collision grid from the start; the lines slide out from under the base as the ball comes close.
+/// </summary>
+public class ExtendTile : Component
+{
+    /// <summary>One line of the extension.</summary>
+    public class ExtensionLine
+    {
+        /// <summary>Column offset of the line's centre from the base's centre.</summary>
+        public int offSetX;
+        /// <summary>Row offset: line k has k + 1.</summary>
+        public int offSetZ;
+        public bool slotA, slotB, slotC;
+        public Node line;
+        public ExtendTileObject objA, objB, objC;
+    }
+
+    /// <summary>Rows before the tile at which the lines wake up and start to slide.</summary>
+    public const float WakeDistance = 4f;
+    /// <summary>Rows over which t of the slide runs from 0 to 1 (the lines are out halfway).</summary>
+    public const float SlideRows = 7f;
+    /// <summary>The extension tiles sit this far under the base's top, so they slide out from beneath it.</summary>
+    public const float LineDepth = -0.075f;
+
+    public Template reference;
+    public Template emptyReference;
+    public List<ExtendTileObject> initialTiles = new();
+    public List<ExtensionLine> poses = new();
+    public Node progress;
+    public GameEvents gameEvents;
+    public int x, z;
+    public byte type;
+
+    bool baseRemoved;
+
+    protected override void Awake() => progress = MainValues.levelProgress;
+
+    /// <summary>
+    /// Reads lines "{offset}_{slots}" joined by "/", line k for row z + k + 1, e.g. "0_ttt/1_ftf": slot letters for
+    /// the left, centre and right tile, "t" present. "Nan" means no lines.
+    /// </summary>
+    public void SetUp(string args, int x, int z)
+    {
+        this.x = x;
+        this.z = z;
+        if (args == "Nan") return;
+        var parts = (args ?? "").Split('/');
+        for (int k = 0; k < parts.Length; k++)
+        {
+            var part = parts[k];
+            if (part.Length < 4)
+            {
+                Log.Error("Enough arguments for Tile Extension, Argument: " + args);
+                break;
+            }
+            var fields = part.Split('_');
+            if (fields.Length < 2 || fields[1].Length < 3 || !SwitchedGrid.TryInt(fields[0], out var offset))
+            {
+                Log.Error($"Tile Extension line \"{part}\" is not an offset and three slot letters, Argument: " + args);
+                break;
+            }
+            poses.Add(new ExtensionLine
+            {
+                offSetZ = k + 1,
+                offSetX = offset,
+                slotA = fields[1][0] == 't',
+                slotB = fields[1][1] == 't',
+                slotC = fields[1][2] == 't',
+            });
+        }
+        GenerateTile();
+        StartRoutine(UpdateCollision());
+        StartRoutine(UpdateTile());
+    }
+
+    /// <summary>Builds every line, stacked on the base.</summary>
+    public void GenerateTile()
+    {
+        var p = node.position;
+        foreach (var line in poses)
+        {
+            line.line = emptyReference?.Instantiate(p, Quaternion.Identity, node) ?? new Node("Line", node);
+            line.line.localPosition = Vector3.Zero;
+            if (line.slotA) line.objA = Place(line.line, p.X - 1, p);
+            if (line.slotB) line.objB = Place(line.line, p.X, p);
+            if (line.slotC) line.objC = Place(line.line, p.X + 1, p);
+        }
+    }
+
+    ExtendTileObject Place(Node line, float sceneX, Vector3 p) =>
+        reference?.Instantiate(new Vector3(sceneX, LineDepth, p.Z), Quaternion.Identity, line)?.GetComponent<ExtendTileObject>();
+
+    IEnumerator UpdateCollision()
+    {
+        // The grids are handed to the play simulation after the window is built: write on a later frame.
+        do
+        {
+            yield return null;
+            gameEvents = MainValues.gameEvents;
+        } while (gameEvents == null || gameEvents.i == null);
+
+        for (int c = x; c <= x + 2; c++) SwitchedGrid.SetGround(gameEvents, c, z, 1);
+        foreach (var line in poses)
+        {
+            int row = z + line.offSetZ, c0 = x + line.offSetX;
+            if (line.slotA) SwitchedGrid.SetGround(gameEvents, c0, row, 1);
+            if (line.slotB) SwitchedGrid.SetGround(gameEvents, c0 + 1, row, 1);
+            if (line.slotC) SwitchedGrid.SetGround(gameEvents, c0 + 2, row, 1);
+        }
+    }
+
+    IEnumerator UpdateTile()
+    {
+        while ((progress ??= MainValues.levelProgress) == null) yield return null;
+        while (node.position.Z > progress.position.Z + WakeDistance) yield return null;
+
+        foreach (var line in poses)
+        {
+            line.objA?.Activate();
+            line.objB?.Activate();
+            line.objC?.Activate();
+        }
+        foreach (var tile in initialTiles) tile?.Activate();
+
+        while (true)
+        {
+            float t = Mathf.Clamp01((progress.position.Z - (node.position.Z - WakeDistance)) / SlideRows);
+            float e = MathF.Min(1f, 1f - MathF.Cos(MathF.PI * t));
+            foreach (var line in poses)
+                if (line.line != null && !line.line.destroyed)
+                    line.line.localPosition = new Vector3(line.offSetX * e, 0, line.offSetZ * e);
+            yield return null;
+        }
+    }
+
+    // The base and each line go once their own row is as far behind as any other piece; the tile goes with the last.
+    protected override void Update()
+    {
+        progress ??= MainValues.levelProgress;
+        if (progress == null || MainValues.loose || MainValues.win) return;
+        float limit = MainValues.deletePos, at = progress.position.Z;
+        bool linesLeft = false;
+        foreach (var line in poses)
+        {
+            if (line.line == null || line.line.destroyed) continue;
+            if (limit >= line.line.position.Z - at) line.line.Destroy();
+            else linesLeft = true;
+        }
+        if (!baseRemoved && limit >= node.position.Z - at)
+        {
+            baseRemoved = true;
+            foreach (var child in node.Children.ToArray())
+                if (!poses.Any(l => l.line == child)) child.Destroy();
+        }
+        if (baseRemoved && !linesLeft) node.Destroy();
+    }
+}

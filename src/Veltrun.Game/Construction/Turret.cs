@@ -1,0 +1,229 @@
+using System.Collections;
+using System.Numerics;
+
+namespace Veltrun.Game;
+
+/// <summary>
+/// A turret hidden in its tile that rises once the ball is close and then fires sideways along its row, to the
+/// far edge or to a turret facing it (a linked pair, which shows one beam while both are on). Any other object
+/// in its line blocks it for good.
+/// </summary>
+public class Turret : Component, IGroupRider
+{
+    /// <summary>Beam length when nothing links the turret.</summary>
+    public const float FreeBeam = 30f;
+    /// <summary>How long the head takes to rise and settle, in seconds.</summary>
+    public const float RiseTime = 1.2f;
+    /// <summary>Rise depth of the head, in its local units.</summary>
+    public const float RiseDepth = 0.3f;
+
+    public Node laser;
+    public Node turretHead;
+    public Turret front;
+    public AudioSource sound;
+    public bool popHead;
+    public bool active;
+    public bool ready;
+    public bool obstructed;
+    /// <summary>Mirrored: fires to the right instead of to the left.</summary>
+    public bool inverse;
+    public float distance = FreeBeam;
+    public Routine anim;
+    public TileGenerator tileGenerator;
+    public GameEvents gameEvents;
+    public int x, z;
+    public int group;
+    /// <summary>The turret rises once the ball is within this many rows of it.</summary>
+    public float offSet;
+    /// <summary>The cells of its firing line, one per object column.</summary>
+    public bool[] effector = new bool[11];
+
+    static readonly DropEasing Rise = new(0.5f, 25f, 9f, 0.08f);
+
+    Action<int, bool> listener;
+
+    protected override void Awake()
+    {
+        listener = Trigger;
+        ButtonPlate.events.Add(listener);
+    }
+
+    protected override void OnDestroy() => ButtonPlate.events.Remove(listener);
+
+    /// <summary>
+    /// Reads "{facing}{state}_{group}_{rise}", e.g. "nt_1_5": facing "i" inverse (any other letter normal),
+    /// state "t" on, rise distance with "." decimals.
+    /// </summary>
+    public void SetUp(string args, int x, int z, TileGenerator tileGenerator)
+    {
+        this.x = x;
+        this.z = z;
+        this.tileGenerator = tileGenerator;
+        var fields = args?.Split('_');
+        if (args == null || args.Length < 4 || fields.Length < 3 || fields[0].Length < 2
+            || !SwitchedGrid.TryInt(fields[1], out var g) || !SwitchedGrid.TryFloat(fields[2], out var rise))
+        {
+            Log.Error("Enough arguments for Turret, Argument: " + args);
+            return;
+        }
+        group = g;
+        inverse = fields[0][0] == 'i';
+        if (inverse) node.localScale = new Vector3(-1, 1, 1);
+        active = fields[0][1] == 't';
+        offSet = rise;
+        gameEvents = MainValues.gameEvents;
+        StartRoutine(Prepare(false));
+        anim = StartRoutine(EnableAnim());
+    }
+
+    /// <summary>Walks its row in the firing direction and finds its line, its partner or what blocks it.</summary>
+    public IEnumerator Prepare(bool moved)
+    {
+        yield return null;
+        gameEvents ??= MainValues.gameEvents;
+        Array.Clear(effector);
+        int step = inverse ? 1 : -1;
+        for (int c = x + 1 + step; c >= 0 && c <= 6; c += step)
+        {
+            var obj = SwitchedGrid.EnemyAt(tileGenerator, c, z);
+            if (obj != null)
+            {
+                var other = obj.GetComponent<Turret>();
+                if (other != null && other.inverse != inverse)
+                {
+                    front = other;
+                    distance = SwitchedGrid.Distance(this, other);
+                    if (other.front != this) yield return other.StartRoutine(other.Prepare(false));
+                }
+                else obstructed = true;
+                break;
+            }
+            // Records column c is object column c + 2; past the last track column the line runs two more.
+            effector[c + 2] = true;
+            if (c == 0)
+            {
+                effector[0] = effector[1] = true;
+                break;
+            }
+            if (c == 6)
+            {
+                effector[9] = effector[10] = true;
+                break;
+            }
+        }
+        if (front != null) distance = SwitchedGrid.Distance(this, front);
+        SwitchedGrid.SetLength(laser, distance);
+    }
+
+    /// <summary>Keeps the head down until the ball is close, then lets it rise with a bounce.</summary>
+    public IEnumerator EnableAnim()
+    {
+        while (MainValues.ball == null || MainValues.ball.position.Z + offSet < node.position.Z) yield return null;
+        float t = 0;
+        while (t < RiseTime)
+        {
+            t += Time.deltaTime;
+            if (turretHead != null)
+                turretHead.localPosition = new Vector3(0, 0, RiseDepth - Rise.GetAnimationEasing(0, RiseDepth, t));
+            if (!ready && t > 0.08f)
+            {
+                ready = true;
+                SetState(active, false, false);
+                SwitchedGrid.SetObject(x + 3, z, 5);
+            }
+            yield return null;
+        }
+        if (turretHead != null) turretHead.localPosition = Vector3.Zero;
+    }
+
+    public void Trigger(int groupID, bool state)
+    {
+        if (groupID != group) return;
+        active = state;
+        SetState(state, false, false);
+    }
+
+    /// <param name="linked">called by the partner of a linked pair</param>
+    /// <param name="discrete">silent, and an off state clears the line first</param>
+    public void SetState(bool state, bool linked, bool discrete)
+    {
+        if (obstructed || !ready)
+        {
+            SwitchedGrid.Show(laser, false);
+            return;
+        }
+        if (front != null) SwitchedGrid.SetLength(laser, SwitchedGrid.Distance(this, front));
+        if (!state && discrete) WriteLine(0);
+        if (front != null && !linked)
+        {
+            SwitchedGrid.Show(laser, false);
+            if (ready && front.ready) front.SetState(state, true, discrete);
+            return;
+        }
+        if (linked) state = state && active;
+        else SwitchedGrid.SetLength(laser, FreeBeam);
+        SwitchedGrid.Show(laser, state);
+        if (state && !discrete) sound?.Play();
+        WriteLine((byte)(state ? 6 : 0));
+    }
+
+    /// <summary>Follows its ground when the group moves by (dx, dz) cells, then finds its line again.</summary>
+    public IEnumerator DynamicUpdate(bool falling, int dx, int dz)
+    {
+        SwitchedGrid.SetObject(x + 3, z, 0);
+        SetState(false, false, true);
+        x += dx;
+        z += dz;
+
+        if (front != null && !front.node.destroyed && SameGroup(front))
+        {
+            if (active) SetState(true, false, true);
+            yield return null;
+            SwitchedGrid.SetObject(x + 3, z, 5);
+            yield break;
+        }
+
+        if (front != null && !front.node.destroyed)
+        {
+            var partner = front;
+            partner.front = null;
+            yield return partner.StartRoutine(partner.Prepare(false));
+            partner.SetState(partner.active, false, false);
+            // The old partner stays behind; only a turret found again from the new cell links up.
+            front = null;
+            StartRoutine(Prepare(false));
+            var last = node.position;
+            do
+            {
+                yield return null;
+                var now = node.position;
+                if (now == last) break;
+                last = now;
+            } while (true);
+            SetState(active, false, front == null);
+            yield return null;
+            SwitchedGrid.SetObject(x + 3, z, 5);
+            yield break;
+        }
+
+        front = null;
+        SwitchedGrid.Show(laser, false);
+        // Switch on along the line found from the new cell, not the old one.
+        yield return StartRoutine(Prepare(false));
+        SetState(active, false, true);
+        yield return null;
+        SwitchedGrid.SetObject(x + 3, z, 5);
+    }
+
+    bool SameGroup(Turret other)
+    {
+        var mine = node.GetComponentInParent<IGroundGroup>();
+        return mine != null && ReferenceEquals(mine, other.node.GetComponentInParent<IGroundGroup>());
+    }
+
+    void WriteLine(byte code)
+    {
+        for (int c = 0; c < effector.Length; c++)
+            if (effector[c]) SwitchedGrid.SetObject(c, z, code);
+    }
+}

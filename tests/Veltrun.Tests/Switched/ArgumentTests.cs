@@ -1,0 +1,94 @@
+using Veltrun.Game;
+
+namespace Veltrun.Tests.Switched;
+
+[Collection("Engine")]
+public class ArgumentTests : SwitchedFixture
+{
+    const int Z = 8;
+
+    [Theory]
+    [InlineData(64, "Nan", "Enough arguments for Turret, Argument: Nan")]
+    [InlineData(64, "nt1", "Enough arguments for Turret, Argument: nt1")]
+    [InlineData(64, "ntnt", "Enough arguments for Turret, Argument: ntnt")]
+    [InlineData(64, "nt_1", "Enough arguments for Turret, Argument: nt_1")]
+    [InlineData(64, "nt_x_5", "Enough arguments for Turret, Argument: nt_x_5")]
+    [InlineData(64, "nt_1_5,5", "Enough arguments for Turret, Argument: nt_1_5,5")]
+    [InlineData(65, "Nan", "Enough arguments for Button Plate, Argument: Nan")]
+    [InlineData(65, "a_1", "Enough arguments for Button Plate, Argument: a_1")]
+    [InlineData(66, "Nan", "Enough arguments for Laser Block, Argument: Nan")]
+    [InlineData(66, "1_ta/1_ta", "Enough arguments for Laser Block, Argument: 1_ta/1_ta")]
+    [InlineData(66, "1_ta/1_t/1_ta", "Enough arguments for Laser Block, Argument: 1_ta/1_t/1_ta")]
+    [InlineData(67, "Nan", "Enough arguments for Door, Argument: Nan")]
+    [InlineData(67, "one_t", "Enough arguments for Door, Argument: one_t")]
+    public void UnreadableStringLeavesTheObjectWithoutSetUp(int id, string args, string error)
+    {
+        // Comma and colon cannot travel in a cell: the string is set on the cell directly.
+        Open(Level(20, (2, Z, $"1:{id}")));
+        tg.levelVisuals[3, Z].Enemy.Destroy();
+        tg.levelMemory[2, Z].enemyArgs = args;
+        Step();
+        tg.GenerateEnemy(2, Z, TileAt(tg, 2, Z), null);
+        BallAt(Z);
+        Seconds(0.5f);
+        Assert.Contains(error, log.Errors);
+        // Only the plate's contact code from the level data, which the decoder writes.
+        var untouched = new byte[11];
+        if (id == 65) untouched[5] = 12;
+        Assert.Equal(untouched, ObjectRow(Z));
+        ButtonPlate.Send(1, true);
+        Assert.Equal(untouched, ObjectRow(Z));
+    }
+
+    [Theory]
+    [InlineData("nt_1_5", false, true, 1, 5f)]
+    [InlineData("it_-2_0.5", true, true, -2, 0.5f)]
+    [InlineData("xq_3_1e1", false, false, 3, 10f)]
+    [InlineData("if_ 4 _ 2.5 ", true, false, 4, 2.5f)]
+    public void TurretFieldsAndTheirLetterRules(string args, bool inverse, bool active, int group, float offSet)
+    {
+        Open(Level(20, (2, Z, "1:64:n:" + args)));
+        var t = At<Turret>(2, Z);
+        Assert.Equal((inverse, active, group, offSet), (t.inverse, t.active, t.group, t.offSet));
+        Assert.Empty(log.Errors);
+    }
+
+    [Theory]
+    [InlineData("at_1", false, true, 1)]
+    [InlineData("bf_12", true, false, 12)]
+    [InlineData("Af_2", true, false, 2)]
+    [InlineData("ax_3", false, false, 3)]
+    public void PlateFieldsAndTheirLetterRules(string args, bool alt, bool state, int group)
+    {
+        Open(Level(20, (2, Z, "1:65:n:" + args)));
+        var p = At<ButtonPlate>(2, Z);
+        Assert.Equal((alt, state, group), (p.altVisual, p.type, p.groupID));
+        Assert.Equal(!alt, p.triggerA.active);
+        Assert.Equal(alt, p.triggerB.active);
+    }
+
+    [Fact]
+    public void LaserChannelsAndTheirLooks()
+    {
+        Open(Level(20, (2, Z, "1:66:n:4_ta/-1_fb/7_xz")));
+        var b = At<LaserBlock>(2, Z);
+        Assert.Equal((4, true, false), (b.groupLeft, b.activeLeft, b.altLeft));
+        Assert.Equal((-1, false, true), (b.groupRight, b.activeRight, b.altRight));
+        Assert.Equal((7, false, true), (b.groupFront, b.activeFront, b.altFront));
+        Assert.Equal(new[] { true, false, false }, new[] { b.laserA.active, b.laserB.active, b.laserC.active });
+        Assert.Equal(new[] { false, true, true }, new[] { b.laserD.active, b.laserE.active, b.laserF.active });
+    }
+
+    [Theory]
+    [InlineData("3_t", true)]
+    [InlineData("3_f", false)]
+    [InlineData("3_T", false)]
+    [InlineData("3_true", false)]
+    public void DoorIsClosedOnlyByT(string args, bool closed)
+    {
+        Open(Level(20, (2, Z, "1:67:n:" + args)));
+        Step();
+        Assert.Equal(closed ? 5 : 0, Obj(2, Z));
+        Assert.Equal(3, At<DoorGate>(2, Z).group);
+    }
+}
