@@ -27,7 +27,8 @@ public static class Meshes
     static readonly Dictionary<string, Mesh> cache = new();
     static readonly object gate = new();
 
-    static Mesh Cached(string key, Func<Mesh> build)
+    /// <summary>The shared mesh under that key, built on first use; game content caches its own shapes here too.</summary>
+    public static Mesh Cached(string key, Func<Mesh> build)
     {
         lock (gate)
         {

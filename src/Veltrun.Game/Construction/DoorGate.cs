@@ -4,7 +4,7 @@ namespace Veltrun.Game;
 /// A gate between two posts: the posts, on the cells left and right of the door, are always solid; the gate
 /// on the door's own cell is solid while closed. Opened and closed by its group's signal.
 /// </summary>
-public class DoorGate : Component
+public class DoorGate : GroupSwitched
 {
     /// <summary>The visible gate.</summary>
     public Node LaserIndicator;
@@ -12,16 +12,6 @@ public class DoorGate : Component
     public int group;
     /// <summary>True while the gate is closed.</summary>
     public bool active;
-
-    Action<int, bool> listener;
-
-    protected override void Awake()
-    {
-        listener = Trigger;
-        ButtonPlate.events.Add(listener);
-    }
-
-    protected override void OnDestroy() => ButtonPlate.events.Remove(listener);
 
     /// <summary>Reads "{group}_{closed}", e.g. "1_t": "t" closed, any other text open.</summary>
     public void SetUp(string args, int x, int z, TileGenerator tileGenerator)
@@ -53,7 +43,7 @@ public class DoorGate : Component
         SwitchedGrid.Show(LaserIndicator, closed);
     }
 
-    public void Trigger(int groupID, bool state)
+    public override void Trigger(int groupID, bool state)
     {
         if (groupID != group) return;
         active = state;

@@ -7,7 +7,7 @@ namespace Veltrun.Game;
 /// facing channels are both on and share a look, drawn by one of their two beam objects; a front beam runs to
 /// the next block towards the approaching ball. Beams are deadly cells, the block itself is solid.
 /// </summary>
-public class LaserBlock : Component, IGroupRider
+public class LaserBlock : GroupSwitched, IGroupRider
 {
     /// <summary>Emitters of the left, right and front channels in the normal look.</summary>
     public Node laserA, laserB, laserC;
@@ -30,16 +30,6 @@ public class LaserBlock : Component, IGroupRider
 
     /// <summary>Cells a neighbour scan looks at, at most.</summary>
     public const int ScanReach = 4;
-
-    Action<int, bool> listener;
-
-    protected override void Awake()
-    {
-        listener = Trigger;
-        ButtonPlate.events.Add(listener);
-    }
-
-    protected override void OnDestroy() => ButtonPlate.events.Remove(listener);
 
     /// <summary>
     /// Reads "{group}_{state}{look}" for the left, right and front channel, joined by "/", e.g. "1_ta/1_ta/1_ta":
@@ -176,7 +166,7 @@ public class LaserBlock : Component, IGroupRider
         SwitchedGrid.SetObject(x + 3, z, 5);
     }
 
-    public void Trigger(int groupID, bool state)
+    public override void Trigger(int groupID, bool state)
     {
         if (groupLeft == groupID)
         {

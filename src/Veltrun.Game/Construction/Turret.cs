@@ -8,7 +8,7 @@ namespace Veltrun.Game;
 /// far edge or to a turret facing it (a linked pair, which shows one beam while both are on). Any other object
 /// in its line blocks it for good.
 /// </summary>
-public class Turret : Component, IGroupRider
+public class Turret : GroupSwitched, IGroupRider
 {
     /// <summary>Beam length when nothing links the turret.</summary>
     public const float FreeBeam = 30f;
@@ -39,16 +39,6 @@ public class Turret : Component, IGroupRider
     public bool[] effector = new bool[11];
 
     static readonly DropEasing Rise = new(0.5f, 25f, 9f, 0.08f);
-
-    Action<int, bool> listener;
-
-    protected override void Awake()
-    {
-        listener = Trigger;
-        ButtonPlate.events.Add(listener);
-    }
-
-    protected override void OnDestroy() => ButtonPlate.events.Remove(listener);
 
     /// <summary>
     /// Reads "{facing}{state}_{group}_{rise}", e.g. "nt_1_5": facing "i" inverse (any other letter normal),
@@ -136,7 +126,7 @@ public class Turret : Component, IGroupRider
         if (turretHead != null) turretHead.localPosition = Vector3.Zero;
     }
 
-    public void Trigger(int groupID, bool state)
+    public override void Trigger(int groupID, bool state)
     {
         if (groupID != group) return;
         active = state;

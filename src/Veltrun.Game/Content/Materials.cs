@@ -84,24 +84,7 @@ public static class GroundTextures
     {
         var t = TextureFactory.Noise(Size, 4f, new Color(0.82f, 0.9f, 0.97f), Color.white, active ? 5 : 4, active ? "FragileActive" : "Fragile");
         var crack = active ? new Color(0.35f, 0.12f, 0.12f) : Palette.FragileCrack;
-        var rng = new System.Random(active ? 11 : 7);
-        float cx = Size * 0.42f, cy = Size * 0.56f;
-        for (int k = 0; k < 7; k++)
-        {
-            float a = k * MathF.Tau / 7 + (float)rng.NextDouble() * 0.6f;
-            float len = Size * (0.35f + (float)rng.NextDouble() * 0.4f);
-            float x = cx, y = cy;
-            for (float s = 0; s < len; s += 0.5f)
-            {
-                a += ((float)rng.NextDouble() - 0.5f) * 0.12f;
-                x += MathF.Cos(a) * 0.5f;
-                y += MathF.Sin(a) * 0.5f;
-                if (x < 0 || y < 0 || x >= Size || y >= Size) break;
-                t.SetPixel((int)x, (int)y, crack);
-            }
-        }
-        t.Apply();
-        return TextureFactory.WithBorder(t, 2, crack);
+        return ThemeTextures.DrawCracks(t, crack, active ? 11 : 7);
     }
 
     /// <summary>Checker, stripes, arrows, dots, metal, wood, glow rim, brick, grass, ice.</summary>

@@ -5,17 +5,7 @@ namespace Veltrun.Game;
 /// <summary>Low-poly meshes of the construction pieces that the engine's primitives do not cover; built once, shared.</summary>
 public static class Shapes
 {
-    static readonly Dictionary<string, Mesh> cache = new();
-    static readonly object gate = new();
-
-    static Mesh Cached(string key, Func<Mesh> build)
-    {
-        lock (gate)
-        {
-            if (!cache.TryGetValue(key, out var m)) cache[key] = m = build();
-            return m;
-        }
-    }
+    static Mesh Cached(string key, Func<Mesh> build) => Meshes.Cached("shapes/" + key, build);
 
     /// <summary>Octahedron of height 1 and width 0.7, flat-shaded.</summary>
     public static Mesh Gem() => Cached("gem", () =>

@@ -30,19 +30,26 @@ public static class ThemeTextures
         var crack = active ? k.Active * 0.55f : k.Crack;
         crack.a = 1;
         var t = TextureFactory.Noise(Size, 4f, glass * 0.86f, glass, seed, k.Name + (active ? " FragileActive" : " Fragile"));
-        var rng = new System.Random(seed * 31 + (active ? 1 : 0));
-        float cx = Size * 0.42f, cy = Size * 0.56f;
+        return DrawCracks(t, crack, seed * 31 + (active ? 1 : 0));
+    }
+
+    /// <summary>Seven wandering crack lines from an off-centre point, and a border in the crack colour.</summary>
+    public static Texture2D DrawCracks(Texture2D t, Color crack, int seed)
+    {
+        var rng = new System.Random(seed);
+        int size = t.width;
+        float cx = size * 0.42f, cy = size * 0.56f;
         for (int n = 0; n < 7; n++)
         {
             float a = n * MathF.Tau / 7 + (float)rng.NextDouble() * 0.6f;
-            float len = Size * (0.35f + (float)rng.NextDouble() * 0.4f);
+            float len = size * (0.35f + (float)rng.NextDouble() * 0.4f);
             float x = cx, y = cy;
             for (float s = 0; s < len; s += 0.5f)
             {
                 a += ((float)rng.NextDouble() - 0.5f) * 0.12f;
                 x += MathF.Cos(a) * 0.5f;
                 y += MathF.Sin(a) * 0.5f;
-                if (x < 0 || y < 0 || x >= Size || y >= Size) break;
+                if (x < 0 || y < 0 || x >= size || y >= t.height) break;
                 t.SetPixel((int)x, (int)y, crack);
             }
         }
