@@ -101,7 +101,8 @@ public sealed class Simulation
             float dt = 1f / options.fps;
             long frames = 0;
             string outcome = "timeout";
-            while (Time.time < options.maxSeconds)
+            // Half a frame's slack: the summed frame times fall a hair short of whole seconds.
+            while (Time.time + 0.5f * dt * Time.timeScale < options.maxSeconds)
             {
                 Steer(frames);
                 Runtime.Step(dt);
