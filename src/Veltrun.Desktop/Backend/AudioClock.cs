@@ -20,6 +20,9 @@ public sealed class AudioClock
     /// <summary>Smoothing of the measured drift, seconds.</summary>
     public double filterTime = 0.25;
 
+    /// <summary>When false the drift is still measured but the frame time is left as it is (for comparison runs).</summary>
+    public bool enabled = true;
+
     double filtered, rate;
     bool engaged;
 
@@ -53,7 +56,7 @@ public sealed class AudioClock
         // Critically damped for these gains: the integral's time constant is twice the proportional one.
         double ti = 2 * responseTime;
         rate = Math.Clamp(rate + filtered * dt / (ti * ti), -MaxRateChange, MaxRateChange);
-        correction = Math.Clamp(rate + filtered / responseTime, -MaxRateChange, MaxRateChange);
+        correction = enabled ? Math.Clamp(rate + filtered / responseTime, -MaxRateChange, MaxRateChange) : 0;
         return (float)(dt * (1 + correction));
     }
 
