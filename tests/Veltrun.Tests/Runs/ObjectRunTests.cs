@@ -50,6 +50,52 @@ public class ObjectRunTests : IDisposable
     }
 
     [Theory]
+    // item in the middle of row 10, then whole rows without ground from row 11
+    [InlineData(50, 10, "won")]   // super jump: 11 rows from row 10
+    [InlineData(50, 11, "lost")]
+    [InlineData(51, 33, "won")]   // flight: 34 rows
+    [InlineData(51, 34, "lost")]
+    public void SuperJumpsAndFlightsCarryTheBallTheirLengthWithTheTrail(int itemId, int gapRows, string outcome)
+    {
+        var level = new LevelBuilder(60).Object(2, 10, itemId).Gap(11, gapRows);
+        var trail = new Change<bool>(f => f.events.flyEffect.active);
+        var jumps = new Change<byte>(f => f.events.isJumping);
+        float minPitch = 90;
+        var r = run.Play(level, watch: f =>
+        {
+            trail.Watch(f);
+            jumps.Watch(f);
+            minPitch = MathF.Min(minPitch, f.events.mainCamera.GetChild(0).localEulerAngles.X);
+        });
+        Assert.Equal(outcome, r.outcome);
+        float length = itemId == 50 ? 11 : 34;
+        Assert.Equal(itemId == 50 ? 2 : 3, jumps.changes[0].value);
+        Assert.InRange(jumps.changes[0].z, 9.5f, 9.5f + Step + 1e-4f);
+        Assert.Equal(new[] { true, false }, trail.changes.Select(c => c.value).Take(2));
+        // The trail goes when the jump ends, at row 10 + its length.
+        Assert.InRange(trail.changes[1].z, 10 + length, 10 + length + Step + 1e-4f);
+        // Only the flight pitches the camera: down in steps of 0.3 degrees until it is at 25 or just below.
+        if (itemId == 51) Assert.InRange(minPitch, 25 - 0.3f, 25);
+        else Assert.Equal(40, minPitch, 2);
+    }
+
+    [Fact]
+    public void TheHidingItemShrinksTheBallForTwentyRows()
+    {
+        var level = new LevelBuilder(50).Object(2, 10, 54);
+        var hidden = new Change<bool>(f => f.events.rend.node.localScale.X == 0);
+        float end = 0;
+        var r = run.Play(level, watch: f => { hidden.Watch(f); end = MathF.Max(end, f.events.hidingEndPoint); });
+        Assert.Equal("won", r.outcome);
+        Assert.Equal(new[] { true, false }, hidden.changes.Select(c => c.value));
+        // Half a second (4 rows) to shrink, and it grows back from the end point, 20 rows after the item.
+        Assert.InRange(hidden.changes[0].z, 13.5f, 14f);
+        Assert.InRange(end, 29.5f, 29.5f + Step + 1e-4f);
+        // The phase ends on the frame the ball passes it; the ball grows from the next.
+        Assert.InRange(hidden.changes[1].z, end + Step * 0.99f, end + 2 * Step + 1e-4f);
+    }
+
+    [Theory]
     // destroy power at row 5 (phase to z ≈ 19.5); the object in the middle of the given row
     [InlineData(1, 12, "won")]
     [InlineData(3, 12, "won")]
