@@ -56,7 +56,7 @@ public static class DriftBench
             if (!started)
             {
                 // A player taps a moment after the level has loaded, not in the frame after the long decode.
-                if (gs.music?.clip == null || ++loadedFrames < 30) return;
+                if (gs.music?.clip == null || ++loadedFrames < 120) return;
                 gs.StartGame();
                 started = true;
                 wall.Start();

@@ -55,8 +55,11 @@ public sealed class AudioClock
         filtered += (measuredDrift - filtered) * (1 - Math.Exp(-dt / filterTime));
         // Critically damped for these gains: the integral's time constant is twice the proportional one.
         double ti = 2 * responseTime;
-        rate = Math.Clamp(rate + filtered * dt / (ti * ti), -MaxRateChange, MaxRateChange);
-        correction = enabled ? Math.Clamp(rate + filtered / responseTime, -MaxRateChange, MaxRateChange) : 0;
+        double proportional = filtered / responseTime;
+        // While a large drift holds the correction at its limit the integral stays put: it would only overshoot later.
+        if (Math.Abs(rate + proportional) < MaxRateChange)
+            rate = Math.Clamp(rate + filtered * dt / (ti * ti), -MaxRateChange, MaxRateChange);
+        correction = enabled ? Math.Clamp(rate + proportional, -MaxRateChange, MaxRateChange) : 0;
         return (float)(dt * (1 + correction));
     }
 

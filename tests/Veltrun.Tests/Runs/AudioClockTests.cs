@@ -68,9 +68,11 @@ public class AudioClockTests
     [Fact]
     public void AStartingOffsetIsTakenUpWithoutAJump()
     {
-        var t = Run(0, 30, Steady, startDrift: 0.08);
+        var t = Run(0, 30, Steady, startDrift: 0.3);
         Assert.All(t.corrections, c => Assert.InRange(Math.Abs(c), 0, AudioClock.MaxRateChange));
         Assert.InRange(Math.Abs(t.drifts[^1]), 0, 0.001);
+        // Taken up without swinging far past the audio the other way.
+        Assert.InRange(t.drifts.Min(), -0.03, 0.3);
     }
 
     [Theory]
