@@ -41,7 +41,7 @@ public static class DriftBench
         File.WriteAllBytes(path, codec.BuildFile());
 
         var probe = new MusicDrift();
-        double maxDrift = 0, maxSmoothed = 0, lastDrift = 0, maxCorrection = 0;
+        double maxDrift = 0, maxSmoothed = 0, lastDrift = 0, maxCorrection = 0, maxAt = 0;
         long measured = 0;
         bool started = false, soundCard = false;
         int loadedFrames = 0;
@@ -66,7 +66,7 @@ public static class DriftBench
             if (!double.IsNaN(d))
             {
                 measured++;
-                maxDrift = Math.Max(maxDrift, Math.Abs(d));
+                if (Math.Abs(d) > maxDrift) { maxDrift = Math.Abs(d); maxAt = wall.Elapsed.TotalSeconds; }
                 maxSmoothed = Math.Max(maxSmoothed, Math.Abs(WindowHost.Clock.smoothedDrift));
                 maxCorrection = Math.Max(maxCorrection, Math.Abs(WindowHost.Clock.correction));
                 lastDrift = d;
@@ -89,7 +89,7 @@ public static class DriftBench
         }
         Console.WriteLine($"sound card: {(soundCard ? "yes" : "none (silent clock from frame time)")}, correction {(correct ? "on" : "off")}");
         Console.WriteLine($"{wall.Elapsed.TotalSeconds:0.0} s of play, {measured} frames measured, {(gs?.ct.executionType == 2 ? "won" : "not finished")}");
-        Console.WriteLine($"largest drift {maxDrift * 1000:0.00} ms, smoothed {maxSmoothed * 1000:0.00} ms, at the end {lastDrift * 1000:0.00} ms, largest rate correction {maxCorrection * 100:0.000} %");
+        Console.WriteLine($"largest drift {maxDrift * 1000:0.00} ms (at {maxAt:0.00} s), smoothed {maxSmoothed * 1000:0.00} ms, at the end {lastDrift * 1000:0.00} ms, largest rate correction {maxCorrection * 100:0.000} %");
         return status;
     }
 
