@@ -6,8 +6,19 @@ namespace Veltrun.Desktop.Backend;
 /// <summary>The game window: raylib's loop around the engine's frame.</summary>
 public static class WindowHost
 {
+    /// <summary>Keeps the frame clock on the music's clock while a level plays.</summary>
+    public static AudioClock Clock { get; private set; } = new();
+
+    static bool closeRequested;
+
+    /// <summary>Ends the loop after the current frame, as closing the window does.</summary>
+    public static void RequestClose() => closeRequested = true;
+
     public static int Run(WindowOptions options)
     {
+        closeRequested = false;
+        Clock = new AudioClock();
+        var musicDrift = new MusicDrift();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(options.width, options.height, "Veltrun");
@@ -24,11 +35,11 @@ public static class WindowHost
 
         int frame = 0;
         int status = 0;
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !closeRequested)
         {
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             // Scripted screenshot runs use a fixed step so the picture does not depend on the machine.
-            float dt = options.frames > 0 ? 1f / 60f : Raylib.GetFrameTime();
+            float dt = options.frames > 0 ? 1f / 60f : Clock.Correct(Raylib.GetFrameTime(), musicDrift.Measure());
             Runtime.Step(dt);
             audio.Update();
 

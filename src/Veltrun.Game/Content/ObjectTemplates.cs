@@ -201,6 +201,22 @@ public static class ObjectTemplates
 
     // ---------- items ----------
 
+    /// <summary>Lets the play loop take the item: its mesh and parts hide and a small burst goes off.</summary>
+    static PickUpActivator Pickup(Node r, MeshRenderer rend, params Node[] hide)
+    {
+        var p = r.AddComponent<PickUpActivator>();
+        p.rend = rend;
+        var burst = new Node("Burst", r) { localPosition = V(0, 0.5f, 0) };
+        p.part = burst.AddComponent<ParticleEmitter>();
+        p.part.sizeMin = 0.05f;
+        p.part.sizeMax = 0.1f;
+        p.UnActiveObjects.AddRange(hide);
+        return p;
+    }
+
+    /// <summary>An item whose whole look hides when it is taken.</summary>
+    static void PickupAll(Node r) => Pickup(r, null, r.Children.ToArray());
+
     static Node Orb(Node r, Material m, float y = 0.5f) => P(r, "Orb", Ball, m, V(0, y, 0), V(0.36f, 0.36f, 0.36f));
 
     static Template SuperJump() => Obj("Super-jump item", (r, _) =>
@@ -208,12 +224,14 @@ public static class ObjectTemplates
         Orb(r, Materials.ItemGreen);
         P(r, "Wing L", Box, Materials.ItemWhite, V(-0.28f, 0.55f, 0), V(0.26f, 0.05f, 0.16f), V(0, 0, 20));
         P(r, "Wing R", Box, Materials.ItemWhite, V(0.28f, 0.55f, 0), V(0.26f, 0.05f, 0.16f), V(0, 0, -20));
+        PickupAll(r);
     });
 
     static Template Flight() => Obj("Flight item", (r, _) =>
     {
         P(r, "Vane", Ball, Materials.ItemWhite, V(0, 0.55f, 0), V(0.16f, 0.55f, 0.05f), V(0, 0, -25));
         P(r, "Quill", Cyl, Materials.ItemCyan, V(0.08f, 0.28f, 0), V(0.03f, 0.3f, 0.03f), V(0, 0, -25));
+        PickupAll(r);
     });
 
     static Template Climb() => Obj("Climb item", (r, _) =>
@@ -221,18 +239,21 @@ public static class ObjectTemplates
         Orb(r, Materials.ItemOrange);
         for (int i = 0; i < 3; i++)
             P(r, "Rung", Box, Materials.ItemWhite, V(0, 0.4f + i * 0.1f, -0.19f), V(0.2f, 0.025f, 0.02f));
+        PickupAll(r);
     });
 
     static Template DestroyPower() => Obj("Destroy power", (r, _) =>
     {
         Orb(r, Materials.ItemPink);
         P(r, "Fist", Box, Materials.ItemWhite, V(0, 0.5f, -0.2f), V(0.18f, 0.16f, 0.1f));
+        PickupAll(r);
     });
 
     static Template Hiding() => Obj("Hiding item", (r, _) =>
     {
         P(r, "Shell", Ball, Materials.ItemBlue, V(0, 0.5f, 0), V(0.38f, 0.38f, 0.38f));
         P(r, "Core", Ball, Materials.ItemWhite, V(0, 0.76f, 0), V(0.14f, 0.14f, 0.14f));
+        PickupAll(r);
     });
 
     static Template SteeringSwitch() => Obj("Steering switch", (r, _) =>
@@ -256,7 +277,10 @@ public static class ObjectTemplates
     static Template MoverTrigger(string name, float turn) => LivingTrack.MoverTrigger(name, turn);
 
     static Template Gem(float height) => Obj("Gem", (r, _) =>
-        P(r, "Gem", Shapes.Gem(), Materials.ItemCyan, V(0, height, 0), V(0.4f, 0.5f, 0.4f)));
+    {
+        var gem = P(r, "Gem", Shapes.Gem(), Materials.ItemCyan, V(0, height, 0), V(0.4f, 0.5f, 0.4f));
+        Pickup(r, gem.GetComponent<MeshRenderer>()).part.node.localPosition = V(0, height, 0);
+    });
 
     static Template Crown(float height) => Obj("Crown", (r, _) =>
     {
@@ -268,18 +292,23 @@ public static class ObjectTemplates
             float a = i * MathF.Tau / 5;
             P(crown, "Point", Spike, Materials.ItemGold, V(MathF.Cos(a) * 0.17f, 0.2f, MathF.Sin(a) * 0.17f), V(0.1f, 0.16f, 0.1f));
         }
+        Pickup(r, null, crown).part.node.localPosition = V(0, height, 0);
     });
 
     static Template CrownBox(float height) => Obj("Crown box", (r, _) =>
     {
         var box = Group(r, "Box");
         box.localPosition = V(0, height, 0);
-        P(box, "Chest", Box, Materials.ItemGold, Vector3.Zero, V(0.46f, 0.34f, 0.36f));
-        P(box, "Lid", Box, Materials.ItemOrange, V(0, 0.2f, 0), V(0.5f, 0.08f, 0.4f));
-        P(box, "Lock", Box, Materials.ItemWhite, V(0, 0.05f, -0.19f), V(0.08f, 0.1f, 0.02f));
+        var chest = P(box, "Chest", Box, Materials.ItemGold, Vector3.Zero, V(0.46f, 0.34f, 0.36f));
+        var lid = P(box, "Lid", Box, Materials.ItemOrange, V(0, 0.2f, 0), V(0.5f, 0.08f, 0.4f));
+        P(lid, "Lock", Box, Materials.ItemWhite, V(0, -1.9f, -0.47f), V(0.16f, 1.25f, 0.05f));
         // Burst looks, shown when the box is taken.
-        P(box, "Crown burst", Spike, Materials.ItemGold, V(0, 0.4f, 0), V(0.2f, 0.2f, 0.2f)).SetActive(false);
-        P(box, "Empty puff", Ball, Materials.ItemWhite, V(0, 0.3f, 0), V(0.3f, 0.2f, 0.3f)).SetActive(false);
+        var crown = P(box, "Crown burst", Spike, Materials.ItemGold, V(0, 0.4f, 0), V(0.2f, 0.2f, 0.2f));
+        crown.SetActive(false);
+        var puff = P(box, "Empty puff", Ball, Materials.ItemWhite, V(0, 0.3f, 0), V(0.3f, 0.2f, 0.3f));
+        puff.SetActive(false);
+        // The play loop opens it itself: 0 crown burst, 1 empty puff, 2 lid.
+        Pickup(r, chest.GetComponent<MeshRenderer>(), crown, puff, lid).part.node.localPosition = V(0, height, 0);
     });
 
     // ---------- finish markers ----------

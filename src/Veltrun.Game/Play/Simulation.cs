@@ -18,6 +18,20 @@ public sealed class Simulation
         public bool invincible;
         public float startRow;
         public float maxSeconds = 600;
+        /// <summary>Called after every frame with the scene's state, the result frame included.</summary>
+        public Action<Frame> onFrame;
+    }
+
+    /// <summary>The play scene's parts as a frame leaves them.</summary>
+    public sealed class Frame
+    {
+        /// <summary>Frames run so far, this one included.</summary>
+        public long index;
+        public GameEvents events;
+        public GameStats stats;
+        public UIController display;
+        public ProgressTracking tracker;
+        public TileGenerator tiles;
     }
 
     public sealed class Result
@@ -82,11 +96,13 @@ public sealed class Simulation
             ge = scene.FindComponent<GameEvents>();
             gs = scene.FindComponent<GameStats>();
             ct = scene.FindComponent<UIController>();
+            var frame = new Frame { events = ge, stats = gs, display = ct, tracker = gs?.progressTracking, tiles = scene.FindComponent<TileGenerator>() };
 
             float dt = 1f / options.fps;
             long frames = 0;
             string outcome = "timeout";
-            while (Time.time < options.maxSeconds)
+            // Half a frame's slack: the summed frame times fall a hair short of whole seconds.
+            while (Time.time + 0.5f * dt * Time.timeScale < options.maxSeconds)
             {
                 Steer(frames);
                 Runtime.Step(dt);
@@ -96,6 +112,11 @@ public sealed class Simulation
                     if (loadError != null) return new Result { loadError = loadError };
                     // The flag decides, not whatever the player stored.
                     if (ge != null) ge.Invencible = options.invincible;
+                }
+                if (options.onFrame != null)
+                {
+                    frame.index = frames;
+                    options.onFrame(frame);
                 }
                 if (ct != null && ct.executionType is 2 or 3)
                 {
