@@ -37,7 +37,8 @@ public sealed class WindowVerb : IVerb
             var file = Path.GetFullPath(args.positionals[0]);
             if (!File.Exists(file)) throw new VerbFailure($"no level file at {file}");
             options.levelPath = file;
-            scene = kind == Kind.Play ? 1 : 2;
+            if (kind == Kind.Edit) throw new VerbFailure("the level editor is not part of this build yet; `play` opens the level");
+            scene = 1;
         }
         else args.ExpectPositionals(0, "no arguments");
         options.firstScene = scene;
