@@ -454,19 +454,22 @@ def neon_drift():
     lv.void(b(64), b(72) - 1)
     r = b(64)
     # Each line is one row ahead of the base; a change of column keeps two rows where both columns hold.
-    lv.cell(r, 2, EXTEND, 0, "/".join(["0_ttt", "0_ftf", "0_ftt", "0_ftt", "1_ftf", "1_ftf", "1_ftf", "0_ttt",
-                                       "0_ttt", "-1_ftf", "-1_ftf", "-1_ftt", "-1_ftt", "0_ttt"]))
-    steer.append((r + 3, 1))
-    steer.append((r + 8, -1))
-    steer.append((r + 12, 0))
-    lv.span(r + 15, b(72) - 1, range(1, 4), DECORATED[2])
+    # The lines stay stacked on the base until the ball is four rows away, so the first turn comes
+    # six rows past the base.
+    lv.cell(r, 2, EXTEND, 0, "/".join(["0_ttt", "0_ftf", "0_ftf", "0_ftf", "0_ftf", "0_ftt", "0_ftt", "1_ftf",
+                                       "1_ftf", "1_ftf", "0_ttt", "0_ttt", "-1_ftf", "-1_ftf", "-1_ftt", "-1_ftt",
+                                       "0_ttt"]))
+    steer.append((r + 6, 1))
+    steer.append((r + 11, -1))
+    steer.append((r + 15, 0))
+    lv.span(r + 18, b(72) - 1, range(1, 4), DECORATED[2])
     r = b(70)
-    lv.void(r, r + 12)
-    lv.cell(r, 2, EXTEND, 0, "/".join(["0_ttt", "0_ttf", "0_ttf", "-1_ftf", "-1_ftf", "-1_ftf", "0_ttt", "0_ttt",
-                                       "1_ftf", "1_ftf", "0_ftt", "0_ttt"]))
-    steer.append((r + 2, -1))
-    steer.append((r + 7, 1))
-    steer.append((r + 11, 0))
+    lv.void(r, r + 15)
+    lv.cell(r, 2, EXTEND, 0, "/".join(["0_ttt", "0_ftf", "0_ftf", "0_ftf", "0_ttf", "0_ttf", "-1_ftf", "-1_ftf",
+                                       "-1_ftf", "0_ttt", "0_ttt", "1_ftf", "1_ftf", "0_ftt", "0_ttt"]))
+    steer.append((r + 5, -1))
+    steer.append((r + 10, 1))
+    steer.append((r + 14, 0))
 
     # Auto-mover chain: the rail pushed right sets off two auto-movers; the last fills the hole.
     r = b(76)
