@@ -480,8 +480,8 @@ def neon_drift():
     # Direction markers beside the track, a rail whose back pad cannot move it (the row behind is taken)
     # and a parked auto-mover that nothing pushes.
     r = b(80)
-    for c, marker in zip((0, 4, 0, 4), MARKERS):
-        lv.cell(r + 2 * (c // 4) + (marker - MARKERS[0]) // 2 * 4, c, GROUND, marker)
+    for row, c, marker in zip((r, r + 2, r + 4, r + 6), (0, 4, 0, 4), MARKERS):
+        lv.cell(row, c, GROUND, marker)
     lv.span(b(81), b(83), [2], MOVERS[2])
     lv.obj(b(82), 2, PAD_BACK)
     lv.cell(b(84), 0, AUTO_MOVERS[1], AUTO_BACK)
