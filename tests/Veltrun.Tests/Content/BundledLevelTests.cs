@@ -19,7 +19,7 @@ public class BundledLevelTests
     static string LevelFolder(string name) => Path.Combine(Repo, "src", "Veltrun.Game", "Content", "Levels", name);
     static string Built(string name) => Path.Combine(LevelFolder(name), name + ".bqx");
 
-    public static TheoryData<string> Levels => new() { "FirstSteps" };
+    public static TheoryData<string> Levels => new() { "FirstSteps", "Switchyard", "NeonDrift" };
 
     [Theory]
     [MemberData(nameof(Levels))]
