@@ -15,15 +15,7 @@ public static class ConstructionPreview
 
     public static void Build(Scene scene, float speed)
     {
-        RenderSettings.Reset();
-        RenderSettings.fog = true;
-        RenderSettings.fogColor = Sky;
-        RenderSettings.fogStartDistance = 12f;
-        RenderSettings.fogEndDistance = 30f;
-        RenderSettings.ambientLight = new Color(0.42f, 0.44f, 0.52f, 1f);
-        RenderSettings.sunDirection = Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f));
-        RenderSettings.sunColor = new Color(1f, 0.97f, 0.9f, 1f);
-        RenderSettings.sunIntensity = 0.85f;
+        SceneLook.Daylight(Sky, 12f, 30f, new Color(0.42f, 0.44f, 0.52f, 1f));
 
         var progress = new Node("Progress") { position = new Vector3(0, 0.25f, MainValues.startPos) };
         MainValues.levelProgress = progress;

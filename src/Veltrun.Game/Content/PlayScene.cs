@@ -17,7 +17,8 @@ public static class PlayScene
 
     public static void Build(Scene scene)
     {
-        ApplyLook();
+        // A neutral look until the level's first theme applies.
+        SceneLook.Daylight(FogColor, 14f, 30f, new Color(0.42f, 0.44f, 0.5f, 1f), Vector3.Normalize(new Vector3(-0.3f, -1f, 0.45f)));
 
         // Nodes first; components are added below in the order their Starts and Updates must run.
         var manager = new Node("Game Manager");
@@ -119,22 +120,6 @@ public static class PlayScene
         ld.portal = portal;
         CatalogueCollision.Configure(ld);
         ld.objs = tg.objs;
-    }
-
-    /// <summary>Fog on, soft ambient light, a sun from behind; the default theme then sets the fog's colour and range.</summary>
-    static void ApplyLook()
-    {
-        // Screen effects switched on by scenery are process-wide: every run starts without them.
-        PostProcessing.Reset();
-        RenderSettings.Reset();
-        RenderSettings.fog = true;
-        RenderSettings.fogColor = FogColor;
-        RenderSettings.fogStartDistance = 14f;
-        RenderSettings.fogEndDistance = 30f;
-        RenderSettings.ambientLight = new Color(0.42f, 0.44f, 0.5f, 1f);
-        RenderSettings.sunDirection = Vector3.Normalize(new Vector3(-0.3f, -1f, 0.45f));
-        RenderSettings.sunColor = new Color(1f, 0.97f, 0.92f, 1f);
-        RenderSettings.sunIntensity = 0.85f;
     }
 
     static ParticleEmitter BuildPortal(Node portal)

@@ -17,15 +17,7 @@ public static class ProbeScene
     {
         var root = new Node("Probe");
 
-        RenderSettings.Reset();
-        RenderSettings.fog = true;
-        RenderSettings.fogColor = Sky;
-        RenderSettings.fogStartDistance = 7f;
-        RenderSettings.fogEndDistance = 19f;
-        RenderSettings.ambientLight = new Color(0.38f, 0.4f, 0.48f, 1f);
-        RenderSettings.sunDirection = Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f));
-        RenderSettings.sunColor = new Color(1f, 0.97f, 0.9f, 1f);
-        RenderSettings.sunIntensity = 0.85f;
+        SceneLook.Daylight(Sky, 7f, 19f, new Color(0.38f, 0.4f, 0.48f, 1f));
 
         var camNode = new Node("Main Camera", root) { localPosition = new Vector3(0, 4, -3), localEulerAngles = new Vector3(40, 0, 0) };
         var cam = camNode.AddComponent<Camera>();

@@ -25,16 +25,7 @@ public static class SceneryPreview
 
     public static void Build(Scene scene)
     {
-        RenderSettings.Reset();
-        RenderSettings.fog = true;
-        RenderSettings.fogColor = ConstructionPreview.Sky;
-        RenderSettings.fogStartDistance = 14f;
-        RenderSettings.fogEndDistance = 32f;
-        RenderSettings.ambientLight = new Color(0.42f, 0.44f, 0.52f, 1f);
-        RenderSettings.sunDirection = Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f));
-        RenderSettings.sunColor = new Color(1f, 0.97f, 0.9f, 1f);
-        RenderSettings.sunIntensity = 0.85f;
-        PostProcessing.Reset();
+        SceneLook.Daylight(ConstructionPreview.Sky, 14f, 32f, new Color(0.42f, 0.44f, 0.52f, 1f));
         // A made-up loudness so the speaker has something to pulse with.
         AudioSpectre.clipLoudness = 0.6f;
 
