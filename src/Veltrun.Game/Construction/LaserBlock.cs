@@ -262,14 +262,7 @@ public class LaserBlock : GroupSwitched, IGroupRider
             back.front = null;
         }
 
-        var last = node.position;
-        do
-        {
-            yield return null;
-            var now = node.position;
-            if (now == last) break;
-            last = now;
-        } while (true);
+        yield return SwitchedGrid.UntilStill(node);
 
         foreach (var old in new[] { left, right, front, back })
             if (old != null && !old.node.destroyed) old.StartRoutine(old.Prepare(false));

@@ -9,6 +9,19 @@ namespace Veltrun.Game;
 /// </summary>
 static class SwitchedGrid
 {
+    /// <summary>Waits until the node has stopped moving (a frame in which its position did not change).</summary>
+    public static System.Collections.IEnumerator UntilStill(Node node)
+    {
+        var last = node.position;
+        while (true)
+        {
+            yield return null;
+            var now = node.position;
+            if (now == last) yield break;
+            last = now;
+        }
+    }
+
     /// <summary>Object code on height layer 0 at an object column (level column + 3) and row.</summary>
     public static void SetObject(int objectColumn, int row, byte code)
     {

@@ -182,14 +182,7 @@ public class Turret : GroupSwitched, IGroupRider
             // The old partner stays behind; only a turret found again from the new cell links up.
             front = null;
             StartRoutine(Prepare(false));
-            var last = node.position;
-            do
-            {
-                yield return null;
-                var now = node.position;
-                if (now == last) break;
-                last = now;
-            } while (true);
+            yield return SwitchedGrid.UntilStill(node);
             SetState(active, false, front == null);
             yield return null;
             SwitchedGrid.SetObject(x + 3, z, 5);
