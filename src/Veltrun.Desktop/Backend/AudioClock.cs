@@ -105,7 +105,8 @@ public sealed class MusicDrift
             measuring = false;
             return double.NaN;
         }
-        double raw = music.time - (ball.position.Z - 1.5) / tracker.levelSpeed;
+        // What is heard lags what has been mixed by the output's queue.
+        double raw = music.time - AudioEngine.outputLatency - (ball.position.Z - 1.5) / tracker.levelSpeed;
         if (!measuring)
         {
             // The run's start sets the music from the ball: that is the reference. Later resumptions keep their offset.

@@ -14,6 +14,8 @@ public sealed class AudioOutput : IDisposable
     public const int BufferFrames = 1024;
 
     readonly float[] buffer = new float[BufferFrames * 2];
+    readonly System.Diagnostics.Stopwatch sinceRefill = new();
+    double queuedFrames;
     AudioStream stream;
     bool deviceOpen, streaming;
 
@@ -60,12 +62,27 @@ public sealed class AudioOutput : IDisposable
         // A runtime reset hands the clock back to the silent output; the sound card keeps it.
         if (AudioEngine.usesSilentOutput) AudioEngine.UseExternalOutput();
         // At most both sub-buffers; more would overwrite audio not yet heard.
-        for (int i = 0; i < 2 && Raylib.IsAudioStreamProcessed(stream); i++)
+        int refills = 0;
+        for (; refills < 2 && Raylib.IsAudioStreamProcessed(stream); refills++)
         {
             AudioEngine.Mix(buffer, BufferFrames, SampleRate);
             for (int s = 0; s < buffer.Length; s++) buffer[s] = Math.Clamp(buffer[s], -1f, 1f);
             fixed (float* p = buffer) Raylib.UpdateAudioStream(stream, p, BufferFrames);
         }
+        EstimateQueue(refills);
+    }
+
+    // The device does not say how much it has played: after one refill the other sub-buffer is on average
+    // half played, after two both are full; in between the queue drains at the sample rate.
+    void EstimateQueue(int refills)
+    {
+        if (refills > 0)
+        {
+            queuedFrames = refills == 2 ? 2 * BufferFrames : 1.5 * BufferFrames;
+            sinceRefill.Restart();
+        }
+        double queued = Math.Max(0, queuedFrames - sinceRefill.Elapsed.TotalSeconds * SampleRate);
+        AudioEngine.outputLatency = queued / SampleRate;
     }
 
     public void Dispose()

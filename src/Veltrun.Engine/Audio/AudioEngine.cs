@@ -24,6 +24,9 @@ public static class AudioEngine
     /// <summary>Rate of the output being fed; the scale of recent-output and spectrum reads.</summary>
     public static int outputSampleRate { get; private set; } = DefaultOutputRate;
 
+    /// <summary>Seconds of mixed audio still queued in the output, not yet heard (an estimate; 0 for the silent output).</summary>
+    public static double outputLatency { get; set; }
+
     /// <summary>True while no sound card drives the mix.</summary>
     public static bool usesSilentOutput => silent;
 
@@ -31,6 +34,7 @@ public static class AudioEngine
     public static void UseSilentOutput()
     {
         silent = true;
+        outputLatency = 0;
         Runtime.AfterScene -= AdvanceFrame;
         Runtime.AfterScene += AdvanceFrame;
     }

@@ -76,7 +76,9 @@ public class GameStats : Component, ILevelSpeedReceiver
         }
         progressTracking.StartLevel();
         // Row 1.5 is where the music begins; a later start row starts it further in.
-        if (music != null) music.time = (transforms.ball.position.Z - 1.5f) / progressTracking.levelSpeed;
+        // The sound card still holds a few milliseconds of earlier audio: start that much further in,
+        // so what is heard matches the ball from the first frame.
+        if (music != null) music.time = (transforms.ball.position.Z - 1.5f) / progressTracking.levelSpeed + (float)AudioEngine.outputLatency;
         InvokeEvents.CameraShake?.ExecuteAction(1);
         music?.Play();
         ct?.StartPlay(false);
