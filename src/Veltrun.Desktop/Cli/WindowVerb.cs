@@ -15,7 +15,8 @@ public sealed class WindowVerb : IVerb
 
     bool TakesFile => kind is Kind.Play or Kind.Edit;
 
-    public string Usage => Name + (TakesFile ? " FILE" : "") + (kind == Kind.Game ? "" : " ") + "[--screenshot PNG --frames N] [--width W] [--height H]";
+    public string Usage => Name + (TakesFile ? " FILE" : "") + (kind == Kind.Probe ? " [scenery | construction FILE]" : "")
+        + (kind == Kind.Game ? "" : " ") + "[--screenshot PNG --frames N] [--width W] [--height H]";
 
     public ISet<string> ValueOptions { get; } = new HashSet<string> { "screenshot", "frames", "width", "height" };
     public ISet<string> FlagOptions { get; } = new HashSet<string>();
@@ -30,8 +31,9 @@ public sealed class WindowVerb : IVerb
             screenshot = args.Option("screenshot"),
         };
         if (options.screenshot != null && options.frames == 0) options.frames = 60;
-        int scene = kind == Kind.Probe ? GameBoot.ProbeSceneIndex : 0;
-        if (TakesFile)
+        int scene = 0;
+        if (kind == Kind.Probe) scene = ProbeScene(args, options);
+        else if (TakesFile)
         {
             args.ExpectPositionals(1, Name + " FILE");
             var file = Path.GetFullPath(args.positionals[0]);
@@ -43,5 +45,21 @@ public sealed class WindowVerb : IVerb
         else args.ExpectPositionals(0, "no arguments");
         options.firstScene = scene;
         return WindowHost.Run(options);
+    }
+
+    // The check scenes: the renderer's probe, the scenery pieces, or a level's construction rolling slowly by.
+    static int ProbeScene(CliArgs args, WindowOptions options)
+    {
+        var p = args.positionals;
+        if (p.Count == 0) return GameBoot.ProbeSceneIndex;
+        if (p.Count == 1 && p[0] == "scenery") return GameBoot.SceneryPreviewIndex;
+        if (p.Count == 2 && p[0] == "construction")
+        {
+            var file = Path.GetFullPath(p[1]);
+            if (!File.Exists(file)) throw new VerbFailure($"no level file at {file}");
+            options.levelPath = file;
+            return GameBoot.ConstructionPreviewIndex;
+        }
+        throw new UsageException("probe takes nothing, \"scenery\" or \"construction FILE\"");
     }
 }

@@ -5,6 +5,8 @@ public static class GameBoot
 {
     /// <summary>The renderer's check scene: shapes at known columns and one of each widget.</summary>
     public const int ProbeSceneIndex = 3;
+    /// <summary>Check scenes of the scenery pieces and of a level's construction.</summary>
+    public const int SceneryPreviewIndex = 4, ConstructionPreviewIndex = 5;
 
     /// <param name="levelPath">a level file to open, or null for the game's own start</param>
     public static void Start(int firstScene, string levelPath)
@@ -23,6 +25,8 @@ public static class GameBoot
         SceneManager.Register(1, PlayScene.Build);
         SceneManager.Register(2, ProbeScene.Build);
         SceneManager.Register(ProbeSceneIndex, ProbeScene.Build);
+        SceneManager.Register(SceneryPreviewIndex, SceneryPreview.Build);
+        SceneManager.Register(ConstructionPreviewIndex, ConstructionPreview.Build);
     }
 
     /// <summary>The first scene until the level library exists: it plays the first bundled level.</summary>
