@@ -14,7 +14,7 @@ public sealed class AudioOutput : IDisposable
     public const int BufferFrames = 1024;
 
     readonly float[] buffer = new float[BufferFrames * 2];
-    readonly System.Diagnostics.Stopwatch sinceRefill = new();
+    readonly System.Diagnostics.Stopwatch sinceRefill = new(), sinceUpdate = new();
     double queuedFrames;
     AudioStream stream;
     bool deviceOpen, streaming;
@@ -72,13 +72,17 @@ public sealed class AudioOutput : IDisposable
         EstimateQueue(refills);
     }
 
-    // The device does not say how much it has played: after one refill the other sub-buffer is on average
-    // half played, after two both are full; in between the queue drains at the sample rate.
+    // The device does not say how much it has played. A sub-buffer found played finished some time since the
+    // last update (half of it on average), and the device has been playing the other one since; after two
+    // refills both are full. In between the queue drains at the sample rate.
     void EstimateQueue(int refills)
     {
+        double sinceLast = sinceUpdate.IsRunning ? sinceUpdate.Elapsed.TotalSeconds : 0;
+        sinceUpdate.Restart();
         if (refills > 0)
         {
-            queuedFrames = refills == 2 ? 2 * BufferFrames : 1.5 * BufferFrames;
+            double playedOfOther = Math.Min(BufferFrames, sinceLast / 2 * SampleRate);
+            queuedFrames = refills == 2 ? 2 * BufferFrames : 2 * BufferFrames - playedOfOther;
             sinceRefill.Restart();
         }
         double queued = Math.Max(0, queuedFrames - sinceRefill.Elapsed.TotalSeconds * SampleRate);
