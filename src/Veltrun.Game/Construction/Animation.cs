@@ -10,7 +10,7 @@ namespace Veltrun.Game;
 /// </summary>
 public class Animation : Component
 {
-    public ClipPlayer controller;
+    public AnimationPlayer controller;
     public string animationName;
     public float startAnimation = 10;
     public int focalFrame;
@@ -26,7 +26,7 @@ public class Animation : Component
     protected override void Start()
     {
         progressPos = MainValues.levelProgress;
-        controller ??= GetComponent<ClipPlayer>();
+        controller ??= GetComponent<AnimationPlayer>();
         if (controller == null) return;
         controller.speed = 0;
         controller.Play(animationName, 0, 0);
@@ -104,56 +104,6 @@ public class ShakeSetup
     public List<int> playOnFrame = new();
 }
 
-/// <summary>
-/// Plays keyed clips for progress-scrubbed obstacles: named clips that key the local position, angles or scale
-/// of the object's parts. A state asked for with <see cref="Play"/> is taken up and sampled at the end of the frame.
-/// (Scenery's timed, triggered states use <see cref="AnimationPlayer"/> instead.)
-/// </summary>
-public class ClipPlayer : Component
-{
-    public List<AnimationClip> clips = new();
-    /// <summary>Normalised time advanced per second over the clip's length; 0 holds the pose where it is put.</summary>
-    public float speed = 1;
-
-    AnimationClip current;
-    float normalizedTime;
-    AnimationClip requested;
-    float requestedTime;
-    bool hasRequest;
-
-    /// <summary>Asks for a state on a layer (only layer 0 exists) at a normalised time.</summary>
-    public void Play(string state, int layer, float normalizedTime)
-    {
-        if (layer != 0) return;
-        var clip = clips.Find(c => c.name == state);
-        if (clip == null) return;
-        requested = clip;
-        requestedTime = normalizedTime;
-        hasRequest = true;
-    }
-
-    /// <summary>The clip playing on a layer; null until the first state has been taken up.</summary>
-    public AnimationClip GetCurrentClip(int layer) => layer == 0 ? current : null;
-
-    /// <summary>The normalised time of the pose last sampled.</summary>
-    public float NormalizedTime => normalizedTime;
-
-    protected override void LateUpdate()
-    {
-        if (hasRequest)
-        {
-            current = requested;
-            normalizedTime = requestedTime;
-            hasRequest = false;
-        }
-        else if (current != null && speed != 0 && current.length > 0)
-        {
-            normalizedTime += speed * Time.deltaTime / current.length;
-        }
-        current?.Sample(node, normalizedTime);
-    }
-}
-
 /// <summary>One clip: its length in seconds, its frame rate and the parts it keys.</summary>
 public class AnimationClip
 {
@@ -173,6 +123,16 @@ public class AnimationClip
     /// <summary>Times past the end start the clip over; otherwise they hold its ends.</summary>
     public bool wrap;
     public List<Track> tracks = new();
+
+    /// <summary>The clip as a state of an <see cref="AnimationPlayer"/> on the clip's root.</summary>
+    public AnimationState ToState() => new()
+    {
+        name = name,
+        length = length,
+        frameRate = frameRate,
+        loop = wrap,
+        sample = (player, t) => Sample(player.node, t),
+    };
 
     /// <summary>Poses the parts under root at a normalised time.</summary>
     public void Sample(Node root, float normalizedTime)

@@ -94,10 +94,10 @@ public static class LivingTrack
 
     static AnimationCurve Hold(float value) => new(new Keyframe(0, value), new Keyframe(1, value));
 
-    static ClipPlayer Player(Node root, AnimationClip clip)
+    static AnimationPlayer Player(Node root, AnimationClip clip)
     {
-        var player = root.AddComponent<ClipPlayer>();
-        player.clips.Add(clip);
+        var player = root.AddComponent<AnimationPlayer>();
+        player.states.Add(clip.ToState());
         return player;
     }
 

@@ -17,9 +17,7 @@ public sealed class ScrubAndFragileTests : LivingFixture
         var player = animation.controller;
         var crusher = animation.node.Find("Crusher");
         Assert.Equal(20, animation.startPosition);
-        // The clip's length is read once the player has taken the state up.
-        Assert.Equal(2147483648.0f, animation.maxFrames);
-        Step();
+        // The player takes the state up at once, so the clip's length is known from the object's first frame.
         Assert.Equal(30, animation.maxFrames);
 
         // Ahead of 4 rows behind the progress point the crusher is still there.
@@ -27,7 +25,7 @@ public sealed class ScrubAndFragileTests : LivingFixture
         {
             MoveProgress(progress);
             Step();
-            Assert.Equal(t, player.NormalizedTime, 4);
+            Assert.Equal(t, player.normalizedTime, 4);
             Assert.Equal(height, crusher.localPosition.Y, 3);
         }
     }
@@ -41,7 +39,7 @@ public sealed class ScrubAndFragileTests : LivingFixture
         MoveProgress(23.9f);
         Step();
         // 15 of 60 frames per 10 rows: 0.25 × (23.9 − 10) / 10.
-        Assert.Equal(0.3475f, animation.controller.NormalizedTime, 4);
+        Assert.Equal(0.3475f, animation.controller.normalizedTime, 4);
     }
 
     [Fact]

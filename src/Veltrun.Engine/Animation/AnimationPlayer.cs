@@ -1,4 +1,4 @@
-namespace Veltrun.Game;
+namespace Veltrun.Engine;
 
 /// <summary>One named state of an <see cref="AnimationPlayer"/>: sample poses its object at a normalised time (0…1).</summary>
 public sealed class AnimationState
@@ -6,6 +6,8 @@ public sealed class AnimationState
     public string name;
     /// <summary>Seconds at speed 1.</summary>
     public float length = 1f;
+    /// <summary>Frames per second, for pieces that count the state in frames.</summary>
+    public float frameRate = 30f;
     public bool loop;
     public Action<AnimationPlayer, float> sample;
 }
@@ -20,8 +22,9 @@ public sealed class AnimationTransition
 }
 
 /// <summary>
-/// A small state player for scenery: named states sampled by normalised time, named parameters
-/// (triggers, bools, integers, floats) and transitions between states.
+/// A small state player: named states sampled by normalised time, named parameters (triggers, bools,
+/// integers, floats) and transitions between states. Scenery plays it by time; progress-scrubbed obstacles
+/// hold its speed at 0 and set the time themselves.
 /// </summary>
 public sealed class AnimationPlayer : Component
 {
@@ -40,7 +43,7 @@ public sealed class AnimationPlayer : Component
     readonly Dictionary<string, bool> bools = new();
     readonly HashSet<string> triggers = new();
 
-    protected override void Start()
+    protected internal override void Start()
     {
         if (current == null && defaultState != null) Play(defaultState);
     }
@@ -69,7 +72,16 @@ public sealed class AnimationPlayer : Component
         Sample();
     }
 
-    protected override void Update()
+    /// <summary>Plays a state on a layer; only layer 0 exists.</summary>
+    public void Play(string stateName, int layer, float normalizedTime)
+    {
+        if (layer == 0) Play(stateName, normalizedTime);
+    }
+
+    /// <summary>The state playing on a layer; null before the first state or on another layer.</summary>
+    public AnimationState GetCurrentClip(int layer) => layer == 0 ? current : null;
+
+    protected internal override void Update()
     {
         FollowTransitions();
         if (current == null) return;
@@ -100,5 +112,10 @@ public sealed class AnimationPlayer : Component
             }
     }
 
-    void Sample() => current?.sample?.Invoke(this, Mathf.Clamp01(normalizedTime));
+    void Sample()
+    {
+        if (current == null) return;
+        float t = current.loop ? Mathf.Repeat(normalizedTime, 1f) : Mathf.Clamp01(normalizedTime);
+        current.sample?.Invoke(this, t);
+    }
 }
