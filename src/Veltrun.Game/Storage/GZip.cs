@@ -63,17 +63,55 @@ public static class GZip
         return output.ToArray();
     }
 
+    /// <summary>Unpacks at most the largest section a level may hold (<see cref="SectionLimits.Data"/>).</summary>
     /// <exception cref="InvalidDataException">the bytes are not gzip</exception>
-    public static string Decompress(byte[] compressed)
+    /// <exception cref="SectionTooLargeException">the bytes unpack to more than the limit</exception>
+    public static string Decompress(byte[] compressed) => Decompress(compressed, SectionLimits.Data);
+
+    /// <summary>
+    /// Unpacks and reads the bytes as UTF-8, stopping as soon as they grow past <paramref name="limit"/> bytes,
+    /// so a hostile section costs no more memory and time than the limit.
+    /// </summary>
+    public static string Decompress(byte[] compressed, int limit)
     {
         if (compressed == null || compressed.Length == 0) return "";
-        using var input = new MemoryStream(compressed);
-        using var gz = new GZipStream(input, CompressionMode.Decompress);
-        using var output = new MemoryStream();
-        var buffer = new byte[4096];
-        int n;
-        while ((n = gz.Read(buffer, 0, buffer.Length)) > 0) output.Write(buffer, 0, n);
-        return Encoding.UTF8.GetString(output.GetBuffer(), 0, (int)output.Length);
+        using var gz = new GZipStream(new MemoryStream(compressed), CompressionMode.Decompress);
+        // Pieces instead of one growing array: no copy of everything read so far at each doubling.
+        var pieces = new List<byte[]>();
+        var lengths = new List<int>();
+        long total = 0;
+        while (true)
+        {
+            var piece = new byte[(int)Math.Min(PieceBytes, limit - total + 1)];
+            int filled = 0, n;
+            while (filled < piece.Length && (n = gz.Read(piece, filled, piece.Length - filled)) > 0) filled += n;
+            total += filled;
+            if (total > limit) throw new SectionTooLargeException(limit);
+            if (filled > 0)
+            {
+                pieces.Add(piece);
+                lengths.Add(filled);
+            }
+            if (filled < piece.Length) break;
+        }
+        return Utf8(pieces, lengths);
+    }
+
+    const int PieceBytes = 1 << 20;
+
+    static string Utf8(List<byte[]> pieces, List<int> lengths)
+    {
+        if (pieces.Count == 1) return Encoding.UTF8.GetString(pieces[0], 0, lengths[0]);
+        var decoder = Encoding.UTF8.GetDecoder();
+        int chars = 0;
+        for (int i = 0; i < pieces.Count; i++) chars += decoder.GetCharCount(pieces[i], 0, lengths[i], i == pieces.Count - 1);
+        decoder.Reset();
+        return string.Create(chars, (pieces, lengths, decoder), static (span, s) =>
+        {
+            int at = 0;
+            for (int i = 0; i < s.pieces.Count; i++)
+                at += s.decoder.GetChars(s.pieces[i].AsSpan(0, s.lengths[i]), span[at..], i == s.pieces.Count - 1);
+        });
     }
 
     public static string Encrypt(string clearText)
@@ -100,7 +138,7 @@ public static class GZip
     /// <summary>One section of a level file.</summary>
     public static byte[] EncodeSection(string text) => Compress(Encrypt(text));
 
-    public static string DecodeSection(byte[] section) => Decrypt(Decompress(section));
+    public static string DecodeSection(byte[] section, int limit = SectionLimits.Data) => Decrypt(Decompress(section, limit));
 
     internal static void ResetStatics() => Configure(null, null);
 }

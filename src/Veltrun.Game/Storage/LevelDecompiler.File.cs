@@ -22,6 +22,12 @@ public sealed partial class LevelDecompiler
 
     public enum HeaderRead { Ok, NotALevel, Damaged }
 
+    /// <summary>The four blocks of a level file in file order, each with the most it may unpack to.</summary>
+    static readonly (string name, int limit)[] Blocks =
+    {
+        ("header", SectionLimits.Header), ("events", SectionLimits.Events), ("data", SectionLimits.Data), ("music", SectionLimits.Music),
+    };
+
     /// <summary>
     /// Fills the three texts and <see cref="music"/> from a level file. A file of 8 bytes or less, or without the
     /// identifier, changes nothing. Returns false when reading failed (the error is logged).
@@ -33,13 +39,12 @@ public sealed partial class LevelDecompiler
         {
             using var fs = File.OpenRead(levelPath);
             if (!StartsAsLevel(fs, levelPath)) return true;
-            var blocks = new byte[4][];
-            string[] names = { "header", "events", "data", "music" };
-            for (int b = 0; b < 4; b++) blocks[b] = ReadBlock(fs, names[b]);
+            var blocks = new byte[Blocks.Length][];
+            for (int b = 0; b < blocks.Length; b++) blocks[b] = ReadBlock(fs, Blocks[b]);
             music = blocks[3];
-            levelHeader = DecodeSection(blocks[0], "header");
-            levelEvents = DecodeSection(blocks[1], "events");
-            levelData = DecodeSection(blocks[2], "data");
+            levelHeader = DecodeSection(blocks[0], Blocks[0]);
+            levelEvents = DecodeSection(blocks[1], Blocks[1]);
+            levelData = DecodeSection(blocks[2], Blocks[2]);
             return true;
         }
         catch (Exception ex) when (ex is LevelFileException or IOException or UnauthorizedAccessException
@@ -67,14 +72,17 @@ public sealed partial class LevelDecompiler
         return true;
     }
 
-    static byte[] ReadBlock(Stream fs, string name)
+    static byte[] ReadBlock(Stream fs, (string name, int limit) block)
     {
+        var (name, limit) = block;
         var lengthBytes = new byte[4];
         if (fs.ReadAtLeast(lengthBytes, 4, throwOnEndOfStream: false) < 4)
             throw new LevelFileException($"the file ends inside the length of the {name} section");
         int length = BitConverter.ToInt32(lengthBytes);
         if (!BitConverter.IsLittleEndian) length = System.Buffers.Binary.BinaryPrimitives.ReverseEndianness(length);
         if (length < 0) throw new LevelFileException($"the {name} section has a negative length ({length})");
+        // Base64 text of that size always packs smaller than it unpacks, so the limit bounds the packed bytes too.
+        if (length > limit) throw TooLarge(name, limit);
         // A block cut short by the end of the file is read as far as it goes.
         long available = fs.Length - fs.Position;
         var bytes = new byte[(int)Math.Min(length, available)];
@@ -82,11 +90,16 @@ public sealed partial class LevelDecompiler
         return bytes;
     }
 
-    static string DecodeSection(byte[] section, string name)
+    static LevelFileException TooLarge(string name, int limit) =>
+        new($"the {name} section is larger than any level (more than {SectionLimits.Describe(limit)})");
+
+    static string DecodeSection(byte[] section, (string name, int limit) block)
     {
+        var (name, limit) = block;
         string base64;
-        try { base64 = GZip.Decompress(section); }
+        try { base64 = GZip.Decompress(section, limit); }
         catch (InvalidDataException) { throw new LevelFileException($"the {name} section is not gzip data"); }
+        catch (SectionTooLargeException) { throw TooLarge(name, limit); }
         try { return GZip.Decrypt(base64); }
         catch (FormatException) { throw new LevelFileException($"the {name} section is not valid Base64 text"); }
         catch (CryptographicException)
@@ -159,8 +172,9 @@ public sealed partial class LevelDecompiler
     }
 
     /// <summary>
-    /// Reads only the header text of a level file (the level library). NotALevel: 8 bytes or less, or no identifier.
-    /// Damaged: the error is logged.
+    /// Reads only the header text of a level file (the level library): the rest of the file is never read, and
+    /// the header unpacks to at most <see cref="SectionLimits.Header"/>. NotALevel: 8 bytes or less, or no
+    /// identifier. Damaged: the error is logged.
     /// </summary>
     public static HeaderRead ReadHeader(string path, out string header)
     {
@@ -170,7 +184,7 @@ public sealed partial class LevelDecompiler
             using var fs = File.OpenRead(path);
             var probe = new LevelDecompiler();
             if (!probe.StartsAsLevel(fs, path)) return HeaderRead.NotALevel;
-            header = DecodeSection(ReadBlock(fs, "header"), "header");
+            header = DecodeSection(ReadBlock(fs, Blocks[0]), Blocks[0]);
             return HeaderRead.Ok;
         }
         catch (Exception ex) when (ex is LevelFileException or IOException or UnauthorizedAccessException

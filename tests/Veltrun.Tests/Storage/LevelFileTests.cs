@@ -203,6 +203,7 @@ public class LevelFileTests : IDisposable
             { "not gzip", With(1, new byte[] { 1, 2, 3, 4, 5, 6 }) },
             { "Base64", With(2, GZip.Compress("not*base64!")) },
             { "decipher", With(2, otherKey) },
+            { "music section is larger than any level", good[..^8].Concat(BitConverter.GetBytes(SectionLimits.Music + 1)).Concat(new byte[4]).ToArray() },
         };
     }
 
@@ -220,6 +221,28 @@ public class LevelFileTests : IDisposable
         Assert.Contains(problem, error);
         Assert.Empty(rx.calls);
         Assert.Null(ge.i);
+    }
+
+    // A run of one byte packs about a thousand to one: a few KB that would unpack to the whole memory.
+    [Theory]
+    [InlineData(LevelBomb.Header, SectionLimits.Header + 1, "header section is larger than any level (more than 64 KiB)")]
+    [InlineData(LevelBomb.Events, SectionLimits.Events + 1, "events section is larger than any level (more than 16 MiB)")]
+    [InlineData(LevelBomb.Data, SectionLimits.Data + 1, "data section is larger than any level (more than 64 MiB)")]
+    [InlineData(LevelBomb.Header, SectionLimits.Header, "header section does not decipher")]
+    public void GzipBombsStopAtTheSectionLimit(int section, int unpackedBytes, string problem)
+    {
+        var file = PathOf("bomb.bqx");
+        File.WriteAllBytes(file, LevelBomb.Make(IndependentFormat.File(Header, ";", "1,1,1,1,1"), section, unpackedBytes));
+        MainValues.levelPath = file;
+        using var log = new LogRecorder();
+        rx.PlayLoader(out var ge).DecompileData();
+        Assert.Contains(problem, Assert.Single(log.Errors));
+        Assert.Empty(rx.calls);
+
+        // The library reads the header alone: only a bomb there concerns it.
+        var read = LevelDecompiler.ReadHeader(file, out var header);
+        Assert.Equal(section == LevelBomb.Header ? LevelDecompiler.HeaderRead.Damaged : LevelDecompiler.HeaderRead.Ok, read);
+        Assert.Equal(section == LevelBomb.Header ? null : Header, header);
     }
 
     [Fact]
