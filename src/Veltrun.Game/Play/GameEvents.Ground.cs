@@ -5,12 +5,14 @@ namespace Veltrun.Game;
 // The collision grids, the cell of a position and the ground test.
 public partial class GameEvents
 {
+    /// <summary>The collision grids; <see cref="i"/> and <see cref="j"/> are their views.</summary>
+    public readonly CollisionGrids grids = new();
     /// <summary>Ground collision grid [ground column, row]; level column c is ground column c + 1, columns 0 and 6 are margins.</summary>
-    public byte[,] i;
+    public byte[,] i { get => grids.ground; set => grids.ground = value; }
     /// <summary>Untouched copy of <see cref="i"/> as loaded.</summary>
     public byte[,] iBackup;
     /// <summary>Object collision grid [height layer, object column, row]; level column c is object column c + 3.</summary>
-    public byte[,,] j;
+    public byte[,,] j { get => grids.objects; set => grids.objects = value; }
     /// <summary>The object grid as handed in; the copy source of <see cref="j"/>.</summary>
     public byte[,,] jBackup;
 

@@ -1,8 +1,5 @@
 namespace Veltrun.Game;
 
-/// <summary>A design style offered in the editor for a design type, and the themes it belongs to.</summary>
-public sealed record DesignStyleOption(byte DesignID, string capsuleName, int[] allowedThemes);
-
 /// <summary>
 /// The eight themes (0–7), their design styles, and the wiring of a scene's theme manager to the shared
 /// construction materials. Theme 1 is the editor's default look and the play scene's look before any change.

@@ -1,0 +1,23 @@
+using System.Numerics;
+
+namespace Veltrun.Engine;
+
+/// <summary>An input source set by code: tests, the simulate verb and the headless host.</summary>
+public sealed class ScriptedInput : IInputSource
+{
+    readonly HashSet<Key> held = new();
+    string typed = "";
+    float wheel;
+
+    public Vector2 PointerPosition { get; set; }
+    public bool PrimaryHeld { get; set; }
+    public bool KeyHeld(Key key) => held.Contains(key);
+
+    // Typed text and wheel are consumed by the frame that reads them.
+    public string TypedText { get { var t = typed; typed = ""; return t; } }
+    public float Wheel { get { var w = wheel; wheel = 0; return w; } }
+
+    public void SetKey(Key key, bool down) { if (down) held.Add(key); else held.Remove(key); }
+    public void Type(string text) => typed += text;
+    public void Scroll(float amount) => wheel += amount;
+}

@@ -1,0 +1,23 @@
+namespace Veltrun.Game;
+
+/// <summary>What a cell of the ground collision grid does when the ball reaches it.</summary>
+public enum GroundCode : byte
+{
+    /// <summary>No ground: the ball falls (on the upper floor it drops).</summary>
+    Void = 0,
+    Ground = 1,
+    /// <summary>Normal jump, then plain ground.</summary>
+    Jump = 2,
+    /// <summary>Fragile tile: starts its fall, then plain ground (upper ground on the upper floor).</summary>
+    Fragile = 3,
+    /// <summary>Tile of a fragile or auto-mover group: triggers the group.</summary>
+    Group = 4,
+    /// <summary>Borderless safe ground.</summary>
+    Safe = 5,
+    /// <summary>Mini jump, then plain ground.</summary>
+    MiniJump = 6,
+    /// <summary>Upper-floor ground: holds a ball on the upper floor, loses one on the ground floor.</summary>
+    Upper = 7,
+    /// <summary>Upper-floor jump tile.</summary>
+    UpperJump = 8,
+}
