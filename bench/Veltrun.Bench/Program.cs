@@ -1,8 +1,21 @@
 using BenchmarkDotNet.Running;
 
-if (args.Length > 0 && args[0] == "simulate") return Veltrun.Bench.SimulateBench.Run(args[1..]);
-if (args.Length > 0 && args[0] == "drift") return Veltrun.Bench.DriftBench.Run(args[1..]);
-if (args.Length > 0 && args[0] == "bomb") return Veltrun.Bench.BombBench.Run(args[1..]);
-if (args.Length > 0 && args[0] == "render") return Veltrun.Bench.RenderBench.Run(args[1..]);
+var mode = args.Length > 0 ? args[0] : "";
+var rest = args.Length > 0 ? args[1..] : args;
+switch (mode)
+{
+    case "decode": return Veltrun.Bench.DecodeBench.Run(rest);
+    case "simulate": return Veltrun.Bench.SimulateBench.Run(rest);
+    case "framecost": return Veltrun.Bench.FrameCostBench.Run(rest);
+    case "drift": return Veltrun.Bench.DriftBench.Run(rest);
+    case "bomb": return Veltrun.Bench.BombBench.Run(rest);
+    case "render" when rest.Contains("play"): return Veltrun.Bench.PlayRenderBench.Run(rest);
+    case "render": return Veltrun.Bench.RenderBench.Run(rest);
+    case "render-child": return Veltrun.Bench.PlayRenderBench.RunChild(rest);
+    case "dense-level":
+        if (rest.Length < 1) { Console.Error.WriteLine("dense-level OUT.bqx [ROWS]"); return 2; }
+        Veltrun.Bench.DenseLevel.Write(Path.GetFullPath(rest[0]), rest.Length > 1 ? int.Parse(rest[1]) : Veltrun.Bench.DenseLevel.DefaultRows);
+        return 0;
+}
 BenchmarkSwitcher.FromAssembly(typeof(Veltrun.Bench.SceneGraphBench).Assembly).Run(args);
 return 0;

@@ -13,9 +13,9 @@ public static class RenderBench
 {
     public static int Run(string[] args)
     {
-        int frames = IntArg(args, "--frames", 600), width = IntArg(args, "--width", 1280), height = IntArg(args, "--height", 720);
+        int frames = BenchArgs.Int(args, "--frames", 600), width = BenchArgs.Int(args, "--width", 1280), height = BenchArgs.Int(args, "--height", 720);
         bool filters = args.Contains("--filters");
-        string shot = StringArg(args, "--screenshot");
+        string shot = BenchArgs.String(args, "--screenshot");
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
@@ -69,17 +69,5 @@ public static class RenderBench
         double p95 = times[Math.Min(times.Count - 1, (int)Math.Ceiling(times.Count * 0.95) - 1)];
         Console.WriteLine($"probe scene {width}x{height}{(filters ? " with filters" : "")}: {times.Count} frames, mean {mean:F2} ms, p95 {p95:F2} ms, max {times[^1]:F2} ms");
         return 0;
-    }
-
-    static int IntArg(string[] args, string name, int fallback)
-    {
-        int i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], out var v) && v > 0 ? v : fallback;
-    }
-
-    static string StringArg(string[] args, string name)
-    {
-        int i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
     }
 }

@@ -1,88 +1,95 @@
 using System.Diagnostics;
-using System.Text;
+using System.Runtime.InteropServices;
+using System.Text.Json;
 using Veltrun.Game;
 
 namespace Veltrun.Bench;
 
 /// <summary>
-/// Headless play speed: simulate [--rows N] [--fps F]. Builds a long level (plain ground with
-/// obstacles, gems and jump tiles over gaps), plays it invincible and prints game seconds per wall second
-/// and the process's peak memory.
+/// simulate [FILE] [--fps F] [--runs N]: `simulate --invincible --json` of the level (the dense 8192-row level
+/// without FILE): game seconds per wall second of the whole `veltrun simulate` process (a child process, median
+/// of N), the same in one warm process (median of N after a warm-up run), and the child's peak resident memory.
 /// </summary>
 public static class SimulateBench
 {
     public static int Run(string[] args)
     {
-        int rows = IntArg(args, "--rows", 8192), fps = IntArg(args, "--fps", 60);
-        var folder = Path.Combine(Path.GetTempPath(), "veltrun-bench-" + Environment.ProcessId);
-        Directory.CreateDirectory(folder);
-        DataFolder.Override(folder);
-        try
-        {
-            var path = Path.Combine(folder, "long.bqx");
-            var codec = new LevelDecompiler
-            {
-                levelHeader = $"BQX380-1b;Long run;bench;null;8;{rows};0;0;false;;",
-                levelEvents = "1:0,1:0,0;",
-                levelData = LevelData(rows),
-            };
-            File.WriteAllBytes(path, codec.BuildFile());
+        int fps = BenchArgs.Int(args, "--fps", 60), runs = BenchArgs.Int(args, "--runs", 3);
+        using var scratch = new BenchFolder();
+        var given = BenchArgs.Positional(args, "--fps", "--runs");
+        var file = given != null ? Path.GetFullPath(given) : DenseLevel.Write(Path.Combine(scratch.path, "dense.bqx"));
 
-            var options = new Simulation.Options
-            {
-                levelPath = path,
-                fps = fps,
-                invincible = true,
-                maxSeconds = rows / 8f + 60,
-            };
+        var whole = new List<double>();
+        string outcome = null;
+        for (int i = 0; i < runs; i++)
+        {
+            var (speed, json) = ChildRun(file, fps, scratch.path);
+            whole.Add(speed);
+            outcome = json;
+        }
+        double peakMiB = ChildrenPeakMiB();
+
+        var warm = new List<double>();
+        Simulation.Result result = null;
+        for (int i = 0; i <= runs; i++)
+        {
             var sw = Stopwatch.StartNew();
-            var result = new Simulation(options).Run();
+            result = new Simulation(Options(file, fps)).Run();
             sw.Stop();
-            if (result.loadError != null)
-            {
-                Console.Error.WriteLine("load failed: " + result.loadError);
-                return 1;
-            }
-            double gameSeconds = result.frames / (double)fps;
-            Console.WriteLine($"rows {rows}, {fps} fps: {result.outcome} at z {result.z:0.0} after {result.frames} frames");
-            Console.WriteLine($"game time {gameSeconds:0.0} s in {sw.Elapsed.TotalSeconds:0.00} s wall: {gameSeconds / sw.Elapsed.TotalSeconds:0}x real time");
-            Console.WriteLine($"peak working set {Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024):0} MiB");
-            return 0;
+            if (result.loadError != null) { Console.Error.WriteLine("load failed: " + result.loadError); return 1; }
+            if (i > 0) warm.Add(result.frames / (double)fps / sw.Elapsed.TotalSeconds);
         }
-        finally
-        {
-            DataFolder.Override(null);
-            try { Directory.Delete(folder, true); } catch (IOException) { }
-        }
+        Console.WriteLine($"{Path.GetFileName(file)} at {fps} fps: {outcome}");
+        Console.WriteLine($"warm, in one process: {result.outcome} after {result.frames} frames, median of {runs}: speed {DecodeBench.Median(warm):F0}×");
+        Console.WriteLine($"whole process, median of {runs}:");
+        Console.WriteLine($"speed {DecodeBench.Median(whole):F0}×");
+        Console.WriteLine($"peak MB {peakMiB:F0}");
+        return 0;
     }
 
-    /// <summary>Plain ground; obstacles and gems spread over the columns; every 64 rows a jump tile before a 3-row gap.</summary>
-    static string LevelData(int rows)
+    public static Simulation.Options Options(string file, int fps, float maxSeconds = 0) => new()
     {
-        var sb = new StringBuilder();
-        var rnd = new System.Random(7);
-        for (int r = 0; r < rows; r++)
-        {
-            if (r > 0) sb.Append('\n');
-            int phase = r % 64;
-            for (int c = 0; c < 5; c++)
-            {
-                if (c > 0) sb.Append(',');
-                if (r < 8) { sb.Append('1'); continue; }
-                if (phase >= 41 && phase <= 43) { sb.Append('0'); continue; }
-                int ground = phase == 40 ? 2 : 1;
-                int obj = 0;
-                if (r % 7 == 0 && rnd.Next(3) == 0) obj = 1 + rnd.Next(12);
-                else if (r % 5 == 0 && rnd.Next(4) == 0) obj = 100;
-                sb.Append(obj == 0 ? ground.ToString() : $"{ground}:{obj}");
-            }
-        }
-        return sb.ToString();
+        levelPath = file,
+        fps = fps,
+        invincible = true,
+        maxSeconds = maxSeconds > 0 ? maxSeconds : DenseLevel.DefaultRows / 4f + 60,
+    };
+
+    /// <summary>Runs `veltrun simulate FILE --invincible --json` as its own process; game seconds per wall second.</summary>
+    static (double speed, string json) ChildRun(string file, int fps, string dataDir)
+    {
+        var dll = Path.Combine(AppContext.BaseDirectory, "veltrun.dll");
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { dll, "simulate", file, "--invincible", "--json", "--fps", fps.ToString(),
+                     "--max-seconds", Options(file, fps).maxSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", dataDir })
+            start.ArgumentList.Add(a);
+        var sw = Stopwatch.StartNew();
+        using var p = Process.Start(start)!;
+        var output = p.StandardOutput.ReadToEnd();
+        var errors = p.StandardError.ReadToEnd();
+        p.WaitForExit();
+        sw.Stop();
+        if (p.ExitCode != 0) throw new InvalidOperationException($"simulate exited with {p.ExitCode}: {errors}");
+        var json = output.Trim().Split('\n')[^1];
+        long frames = JsonDocument.Parse(json).RootElement.GetProperty("frames").GetInt64();
+        return (frames / (double)fps / sw.Elapsed.TotalSeconds, json);
     }
 
-    static int IntArg(string[] args, string name, int fallback)
+    [StructLayout(LayoutKind.Sequential)]
+    struct RUsage
     {
-        int k = Array.IndexOf(args, name);
-        return k >= 0 && k + 1 < args.Length && int.TryParse(args[k + 1], out var v) ? v : fallback;
+        public long utimeSec, utimeUsec, stimeSec, stimeUsec, maxRss;
+        [MarshalAs(UnmanagedType.ByValArray, SizeConst = 13)] public long[] rest;
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    static extern int getrusage(int who, ref RUsage usage);
+
+    /// <summary>Largest peak resident memory among the finished child processes, MiB (Linux reports KiB).</summary>
+    static double ChildrenPeakMiB()
+    {
+        const int children = -1;
+        var u = new RUsage { rest = new long[13] };
+        return getrusage(children, ref u) == 0 ? u.maxRss / 1024.0 : double.NaN;
     }
 }

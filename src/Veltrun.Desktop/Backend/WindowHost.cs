@@ -19,14 +19,18 @@ public static class WindowHost
         closeRequested = false;
         Clock = new AudioClock();
         var musicDrift = new MusicDrift();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(options.width, options.height, "Veltrun");
+        Open(options, "Veltrun");
         // Escape belongs to the game (it restarts a run), not to raylib.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(options.frames > 0 ? 0 : 120);
-        var input = new RaylibInput();
-        Input.Source = input;
+        SteeringPilot pilot = null;
+        if (options.steer != null)
+        {
+            var scripted = new ScriptedInput();
+            pilot = new SteeringPilot(options.steer, scripted);
+            Input.Source = scripted;
+            SceneManager.SceneLoaded += pilot.Attach;
+        }
+        else Input.Source = new RaylibInput();
         var renderer = new SceneRenderer();
         var ui = new UiRenderer();
         var audio = new AudioOutput();
@@ -35,8 +39,11 @@ public static class WindowHost
 
         int frame = 0;
         int status = 0;
+        var frameClock = new System.Diagnostics.Stopwatch();
         while (!Raylib.WindowShouldClose() && !closeRequested)
         {
+            frameClock.Restart();
+            pilot?.Steer();
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             // Scripted screenshot runs use a fixed step so the picture does not depend on the machine.
             float dt = options.frames > 0 ? 1f / 60f : Clock.Correct(Raylib.GetFrameTime(), musicDrift.Measure());
@@ -55,6 +62,7 @@ public static class WindowHost
             bool last = options.frames > 0 && frame >= options.frames;
             if (last && options.screenshot != null) status = SaveScreenshot(options.screenshot);
             Raylib.EndDrawing();
+            options.frameTimes?.Add(frameClock.Elapsed.TotalMilliseconds);
             if (last) break;
         }
         // GPU and audio resources go while their context still exists.
@@ -63,7 +71,17 @@ public static class WindowHost
         ui.Dispose();
         renderer.Dispose();
         Raylib.CloseWindow();
+        if (pilot != null) SceneManager.SceneLoaded -= pilot.Attach;
         return status;
+    }
+
+    /// <summary>Opens the window with the game's settings (also the bench's bare window).</summary>
+    public static void Open(WindowOptions options, string title)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(options.width, options.height, title);
+        Raylib.SetTargetFPS(options.frames > 0 ? 0 : 120);
     }
 
     static int SaveScreenshot(string path)

@@ -8,4 +8,8 @@ public sealed class WindowOptions
     public string screenshot;
     public int firstScene;
     public string levelPath;
+    /// <summary>(row, target x) pairs that steer the run instead of the mouse (a replay); null: the mouse.</summary>
+    public List<(float row, float x)> steer;
+    /// <summary>When set, receives each frame's wall time in milliseconds, drawing and presenting included.</summary>
+    public List<double> frameTimes;
 }

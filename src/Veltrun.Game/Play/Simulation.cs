@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 
 namespace Veltrun.Game;
 
@@ -67,7 +66,6 @@ public sealed class Simulation
     readonly Options options;
     readonly ScriptedInput input = new();
     GameEvents ge;
-    GameStats gs;
     UIController ct;
 
     public Simulation(Options options) => this.options = options;
@@ -94,8 +92,10 @@ public sealed class Simulation
             GameBoot.RegisterScenes();
             var scene = SceneManager.LoadNow(1);
             ge = scene.FindComponent<GameEvents>();
-            gs = scene.FindComponent<GameStats>();
+            var gs = scene.FindComponent<GameStats>();
             ct = scene.FindComponent<UIController>();
+            var pilot = new SteeringPilot(options.steer, input);
+            pilot.Attach(scene);
             var frame = new Frame { events = ge, stats = gs, display = ct, tracker = gs?.progressTracking, tiles = scene.FindComponent<TileGenerator>() };
 
             float dt = 1f / options.fps;
@@ -104,7 +104,7 @@ public sealed class Simulation
             // Half a frame's slack: the summed frame times fall a hair short of whole seconds.
             while (Time.time + 0.5f * dt * Time.timeScale < options.maxSeconds)
             {
-                Steer(frames);
+                pilot.Steer();
                 Runtime.Step(dt);
                 frames++;
                 if (frames == 1)
@@ -139,30 +139,5 @@ public sealed class Simulation
         {
             Log.MessageReceived -= listener;
         }
-    }
-
-    void Steer(long frame)
-    {
-        var center = new Vector2(Screen.width / 2f, Screen.height / 2f);
-        if (frame == 0)
-        {
-            input.PointerPosition = center;
-            input.PrimaryHeld = true;
-            return;
-        }
-        float z = ge?.node.position.Z ?? 0;
-        int k = options.steer.FindLastIndex(p => p.row <= z);
-        if (k < 0 || gs == null || gs.progressTracking == null) { input.PrimaryHeld = false; return; }
-        var tracker = gs.progressTracking;
-        float gain = tracker.ballSet.sense * tracker.sensePref;
-        var cam = tracker.camera;
-        if (gain == 0 || cam == null) { input.PrimaryHeld = false; return; }
-        // The tracker aims the ball at (pointer's near-plane x − camera x) × gain: put the pointer there.
-        float d = options.steer[k].x / gain;
-        var camNode = cam.node;
-        var onNearPlane = camNode.position + camNode.right * d + camNode.forward * cam.nearClipPlane;
-        var screen = cam.WorldToScreenPoint(onNearPlane);
-        input.PointerPosition = new Vector2(screen.X, center.Y);
-        input.PrimaryHeld = true;
     }
 }
