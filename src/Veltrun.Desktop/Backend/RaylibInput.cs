@@ -22,6 +22,9 @@ public sealed class RaylibInput : IInputSource
         [Key.Tab] = new[] { KeyboardKey.Tab },
         [Key.W] = new[] { KeyboardKey.W },
         [Key.S] = new[] { KeyboardKey.S },
+        [Key.P] = new[] { KeyboardKey.P },
+        [Key.Space] = new[] { KeyboardKey.Space },
+        [Key.F11] = new[] { KeyboardKey.F11 },
     };
 
     public Vector2 PointerPosition

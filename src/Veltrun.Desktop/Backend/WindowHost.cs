@@ -17,6 +17,7 @@ public static class WindowHost
     public static int Run(WindowOptions options)
     {
         closeRequested = false;
+        Application.Reset();
         Clock = new AudioClock();
         var musicDrift = new MusicDrift();
         Open(options, "Veltrun");
@@ -40,10 +41,13 @@ public static class WindowHost
         int frame = 0;
         int status = 0;
         var frameClock = new System.Diagnostics.Stopwatch();
-        while (!Raylib.WindowShouldClose() && !closeRequested)
+        while (!Raylib.WindowShouldClose() && !closeRequested && !Application.quitRequested)
         {
             frameClock.Restart();
             pilot?.Steer();
+            // Scripted screenshot runs have no window manager to give them focus.
+            Application.SetFocused(options.frames > 0 || Raylib.IsWindowFocused());
+            FollowFullScreen();
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             // Scripted screenshot runs use a fixed step so the picture does not depend on the machine.
             float dt = options.frames > 0 ? 1f / 60f : Clock.Correct(Raylib.GetFrameTime(), musicDrift.Measure());
@@ -82,6 +86,12 @@ public static class WindowHost
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(options.width, options.height, title);
         Raylib.SetTargetFPS(options.frames > 0 ? 0 : 120);
+    }
+
+    // Borderless full screen: no mode change, so the switch is quick and the desktop keeps its resolution.
+    static void FollowFullScreen()
+    {
+        if (Application.fullScreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
     }
 
     static int SaveScreenshot(string path)

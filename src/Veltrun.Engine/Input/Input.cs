@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Veltrun.Engine;
 
-public enum Key { Escape, Return, Backspace, Delete, Left, Right, Up, Down, Home, End, Tab, W, S }
+public enum Key { Escape, Return, Backspace, Delete, Left, Right, Up, Down, Home, End, Tab, W, S, P, Space, F11 }
 
 /// <summary>What the host reports of the devices, once per frame.</summary>
 public interface IInputSource

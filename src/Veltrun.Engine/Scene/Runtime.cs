@@ -26,6 +26,7 @@ public static class Runtime
         SceneManager.Reset();
         Time.Reset();
         Input.Reset();
+        Application.Reset();
         BeforeScene = null;
         AfterScene = null;
         AudioEngine.Reset();

@@ -86,6 +86,7 @@ public static class MainValues
         EnemyDesign.events = new();
         FilterManager.ResetStatics();
         AudioSpectre.ResetStatics();
+        GameMixers.ResetStatics();
         ButtonPlate.events = new();
         // Broadcast lists of later subsystems reset here too.
     }

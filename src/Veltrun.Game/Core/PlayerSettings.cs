@@ -10,8 +10,22 @@ public static class PlayerSettings
     public const float DefaultSensibility = 3f;
     public const float DefaultGameView = 2.5f;
     public const string DefaultInvencible = "unenabled";
+    public const string Enabled = "enabled", Unenabled = "unenabled";
+
+    // Settings of our own beyond the menu's four.
+    public const string MusicVolumeKey = "MusicVolume", EffectsVolumeKey = "EffectsVolume", FullScreenKey = "FullScreen", AudioOffsetKey = "AudioOffset";
+    public const float DefaultVolume = 0.8f;
+    /// <summary>The audio offset's range in milliseconds; a measured value outside it is a failed calibration.</summary>
+    public const float MaxAudioOffsetMs = 500f;
 
     public static float Sensibility => Settings.GetFloat(SensibilityKey, DefaultSensibility);
     public static float GameView => Settings.GetFloat(GameViewKey, DefaultGameView);
-    public static bool Invencible => Settings.GetString(InvencibleKey, DefaultInvencible) == "enabled";
+    public static bool Invencible => Settings.GetString(InvencibleKey, DefaultInvencible) == Enabled;
+
+    public static float MusicVolume => Math.Clamp(Settings.GetFloat(MusicVolumeKey, DefaultVolume), 0f, 1f);
+    public static float EffectsVolume => Math.Clamp(Settings.GetFloat(EffectsVolumeKey, DefaultVolume), 0f, 1f);
+    public static bool FullScreen => Settings.GetString(FullScreenKey, Unenabled) == Enabled;
+
+    /// <summary>How much later the player hears the music than it is played, in milliseconds.</summary>
+    public static float AudioOffsetMs => Math.Clamp(Settings.GetFloat(AudioOffsetKey, 0f), -MaxAudioOffsetMs, MaxAudioOffsetMs);
 }

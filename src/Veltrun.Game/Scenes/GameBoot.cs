@@ -13,28 +13,25 @@ public static class GameBoot
     {
         if (levelPath != null) MainValues.levelPath = levelPath;
         BundledLevels.InstallIfMissing();
+        GameMixers.ApplySettings();
+        FullScreenSwitch.Apply();
         RegisterScenes();
         // Every scene gets the shared services; the error catcher keeps only the first of itself.
-        SceneManager.SceneLoaded += _ => ErrorAlertPanel.Build();
+        SceneManager.SceneLoaded += _ =>
+        {
+            ErrorAlertPanel.Build();
+            new Node("Full Screen Key").AddComponent<FullScreenSwitch>();
+        };
         SceneManager.LoadNow(firstScene);
     }
 
     public static void RegisterScenes()
     {
-        SceneManager.Register(0, OpenFirstLevel);
+        SceneManager.Register(0, MenuScene.Build);
         SceneManager.Register(1, PlayScene.Build);
         SceneManager.Register(2, ProbeScene.Build);
         SceneManager.Register(ProbeSceneIndex, ProbeScene.Build);
         SceneManager.Register(SceneryPreviewIndex, SceneryPreview.Build);
         SceneManager.Register(ConstructionPreviewIndex, ConstructionPreview.Build);
-    }
-
-    /// <summary>The first scene until the level library exists: it plays the first bundled level.</summary>
-    static void OpenFirstLevel(Scene scene)
-    {
-        MainValues.levelPath = BundledLevels.InstalledPath(0);
-        MainValues.startPos = 0;
-        MainValues.editor = MainValues.preview = false;
-        SceneManager.Load(1);
     }
 }

@@ -56,6 +56,7 @@ public static class PlayScene
         ballRenderer.enabled = false;
 
         var source = musicNode.AddComponent<AudioSource>();
+        source.outputAudioMixerGroup = GameMixers.Music;
         var musicPlayer = musicNode.AddComponent<MusicPlayer>();
         musicPlayer.source = source;
         musicNode.AddComponent(new AudioSpectre { audioSource = source, div = 0.5f });
@@ -92,7 +93,7 @@ public static class PlayScene
         ge.mainCamera = mount;
         ge.rend = ballRenderer;
         ge.cameraShake = (intense, speed, fallOff) => InvokeEvents.CameraShake?.SetShake(intense, speed, fallOff);
-        RunContent.Configure(ge);
+        RunContent.Configure(ge, GameMixers.Effects);
 
         tg.ld = ld;
         tg.levelProgress = progress;

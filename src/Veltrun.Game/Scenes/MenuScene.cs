@@ -1,0 +1,143 @@
+using System.Numerics;
+
+namespace Veltrun.Game;
+
+/// <summary>
+/// The first scene (0): the title over a field of cubes, the main menu's three buttons, the settings panel
+/// and the level library, which slide in as the backdrop layers slide away.
+/// </summary>
+public static class MenuScene
+{
+    public const float ScreenHeight = 720f;
+    const float ButtonWidth = 320, ButtonHeight = 68, ButtonGap = 84;
+    /// <summary>Buttons wait just beyond the left edge, so the sway does not show them before they drop in.</summary>
+    const float ButtonsHidden = -14f;
+
+    public static readonly Color BackLayer = new(0.08f, 0.09f, 0.16f, 0.75f);
+    public static readonly Color FrontLayer = new(0.04f, 0.045f, 0.08f, 1f);
+
+    public static void Build(Scene scene)
+    {
+        MenuBackdrop.BuildField();
+
+        var options = new Node("Command Lines").AddComponent<CommandLines>();
+        options.general = GameMixers.General;
+        options.music = GameMixers.Music;
+
+        var canvas = UiFactory.CreateCanvas("Menu");
+        // The layers travel a screen's height: keep the canvas exactly that tall at any window shape.
+        canvas.matchWidthOrHeight = 1f;
+        var root = canvas.node;
+        var parts = root.AddComponent<MenuParts>();
+
+        var back = UiFactory.CreateImage(root, BackLayer, "Back Panorama");
+        back.texture = MenuBackdrop.Silhouette(3, 0.35f, 0.5f, "Skyline");
+        back.raycastTarget = false;
+        back.rectTransform.anchorMin = new Vector2(0, 0);
+        back.rectTransform.anchorMax = new Vector2(1, 0);
+        back.rectTransform.pivot = new Vector2(0.5f, 0);
+        back.rectTransform.sizeDelta = new Vector2(0, 330);
+
+        var front = RectTransform.Of(new Node("Front Panorama", root)).Stretch();
+        var hills = UiFactory.CreateImage(front.node, FrontLayer, "Hills");
+        hills.texture = MenuBackdrop.Silhouette(11, 0.18f, 0f, "Hills");
+        hills.raycastTarget = false;
+        hills.rectTransform.anchorMin = new Vector2(0, 0);
+        hills.rectTransform.anchorMax = new Vector2(1, 0);
+        hills.rectTransform.pivot = new Vector2(0.5f, 0);
+        hills.rectTransform.sizeDelta = new Vector2(0, 210);
+
+        var title = RectTransform.Of(new Node("Title", root));
+        title.Place(new Vector2(0.5f, 1), Vector2.Zero, new Vector2(960, 250));
+
+        var navigator = new Node("Navigator").AddComponent<MenuNavigator>();
+        parts.navigator = navigator;
+
+        var mainMenu = root.AddComponent<MainMenu>();
+        mainMenu.frontPanorama = front;
+        mainMenu.backPanorama = back.rectTransform;
+        mainMenu.name = title;
+        mainMenu.easing = new AnimationCurve(new Keyframe(0, 0, 0, 0), new Keyframe(1, 1, 0, 0));
+        parts.mainMenu = mainMenu;
+
+        // Settings wait a screen below the front layer, the library a screen above it.
+        var settingsArea = RectTransform.Of(new Node("Settings", front.node)).Stretch();
+        settingsArea.anchoredPosition = new Vector2(0, -ScreenHeight);
+        var libraryArea = RectTransform.Of(new Node("Library", front.node)).Stretch();
+        libraryArea.anchoredPosition = new Vector2(0, ScreenHeight);
+        parts.settingsPanel = settingsArea.node;
+        parts.libraryPanel = libraryArea.node;
+
+        parts.menuScreen = new MenuScreen("Main menu");
+        parts.settingsScreen = new MenuScreen("Settings") { back = () => CloseSettings(parts) };
+        parts.libraryScreen = new MenuScreen("Levels");
+        LibraryPanel.Build(libraryArea.node, parts.libraryScreen);
+        parts.libraryScreen.back = () => CloseLibrary(parts);
+        SettingsPanel.Build(settingsArea.node, parts);
+
+        BuildButtons(front.node, parts);
+        navigator.Push(parts.menuScreen);
+
+        var overlay = UiFactory.CreateCanvas("Menu Focus", 10);
+        overlay.matchWidthOrHeight = 1f;
+        var ring = UiFactory.CreateImage(overlay.node, Color.clear, "Focus Ring", 12);
+        ring.outlineWidth = 3;
+        ring.outlineColor = new Color(1f, 0.86f, 0.35f, 0.95f);
+        ring.raycastTarget = false;
+        navigator.ring = ring;
+    }
+
+    static void BuildButtons(Node front, MenuParts parts)
+    {
+        var column = RectTransform.Of(new Node("Buttons", front));
+        column.Place(new Vector2(0, 0.5f), new Vector2(ButtonsHidden, -30), new Vector2(ButtonWidth, 3 * ButtonGap));
+        column.pivot = new Vector2(0, 0.5f);
+
+        parts.play = MenuButton(column.node, "Play", 0, true, () => OpenLibrary(parts));
+        parts.options = MenuButton(column.node, "Settings", 1, false, () => OpenSettings(parts));
+        parts.quit = MenuButton(column.node, "Quit", 2, false, MenuSettings.Quit);
+        parts.menuScreen.items.AddRange(new Selectable[] { parts.play, parts.options, parts.quit });
+
+        var manager = column.node.AddComponent<MenuManager>();
+        manager.playButton = parts.play.rectTransform;
+        manager.optionButton = parts.options.rectTransform;
+        manager.quitButton = parts.quit.rectTransform;
+        parts.manager = manager;
+    }
+
+    static Button MenuButton(Node column, string text, int row, bool primary, Action click)
+    {
+        var b = UiFactory.CreateButton(column, text, click, primary, text + " Button");
+        // The right edge sits on the anchor: at offset 0 the button is just out of view.
+        b.rectTransform.Place(new Vector2(0, 1), new Vector2(0, -row * ButtonGap), new Vector2(ButtonWidth, ButtonHeight));
+        b.rectTransform.pivot = new Vector2(1, 1);
+        var caption = UiFactory.CaptionOf(b);
+        caption.fontSize = 30;
+        caption.bold = true;
+        return b;
+    }
+
+    public static void OpenSettings(MenuParts parts)
+    {
+        parts.mainMenu.TriggerCoroutineOn(MainMenu.SettingsPanel);
+        parts.navigator.Push(parts.settingsScreen);
+    }
+
+    public static void CloseSettings(MenuParts parts)
+    {
+        parts.mainMenu.TriggerCoroutineOff(MainMenu.SettingsPanel);
+        parts.navigator.Pop(parts.settingsScreen);
+    }
+
+    public static void OpenLibrary(MenuParts parts)
+    {
+        parts.mainMenu.TriggerCoroutineOn(MainMenu.LibraryPanel);
+        parts.navigator.Push(parts.libraryScreen);
+    }
+
+    public static void CloseLibrary(MenuParts parts)
+    {
+        parts.mainMenu.TriggerCoroutineOff(MainMenu.LibraryPanel);
+        parts.navigator.Pop(parts.libraryScreen);
+    }
+}
