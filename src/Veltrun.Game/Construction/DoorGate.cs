@@ -32,14 +32,14 @@ public class DoorGate : GroupSwitched
     System.Collections.IEnumerator Prepare()
     {
         yield return null;
-        SwitchedGrid.SetObject(x + 2, z, 5);
-        SwitchedGrid.SetObject(x + 4, z, 5);
+        SwitchedGrid.SetObject(CollisionGrids.ObjectColumn(x - 1), z, ObjectCode.Obstacle);
+        SwitchedGrid.SetObject(CollisionGrids.ObjectColumn(x + 1), z, ObjectCode.Obstacle);
         SetState(active);
     }
 
     void SetState(bool closed)
     {
-        SwitchedGrid.SetObject(x + 3, z, (byte)(closed ? 5 : 0));
+        SwitchedGrid.SetObject(CollisionGrids.ObjectColumn(x), z, SwitchedGrid.Solid(closed));
         SwitchedGrid.Show(LaserIndicator, closed);
     }
 
@@ -53,8 +53,8 @@ public class DoorGate : GroupSwitched
     /// <summary>Follows its ground when it moves by (dx, dz) cells.</summary>
     public void DynamicUpdate(bool falling, int dx, int dz)
     {
-        SwitchedGrid.SetObject(x + 2, z, 0);
-        SwitchedGrid.SetObject(x + 4, z, 0);
+        SwitchedGrid.SetObject(CollisionGrids.ObjectColumn(x - 1), z, ObjectCode.None);
+        SwitchedGrid.SetObject(CollisionGrids.ObjectColumn(x + 1), z, ObjectCode.None);
         SetState(false);
         x += dx;
         z += dz;

@@ -105,13 +105,15 @@ public class ExtendTile : Component
             gameEvents = MainValues.gameEvents;
         } while (gameEvents == null || gameEvents.i == null);
 
-        for (int c = x; c <= x + 2; c++) SwitchedGrid.SetGround(gameEvents, c, z, 1);
+        var grids = gameEvents.grids;
+        // The base is three wide, level columns x - 1 to x + 1; a line's slots A, B, C start at its offset from x - 1.
+        for (int c = x - 1; c <= x + 1; c++) grids.SetGround(CollisionGrids.GroundColumn(c), z, GroundCode.Ground);
         foreach (var line in poses)
         {
-            int row = z + line.offSetZ, c0 = x + line.offSetX;
-            if (line.slotA) SwitchedGrid.SetGround(gameEvents, c0, row, 1);
-            if (line.slotB) SwitchedGrid.SetGround(gameEvents, c0 + 1, row, 1);
-            if (line.slotC) SwitchedGrid.SetGround(gameEvents, c0 + 2, row, 1);
+            int row = z + line.offSetZ, a = CollisionGrids.GroundColumn(x - 1 + line.offSetX);
+            if (line.slotA) grids.SetGround(a, row, GroundCode.Ground);
+            if (line.slotB) grids.SetGround(a + 1, row, GroundCode.Ground);
+            if (line.slotC) grids.SetGround(a + 2, row, GroundCode.Ground);
         }
     }
 

@@ -70,7 +70,7 @@ public class LaserBlock : GroupSwitched, IGroupRider
     public IEnumerator Prepare(bool update)
     {
         yield return null;
-        int col = x + 1;
+        int col = CollisionGrids.GroundColumn(x);
 
         Array.Clear(xEffector);
         for (int c = col - 1, n = 0; c >= 0 && n < ScanReach; c--, n++)
@@ -87,7 +87,7 @@ public class LaserBlock : GroupSwitched, IGroupRider
         }
 
         Array.Clear(xnEffector);
-        for (int c = col + 1, n = 0; c <= 6 && n < ScanReach; c++, n++)
+        for (int c = col + 1, n = 0; c < CollisionGrids.GroundColumns && n < ScanReach; c++, n++)
         {
             var obj = SwitchedGrid.EnemyAt(tileGenerator, c, z);
             if (obj == null) { xnEffector[c] = true; continue; }
@@ -138,7 +138,7 @@ public class LaserBlock : GroupSwitched, IGroupRider
             if (left.activeRight && !SwitchedGrid.Shown(left.laserRight) && !SwitchedGrid.Shown(laserLeft) && sameLook)
             {
                 SwitchedGrid.Show(left.laserRight, true);
-                WriteSide(xEffector, 6);
+                WriteSide(xEffector, ObjectCode.Laser);
             }
             else if (!sameLook || !left.activeRight) left.SetStateRight(false);
         }
@@ -150,7 +150,7 @@ public class LaserBlock : GroupSwitched, IGroupRider
             if (right.activeLeft && !SwitchedGrid.Shown(right.laserLeft) && !SwitchedGrid.Shown(laserRight) && sameLook)
             {
                 SwitchedGrid.Show(right.laserLeft, true);
-                WriteSide(xnEffector, 6);
+                WriteSide(xnEffector, ObjectCode.Laser);
             }
             else if (!sameLook || !right.activeLeft) right.SetStateLeft(false);
         }
@@ -159,11 +159,11 @@ public class LaserBlock : GroupSwitched, IGroupRider
         {
             SwitchedGrid.Show(laserFront, true);
             SwitchedGrid.SetLength(laserFront, SwitchedGrid.Distance(this, front));
-            WriteFront(6);
+            WriteFront(ObjectCode.Laser);
         }
         else if (front != null) SetStateFront(false);
 
-        SwitchedGrid.SetObject(x + 3, z, 5);
+        SwitchedGrid.SetObject(CollisionGrids.ObjectColumn(x), z, ObjectCode.Obstacle);
     }
 
     public override void Trigger(int groupID, bool state)
@@ -190,7 +190,7 @@ public class LaserBlock : GroupSwitched, IGroupRider
         if (!state)
         {
             SwitchedGrid.Show(laserLeft, false);
-            WriteSide(xEffector, 0);
+            WriteSide(xEffector, ObjectCode.None);
         }
         if (left == null) return;
         if (!state)
@@ -202,7 +202,7 @@ public class LaserBlock : GroupSwitched, IGroupRider
         {
             SwitchedGrid.Show(left.laserRight, true);
             SwitchedGrid.SetLength(left.laserRight, SwitchedGrid.Distance(this, left));
-            WriteSide(xEffector, 6);
+            WriteSide(xEffector, ObjectCode.Laser);
         }
     }
 
@@ -211,7 +211,7 @@ public class LaserBlock : GroupSwitched, IGroupRider
         if (!state)
         {
             SwitchedGrid.Show(laserRight, false);
-            WriteSide(xnEffector, 0);
+            WriteSide(xnEffector, ObjectCode.None);
         }
         if (right == null) return;
         if (!state)
@@ -223,7 +223,7 @@ public class LaserBlock : GroupSwitched, IGroupRider
         {
             SwitchedGrid.Show(right.laserLeft, true);
             SwitchedGrid.SetLength(right.laserLeft, SwitchedGrid.Distance(this, right));
-            WriteSide(xnEffector, 6);
+            WriteSide(xnEffector, ObjectCode.Laser);
         }
     }
 
@@ -232,13 +232,13 @@ public class LaserBlock : GroupSwitched, IGroupRider
         if (front == null) return;
         SwitchedGrid.Show(laserFront, state);
         SwitchedGrid.SetLength(laserFront, SwitchedGrid.Distance(this, front));
-        WriteFront((byte)(state ? 6 : 0));
+        WriteFront(SwitchedGrid.Beam(state));
     }
 
     /// <summary>Follows its ground when the group moves by (dx, dz) cells, then links up again where it stops.</summary>
     public IEnumerator DynamicUpdate(bool falling, int dx, int dz)
     {
-        SwitchedGrid.SetObject(x + 3, z, 0);
+        SwitchedGrid.SetObject(CollisionGrids.ObjectColumn(x), z, ObjectCode.None);
         SetStateLeft(false);
         SetStateRight(false);
         SetStateFront(false);
@@ -270,16 +270,16 @@ public class LaserBlock : GroupSwitched, IGroupRider
         StartRoutine(Prepare(true));
     }
 
-    // Object columns are records columns + 2.
-    void WriteSide(bool[] cells, byte code)
+    // The side cells are marked by records (ground) column.
+    void WriteSide(bool[] cells, ObjectCode code)
     {
         for (int c = 0; c < cells.Length; c++)
-            if (cells[c]) SwitchedGrid.SetObject(c + 2, z, code);
+            if (cells[c]) SwitchedGrid.SetObject(CollisionGrids.ObjectColumnOfGround(c), z, code);
     }
 
-    void WriteFront(byte code)
+    void WriteFront(ObjectCode code)
     {
         for (int k = 0; k < yEffector.Length; k++)
-            if (yEffector[k]) SwitchedGrid.SetObject(x + 3, z - 1 - k, code);
+            if (yEffector[k]) SwitchedGrid.SetObject(CollisionGrids.ObjectColumn(x), z - 1 - k, code);
     }
 }

@@ -34,26 +34,26 @@ public class ManagerDynamicGroups : Component, IGroundGroup
     bool fallCheckPending;
 
     /// <summary>Ground code a group writes for its cells when it starts.</summary>
-    public static byte StartCode(GroupType type, bool upper) => type switch
+    public static GroundCode StartCode(GroupType type, bool upper) => type switch
     {
-        GroupType.fragile => 4,
-        GroupType.mover => (byte)(upper ? 7 : 1),
-        GroupType.moverAuto => (byte)(upper ? 7 : 5),
-        _ => 0,
+        GroupType.fragile => GroundCode.Group,
+        GroupType.mover => upper ? GroundCode.Upper : GroundCode.Ground,
+        GroupType.moverAuto => upper ? GroundCode.Upper : GroundCode.Safe,
+        _ => GroundCode.Void,
     };
 
     protected override void Start()
     {
-        var grid = Grids()?.i;
-        byte code = StartCode(groupType, secondFloorObject);
+        var grids = Grids()?.grids;
+        var code = StartCode(groupType, secondFloorObject);
         foreach (var child in node.Children)
         {
             if (child.destroyed) continue;
             childs.Add(child);
             var p = child.position;
-            var cell = (GameEvents.Cell(p.X + 2f), GameEvents.Cell(p.Z));
+            var cell = (CollisionGrids.LevelColumnAt(p.X), GameEvents.Row(p.Z));
             poses.Add(cell);
-            if (groupType != GroupType.none && InGround(grid, cell.Item1 + 1, cell.Item2)) grid[cell.Item1 + 1, cell.Item2] = code;
+            if (groupType != GroupType.none) grids?.SetGround(CollisionGrids.GroundColumn(cell.Item1), cell.Item2, code);
         }
         blocks = node.GetComponentsInChildren<DynamicMove>(true);
         pivot = GameEvents.Cell(node.position.Z);
@@ -128,9 +128,9 @@ public class ManagerDynamicGroups : Component, IGroundGroup
             int tc = c + x, tr = r + z;
             if (tr < 0 || tr >= rows) return false;
             // The margins hold no ground the generator would ever build.
-            if (tc < 0 || tc > 4) return false;
+            if (!CollisionGrids.InLevel(tc)) return false;
             if (poses.Contains((tc, tr))) continue;
-            if (Alive(visuals[tc + 1, tr].Tile)) return false;
+            if (Alive(visuals[CollisionGrids.GroundColumn(tc), tr].Tile)) return false;
         }
         return true;
     }
@@ -143,37 +143,32 @@ public class ManagerDynamicGroups : Component, IGroundGroup
     public void UpdateCollision(int x, int z, int point, bool fall)
     {
         int limit = fall ? -1 : point;
-        var ge = Grids();
-        var ground = ge?.i;
-        var objects = ge?.j;
+        var grids = Grids()?.grids ?? new CollisionGrids();
         var visuals = tileGenerator?.levelVisuals;
         var moved = new List<(TileGenerator.Storage record, int column, int row)>();
 
         foreach (var (c, r) in poses)
         {
-            if (r > limit && InGround(ground, c + 1, r)) ground[c + 1, r] = 0;
+            if (r > limit) grids.SetGround(CollisionGrids.GroundColumn(c), r, GroundCode.Void);
             foreach (var b in ObjectBlocks(c, r))
             {
-                int oc = c + b.x + 3, or = r + b.z;
-                if (or > limit && InObjects(objects, b.yLayer, oc, or)) objects[b.yLayer, oc, or] = 0;
+                int or = r + b.z;
+                if (or > limit) grids.SetObject(b.yLayer, CollisionGrids.ObjectColumn(c + b.x), or, ObjectCode.None);
             }
-            var record = Record(c + 1, r);
+            var record = Record(CollisionGrids.GroundColumn(c), r);
             if (record == null) continue;
-            if (!fall) moved.Add((record.Copy(), c + 1 + x, r + z));
+            if (!fall) moved.Add((record.Copy(), CollisionGrids.GroundColumn(c + x), r + z));
             record.Enemy = null;
             record.Tile = null;
         }
         if (fall) return;
 
-        byte code = (byte)(secondFloorObject ? 7 : 1);
+        var code = secondFloorObject ? GroundCode.Upper : GroundCode.Ground;
         foreach (var (c, r) in poses)
         {
-            if (InGround(ground, c + x + 1, r + z)) ground[c + x + 1, r + z] = code;
+            grids.SetGround(CollisionGrids.GroundColumn(c + x), r + z, code);
             foreach (var b in ObjectBlocks(c, r))
-            {
-                int oc = c + x + b.x + 3, or = r + z + b.z;
-                if (InObjects(objects, b.yLayer, oc, or)) objects[b.yLayer, oc, or] = b.collisionType;
-            }
+                grids.SetObject(b.yLayer, CollisionGrids.ObjectColumn(c + x + b.x), r + z + b.z, (ObjectCode)b.collisionType);
         }
         foreach (var (record, column, row) in moved)
             if (visuals != null && column >= 0 && column < visuals.GetLength(0) && row >= 0 && row < visuals.GetLength(1))
@@ -189,8 +184,8 @@ public class ManagerDynamicGroups : Component, IGroundGroup
         {
             foreach (var (dx, dz) in Neighbours)
             {
-                int column = c + x + 1 + dx, row = r + z + dz;
-                if (column < 0 || column > 6 || column >= visuals.GetLength(0) || row < 0 || row >= visuals.GetLength(1)) continue;
+                int column = CollisionGrids.GroundColumn(c + x + dx), row = r + z + dz;
+                if (column < 0 || column >= CollisionGrids.GroundColumns || column >= visuals.GetLength(0) || row < 0 || row >= visuals.GetLength(1)) continue;
                 var tile = visuals[column, row]?.Tile;
                 if (!Alive(tile)) continue;
                 tile.GetComponentInParent<ManagerDynamicGroups>()?.TriggerGroup(gameEvents);
@@ -285,11 +280,6 @@ public class ManagerDynamicGroups : Component, IGroundGroup
         if (k < 1 || setups == null || k - 1 >= setups.Count || setups[k - 1]?.block == null) yield break;
         foreach (var b in setups[k - 1].block) yield return b;
     }
-
-    static bool InGround(byte[,] g, int x, int z) => g != null && x >= 0 && z >= 0 && x < g.GetLength(0) && z < g.GetLength(1);
-
-    static bool InObjects(byte[,,] g, int layer, int x, int z) =>
-        g != null && layer >= 0 && layer < g.GetLength(0) && x >= 0 && x <= 10 && x < g.GetLength(1) && z >= 0 && z < g.GetLength(2);
 
     /// <summary>A node that exists: set and not destroyed.</summary>
     internal static bool Alive(Node n) => n != null && !n.destroyed;

@@ -22,31 +22,18 @@ static class SwitchedGrid
         }
     }
 
-    /// <summary>Object code on height layer 0 at an object column (level column + 3) and row.</summary>
-    public static void SetObject(int objectColumn, int row, byte code)
-    {
-        var j = MainValues.gameEvents?.j;
-        if (j == null || objectColumn < 0 || row < 0 || objectColumn >= j.GetLength(1) || row >= j.GetLength(2)) return;
-        j[0, objectColumn, row] = code;
-    }
+    /// <summary>Object code on height layer 0 at an object column and row of the play simulation's grid.</summary>
+    public static void SetObject(int objectColumn, int row, ObjectCode code) =>
+        MainValues.gameEvents?.grids.SetObject(0, objectColumn, row, code);
 
-    public static byte GetObject(int objectColumn, int row)
-    {
-        var j = MainValues.gameEvents?.j;
-        if (j == null || objectColumn < 0 || row < 0 || objectColumn >= j.GetLength(1) || row >= j.GetLength(2)) return 0;
-        return j[0, objectColumn, row];
-    }
+    /// <summary>Obstacle code when solid, nothing otherwise.</summary>
+    public static ObjectCode Solid(bool on) => on ? ObjectCode.Obstacle : ObjectCode.None;
 
-    /// <summary>Ground code at a ground column (level column + 1) and row.</summary>
-    public static void SetGround(GameEvents ge, int groundColumn, int row, byte code)
-    {
-        var i = ge?.i;
-        if (i == null || groundColumn < 0 || row < 0 || groundColumn >= i.GetLength(0) || row >= i.GetLength(1)) return;
-        i[groundColumn, row] = code;
-    }
+    /// <summary>Laser code when on, nothing otherwise.</summary>
+    public static ObjectCode Beam(bool on) => on ? ObjectCode.Laser : ObjectCode.None;
 
     /// <summary>
-    /// The object standing on a cell, by records column (level column + 1) and row, or null. A removed
+    /// The object standing on a cell, by records column (the ground column) and row, or null. A removed
     /// object no longer counts.
     /// </summary>
     public static Node EnemyAt(TileGenerator tg, int column, int row)

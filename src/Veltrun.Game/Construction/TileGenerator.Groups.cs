@@ -98,7 +98,7 @@ public partial class TileGenerator
         var group = pivot.GetComponent<ManagerDynamicGroups>();
         if (group == null || group.groupType != ManagerDynamicGroups.GroupType.moverAuto) return;
         (group.autoX, group.autoY) = AutoDirection(n);
-        var record = levelVisuals[x + 1, z];
+        var record = levelVisuals[CollisionGrids.GroundColumn(x), z];
         if (record.Enemy != null && record.Enemy.parent == tile) record.Enemy = null;
         var visual = tile.GetComponentsInChildren<MoverVisual>(true).FirstOrDefault();
         if (visual == null) return;

@@ -42,7 +42,7 @@ public partial class TileGenerator
     {
         if (mainIndex >= main.Count || main[mainIndex] == null) return null;
         var copy = main[mainIndex].Instantiate(tile.position, Quaternion.Identity, tile);
-        levelVisuals[x + 1, z].Enemy = copy;
+        levelVisuals[CollisionGrids.GroundColumn(x), z].Enemy = copy;
         return copy;
     }
 
@@ -74,7 +74,7 @@ public partial class TileGenerator
 
         var copy = set.instance.Instantiate(position, Euler.ToQuaternion(mod.rotationModifier), tile);
         copy.localScale = mod.scaleModifier;
-        var record = levelVisuals[x + 1, z];
+        var record = levelVisuals[CollisionGrids.GroundColumn(x), z];
         record.Enemy = copy;
         record.Tile = tile;
 

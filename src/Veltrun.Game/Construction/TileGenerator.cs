@@ -178,7 +178,7 @@ public partial class TileGenerator : Component, ILevelGridReceiver
             if (set.ID != id) continue;
             var tile = SpawnGround(x, z, id, set, node);
             if (tile == null) continue;
-            levelVisuals[x + 1, z].Tile = tile;
+            levelVisuals[CollisionGrids.GroundColumn(x), z].Tile = tile;
             GenerateEnemy(x, z, tile, null);
         }
     }
@@ -201,7 +201,7 @@ public partial class TileGenerator : Component, ILevelGridReceiver
     {
         if (groundObjs.Count < 2 || groundObjs[1] == null) return;
         var tile = groundObjs[1].Instantiate(new Vector3(x - 2, 0, z), Quaternion.Identity, node);
-        levelVisuals[x + 1, z].Tile = tile;
+        levelVisuals[CollisionGrids.GroundColumn(x), z].Tile = tile;
         tile.GetComponent<ExtendTile>()?.SetUp(args, x, z);
     }
 
@@ -223,7 +223,7 @@ public partial class TileGenerator : Component, ILevelGridReceiver
         if (model == null) return null;
         float h = id >= 47 && id <= 55 ? UpperFloor : 0f;
         var tile = model.Instantiate(new Vector3(x - 2, h, z), Euler.ToQuaternion(90, 0, turn), parent);
-        levelVisuals[x + 1, z].Tile = tile;
+        levelVisuals[CollisionGrids.GroundColumn(x), z].Tile = tile;
         return tile;
     }
 

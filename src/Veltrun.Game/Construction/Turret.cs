@@ -73,7 +73,7 @@ public class Turret : GroupSwitched, IGroupRider
         gameEvents ??= MainValues.gameEvents;
         Array.Clear(effector);
         int step = inverse ? 1 : -1;
-        for (int c = x + 1 + step; c >= 0 && c <= 6; c += step)
+        for (int c = CollisionGrids.GroundColumn(x) + step; c >= 0 && c < CollisionGrids.GroundColumns; c += step)
         {
             var obj = SwitchedGrid.EnemyAt(tileGenerator, c, z);
             if (obj != null)
@@ -88,16 +88,17 @@ public class Turret : GroupSwitched, IGroupRider
                 else obstructed = true;
                 break;
             }
-            // Records column c is object column c + 2; past the last track column the line runs two more.
-            effector[c + 2] = true;
+            // Records columns are ground columns; past the ground grid's edge the line runs on through the object grid's margin.
+            int o = CollisionGrids.ObjectColumnOfGround(c);
+            effector[o] = true;
             if (c == 0)
             {
-                effector[0] = effector[1] = true;
+                effector[o - 1] = effector[o - 2] = true;
                 break;
             }
-            if (c == 6)
+            if (c == CollisionGrids.GroundColumns - 1)
             {
-                effector[9] = effector[10] = true;
+                effector[o + 1] = effector[o + 2] = true;
                 break;
             }
         }
@@ -119,7 +120,7 @@ public class Turret : GroupSwitched, IGroupRider
             {
                 ready = true;
                 SetState(active, false, false);
-                SwitchedGrid.SetObject(x + 3, z, 5);
+                SwitchedGrid.SetObject(CollisionGrids.ObjectColumn(x), z, ObjectCode.Obstacle);
             }
             yield return null;
         }
@@ -154,13 +155,13 @@ public class Turret : GroupSwitched, IGroupRider
         else SwitchedGrid.SetLength(laser, FreeBeam);
         SwitchedGrid.Show(laser, state);
         if (state && !discrete) sound?.Play();
-        WriteLine((byte)(state ? 6 : 0));
+        WriteLine(SwitchedGrid.Beam(state));
     }
 
     /// <summary>Follows its ground when the group moves by (dx, dz) cells, then finds its line again.</summary>
     public IEnumerator DynamicUpdate(bool falling, int dx, int dz)
     {
-        SwitchedGrid.SetObject(x + 3, z, 0);
+        SwitchedGrid.SetObject(CollisionGrids.ObjectColumn(x), z, ObjectCode.None);
         SetState(false, false, true);
         x += dx;
         z += dz;
@@ -169,7 +170,7 @@ public class Turret : GroupSwitched, IGroupRider
         {
             if (active) SetState(true, false, true);
             yield return null;
-            SwitchedGrid.SetObject(x + 3, z, 5);
+            SwitchedGrid.SetObject(CollisionGrids.ObjectColumn(x), z, ObjectCode.Obstacle);
             yield break;
         }
 
@@ -185,7 +186,7 @@ public class Turret : GroupSwitched, IGroupRider
             yield return SwitchedGrid.UntilStill(node);
             SetState(active, false, front == null);
             yield return null;
-            SwitchedGrid.SetObject(x + 3, z, 5);
+            SwitchedGrid.SetObject(CollisionGrids.ObjectColumn(x), z, ObjectCode.Obstacle);
             yield break;
         }
 
@@ -195,7 +196,7 @@ public class Turret : GroupSwitched, IGroupRider
         yield return StartRoutine(Prepare(false));
         SetState(active, false, true);
         yield return null;
-        SwitchedGrid.SetObject(x + 3, z, 5);
+        SwitchedGrid.SetObject(CollisionGrids.ObjectColumn(x), z, ObjectCode.Obstacle);
     }
 
     bool SameGroup(Turret other)
@@ -204,7 +205,7 @@ public class Turret : GroupSwitched, IGroupRider
         return mine != null && ReferenceEquals(mine, other.node.GetComponentInParent<IGroundGroup>());
     }
 
-    void WriteLine(byte code)
+    void WriteLine(ObjectCode code)
     {
         for (int c = 0; c < effector.Length; c++)
             if (effector[c]) SwitchedGrid.SetObject(c, z, code);

@@ -10,9 +10,9 @@ public enum GroundCode : byte
     Jump = 2,
     /// <summary>Fragile tile: starts its fall, then plain ground (upper ground on the upper floor).</summary>
     Fragile = 3,
-    /// <summary>Tile of a fragile or auto-mover group: triggers the group.</summary>
+    /// <summary>Tile of a ground group that the ball sets off (the fragile groups write it).</summary>
     Group = 4,
-    /// <summary>Borderless safe ground.</summary>
+    /// <summary>Safe ground that does nothing: borderless tiles, auto-mover groups.</summary>
     Safe = 5,
     /// <summary>Mini jump, then plain ground.</summary>
     MiniJump = 6,

@@ -13,6 +13,8 @@ public sealed class CollisionGrids
     public const int GroundColumns = 7;
     public const int ObjectColumns = 11;
     public const int Layers = 3;
+    /// <summary>The level column at x = 0.</summary>
+    public const int CentreColumn = 2;
     /// <summary>Ground column of level column 0.</summary>
     public const int GroundMargin = 1;
     /// <summary>Object column of level column 0.</summary>
@@ -45,6 +47,9 @@ public sealed class CollisionGrids
     public static int LevelColumnOfObject(int objectColumn) => objectColumn - ObjectMargin;
     public static int ObjectColumnOfGround(int groundColumn) => groundColumn + (ObjectMargin - GroundMargin);
     public static int GroundColumnOfObject(int objectColumn) => objectColumn - (ObjectMargin - GroundMargin);
+
+    /// <summary>Level column of a world x: R(x + 2), the sum rounded as for the ball's cell.</summary>
+    public static int LevelColumnAt(float x) => GameEvents.Cell(x + CentreColumn);
 
     public static bool InLevel(int levelColumn) => levelColumn >= 0 && levelColumn < LevelColumns;
 

@@ -30,19 +30,17 @@ public class DataBridge : Component
         {
             if (d == null) continue;
             d.trigged = true;
-            SetGround(R(d.startPos.X) + 3, R(d.startPos.Z));
+            SetGround(GroundColumnAt(d.startPos.X), R(d.startPos.Z));
         }
+        // The bridge's own row: its cell and the ones left and right of it.
         var p = node.position;
-        for (int k = 2; k <= 4; k++) SetGround(R(p.X) + k, R(p.Z));
+        for (int dx = -1; dx <= 1; dx++) SetGround(GroundColumnAt(p.X) + dx, R(p.Z));
     }
 
     static int R(float v) => Mathf.RoundToInt(v);
 
-    void SetGround(int column, int row)
-    {
-        var grid = gm?.i;
-        if (grid == null) return;
-        if (column < 0 || column >= grid.GetLength(0) || row < 0 || row >= grid.GetLength(1)) return;
-        grid[column, row] = 1;
-    }
+    /// <summary>The world x rounded first, then shifted (level column 2 is at x = 0).</summary>
+    static int GroundColumnAt(float x) => CollisionGrids.GroundColumn(R(x) + CollisionGrids.CentreColumn);
+
+    void SetGround(int groundColumn, int row) => gm?.grids.SetGround(groundColumn, row, GroundCode.Ground);
 }

@@ -3,14 +3,16 @@ namespace Veltrun.Game;
 /// <summary>A row of mode gates: shows one of its patterns at random and writes that pattern into the object grid.</summary>
 public class RandomObject : Component
 {
-    /// <summary>Gate codes of the five level columns for each pattern (21 mode-1 gate, 22 mode-2 gate).</summary>
+    const byte A = (byte)ObjectCode.ModeGate1, B = (byte)ObjectCode.ModeGate2;
+
+    /// <summary>Gate codes of the five level columns for each pattern.</summary>
     public static readonly byte[][] Patterns =
     {
-        new byte[] { 21, 21, 22, 21, 21 },
-        new byte[] { 22, 21, 22, 21, 22 },
-        new byte[] { 21, 22, 21, 22, 21 },
-        new byte[] { 21, 21, 21, 22, 21 },
-        new byte[] { 21, 22, 21, 21, 22 },
+        new[] { A, A, B, A, A },
+        new[] { B, A, B, A, B },
+        new[] { A, B, A, B, A },
+        new[] { A, A, A, B, A },
+        new[] { A, B, A, A, B },
     };
 
     public List<Node> randomObjects = new();
@@ -31,11 +33,10 @@ public class RandomObject : Component
     {
         if (num >= 0 && num < Patterns.Length) colliders = (byte[])Patterns[num].Clone();
         if (colliders == null) return;
-        var grid = ball?.j;
-        if (grid == null) return;
+        var grids = ball?.grids;
+        if (grids == null) return;
         int row = (int)node.position.Z;
-        if (row < 0 || row >= grid.GetLength(2)) return;
-        for (int k = 0; k < colliders.Length && 3 + k < grid.GetLength(1); k++)
-            grid[0, 3 + k, row] = colliders[k];
+        for (int k = 0; k < colliders.Length; k++)
+            grids.SetObject(0, CollisionGrids.ObjectColumn(k), row, (ObjectCode)colliders[k]);
     }
 }
