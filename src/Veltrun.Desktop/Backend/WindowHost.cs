@@ -18,6 +18,7 @@ public static class WindowHost
     {
         closeRequested = false;
         Application.Reset();
+        using var echo = new ErrorEcho(Console.Error);
         Clock = new AudioClock();
         var musicDrift = new MusicDrift();
         Open(options, "Veltrun");

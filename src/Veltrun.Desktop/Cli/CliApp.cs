@@ -23,9 +23,13 @@ public static class CliApp
     /// <summary>Standard output of the running verb (the writer given to <see cref="Run"/>).</summary>
     public static TextWriter Out { get; private set; } = Console.Out;
 
+    /// <summary>Standard error of the running verb.</summary>
+    public static TextWriter Err { get; private set; } = Console.Error;
+
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
         Out = stdout;
+        Err = stderr;
         IVerb verb;
         IEnumerable<string> rest;
         if (args.Length > 0 && !args[0].StartsWith("--"))

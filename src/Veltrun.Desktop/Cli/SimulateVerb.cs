@@ -32,6 +32,8 @@ public sealed class SimulateVerb : IVerb
 
         var result = new Simulation(options).Run();
         if (result.loadError != null) throw new VerbFailure(FirstLine(result.loadError));
+        // The game plays on through errors it survives; say what they were.
+        foreach (var e in result.errors) CliApp.Err.WriteLine("veltrun: " + FirstLine(e));
         CliApp.Out.WriteLine(args.Flag("json") ? Json(result) : Summary(result));
         return 0;
     }

@@ -25,7 +25,7 @@ public class ButtonPlate : Component, IButtonPlate
         var fields = args?.Split('_');
         if (fields == null || fields.Length < 2 || fields[0].Length < 2 || !SwitchedGrid.TryInt(fields[1], out var group))
         {
-            Log.Error("Enough arguments for Button Plate, Argument: " + args);
+            Log.Warning("Enough arguments for Button Plate, Argument: " + args);
             return;
         }
         altVisual = fields[0][0] != 'a';

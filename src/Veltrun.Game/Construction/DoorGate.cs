@@ -21,7 +21,7 @@ public class DoorGate : GroupSwitched
         var fields = args?.Split('_');
         if (fields == null || fields.Length < 2 || !SwitchedGrid.TryInt(fields[0], out var g))
         {
-            Log.Error("Enough arguments for Door, Argument: " + args);
+            Log.Warning("Enough arguments for Door, Argument: " + args);
             return;
         }
         group = g;

@@ -51,7 +51,7 @@ public class LaserBlock : GroupSwitched, IGroupRider
         }
         if (!ok)
         {
-            Log.Error("Enough arguments for Laser Block, Argument: " + args);
+            Log.Warning("Enough arguments for Laser Block, Argument: " + args);
             return;
         }
         (groupLeft, activeLeft, altLeft) = read[0];

@@ -23,6 +23,10 @@ public sealed class ErrorCatcher : Component
     Log.Listener listener;
     Scene slideScene;
 
+    // What was logged before the first catcher started: the first start's install, the first scene's loading.
+    static readonly List<(string condition, string stackTrace, LogType type)> early = new();
+    static Log.Listener earlyListener;
+
     public const string LogFileName = "LastLog.txt";
 
     protected override void Start()
@@ -34,8 +38,30 @@ public sealed class ErrorCatcher : Component
         }
         MainCatcher = this;
         node.DontDestroyOnLoad();
+        var before = TakeEarly();
         listener = Receive;
         Log.MessageReceived += listener;
+        foreach (var (condition, stackTrace, type) in before) Receive(condition, stackTrace, type);
+    }
+
+    /// <summary>
+    /// Keeps everything logged from now on until the first catcher starts, which then takes it as if it had
+    /// been listening: a scene is built, and its loader runs, before the catcher made with it starts.
+    /// </summary>
+    public static void CaptureEarly()
+    {
+        if (MainCatcher != null || earlyListener != null) return;
+        earlyListener = (condition, stackTrace, type) => early.Add((condition, stackTrace, type));
+        Log.MessageReceived += earlyListener;
+    }
+
+    static List<(string, string, LogType)> TakeEarly()
+    {
+        if (earlyListener != null) Log.MessageReceived -= earlyListener;
+        earlyListener = null;
+        var taken = early.ToList();
+        early.Clear();
+        return taken;
     }
 
     protected override void OnDestroy()
@@ -53,8 +79,6 @@ public sealed class ErrorCatcher : Component
     public void Alert(string alertTitle, string alertMessage, byte alertType)
     {
         if (alertMessage == lastAlertMessage) return;
-        // A panel hidden by the player comes back with the next new error.
-        if (button != null && !button.node.active) button.node.SetActive(true);
         if (node?.scene != null)
         {
             // Routines end with their scene; a slide cut off by a scene load must not block the next one.
@@ -97,10 +121,12 @@ public sealed class ErrorCatcher : Component
         }
     }
 
+    /// <summary>Hides the alert panel for good: later errors still reach the log, which is where to find them.</summary>
     public void Hide() => button?.node.SetActive(false);
 
     internal static void ResetStatics()
     {
+        TakeEarly();
         var catcher = MainCatcher;
         MainCatcher = null;
         if (catcher?.listener != null) Log.MessageReceived -= catcher.listener;

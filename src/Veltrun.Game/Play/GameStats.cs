@@ -4,7 +4,7 @@ namespace Veltrun.Game;
 /// Controls one run: publishes the scene's nodes and values, starts the run with the music in step on the
 /// first tap, reacts to the play loop's win and loss, and leaves the scene on request.
 /// </summary>
-public class GameStats : Component, ILevelSpeedReceiver
+public class GameStats : Component, ILevelSpeedReceiver, ILevelLoadFailure
 {
     public class Transforms
     {
@@ -33,6 +33,8 @@ public class GameStats : Component, ILevelSpeedReceiver
     public float gameSpeed = 1;
     public bool changeSpeed;
     public bool runing;
+    /// <summary>The level could not be loaded: there is nothing to run on.</summary>
+    public bool levelMissing;
     public float levelSpeed { get; set; } = 8;
 
     protected override void Start()
@@ -62,10 +64,17 @@ public class GameStats : Component, ILevelSpeedReceiver
         }
     }
 
-    /// <summary>Starts the run, once per scene.</summary>
+    /// <summary>Keeps the run from starting and shows why, with the way back.</summary>
+    public void LevelFailed(string problem)
+    {
+        levelMissing = true;
+        ct?.ShowLoadFailure(problem);
+    }
+
+    /// <summary>Starts the run, once per scene, and only on a level that loaded.</summary>
     public void StartGame()
     {
-        if (runing) return;
+        if (runing || levelMissing || gameEvents?.i == null) return;
         MainValues.loose = false;
         if (ballRenderer != null) ballRenderer.enabled = true;
         gameEvents.ball.startSpeed = progressTracking.levelSpeed;

@@ -41,8 +41,10 @@ public sealed class Simulation
         public int gems, crowns;
         public long frames;
         public float z;
-        /// <summary>The first error logged while the level loaded, or null.</summary>
+        /// <summary>Why the level could not be loaded (nothing was played), or null.</summary>
         public string loadError;
+        /// <summary>Every error, assertion and exception logged on the way, in order; the run went on through them.</summary>
+        public List<string> errors = new();
     }
 
     /// <summary>Parses "row:x,row:x,…" with "." decimals.</summary>
@@ -81,10 +83,10 @@ public sealed class Simulation
         // A test run from row R starts the ball where the editor's run from that row does.
         MainValues.startPos = MathF.Max(0, options.startRow - 2);
 
-        string loadError = null;
+        var errors = new List<string>();
         Log.Listener listener = (condition, _, type) =>
         {
-            if (loadError == null && type is LogType.Error or LogType.Exception) loadError = condition;
+            if (type is LogType.Error or LogType.Assert or LogType.Exception) errors.Add(condition);
         };
         Log.MessageReceived += listener;
         try
@@ -109,7 +111,9 @@ public sealed class Simulation
                 frames++;
                 if (frames == 1)
                 {
-                    if (loadError != null) return new Result { loadError = loadError };
+                    // The loader has run: a level that did not decode is not played.
+                    var failure = scene.FindComponent<LevelDecompiler>()?.failure;
+                    if (failure != null) return new Result { loadError = failure, errors = errors };
                     // The flag decides, not whatever the player stored.
                     if (ge != null) ge.Invencible = options.invincible;
                 }
@@ -133,6 +137,7 @@ public sealed class Simulation
                 crowns = ge?.crowns ?? 0,
                 frames = frames,
                 z = ge?.node.position.Z ?? 0,
+                errors = errors,
             };
         }
         finally

@@ -42,6 +42,17 @@ public class UIController : Component, ILevelInfoDisplay
     /// <summary>The "click to start" prompt, hidden when the run starts.</summary>
     public Node StartHint;
 
+    /// <summary>Shown instead of the in-play display when the level could not be loaded; offers the way back.</summary>
+    public Node LoadFailure;
+    public Label LoadFailureText;
+
+    public void ShowLoadFailure(string problem)
+    {
+        PlayDisplay?.SetActive(false);
+        if (LoadFailureText != null) LoadFailureText.text = problem ?? "";
+        LoadFailure?.SetActive(true);
+    }
+
     public void StartPlay(bool restart)
     {
         StartHint?.SetActive(false);

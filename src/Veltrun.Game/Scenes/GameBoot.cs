@@ -11,6 +11,8 @@ public static class GameBoot
     /// <param name="levelPath">a level file to open, or null for the game's own start</param>
     public static void Start(int firstScene, string levelPath)
     {
+        // The catcher is made with the first scene; what goes wrong before it starts still reaches it.
+        ErrorCatcher.CaptureEarly();
         if (levelPath != null) MainValues.levelPath = levelPath;
         BundledLevels.InstallIfMissing();
         GameMixers.ApplySettings();

@@ -39,6 +39,8 @@ public static class PlayScene
         var gs = manager.AddComponent<GameStats>();
         var tracker = rig.AddComponent<ProgressTracking>();
         var tg = generatorNode.AddComponent<TileGenerator>();
+        // The theme timeline steps before the play simulation in every frame.
+        var te = themeNode.AddComponent<TriggerEvents>();
         var ge = ball.AddComponent<GameEvents>();
 
         var cam = camNode.AddComponent<Camera>();
@@ -65,7 +67,6 @@ public static class PlayScene
         ThemeContent.Configure(themeManager, cam, ballRenderer.sharedMaterial);
         var filterManager = themeNode.AddComponent<FilterManager>();
         filterManager.screen = screen;
-        var te = themeNode.AddComponent<TriggerEvents>();
         te.themeManager = themeManager;
         ge.themeManager = themeManager;
 
@@ -117,6 +118,7 @@ public static class PlayScene
         ld.ui = ui;
         ld.levelTracker = tracker;
         ld.gs = gs;
+        ld.failureReceiver = gs;
         ld.musicPlayer = musicPlayer;
         ld.portal = portal;
         CatalogueCollision.Configure(ld);

@@ -73,6 +73,7 @@ public static partial class RunContent
         ct.ModeLabels = modes;
         ct.StartHint = hint.node;
         BuildResultCard(result, ct);
+        BuildLoadFailure(canvas.node, ct);
         ct.enabled = false;
         result.SetActive(false);
         return ct;
@@ -138,6 +139,27 @@ public static partial class RunContent
         restart.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(-95, 30), new Vector2(170, 48));
         var quit = UiFactory.CreateButton(card.node, "Quit", () => FindGameStats()?.Quit(), name: "Quit");
         quit.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(95, 30), new Vector2(170, 48));
+    }
+
+    /// <summary>A level that could not be loaded: what went wrong and the way back, instead of an empty track.</summary>
+    static void BuildLoadFailure(Node canvas, UIController ct)
+    {
+        var failure = new Node("LoadFailure", canvas);
+        RectTransform.Of(failure).Stretch();
+        failure.AddComponent<Image>().color = UiStyle.Shade;
+        var card = UiFactory.CreatePanel(failure, "Card", new Vector2(640, 260));
+        var title = UiFactory.CreateLabel(card.node, "This level could not be loaded", 30, TextAnchor.UpperCenter, "Title");
+        title.bold = true;
+        title.rectTransform.StretchTop(28, 40, 24, 24);
+        var text = UiFactory.CreateLabel(card.node, "", 18, TextAnchor.UpperCenter, "Problem");
+        text.color = UiStyle.TextDim;
+        text.verticalOverflow = VerticalWrapMode.Truncate;
+        text.rectTransform.Stretch(32, 90, 32, 84);
+        var back = UiFactory.CreateButton(card.node, "Back", () => FindGameStats()?.Quit(), primary: true, name: "Back");
+        back.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 28), new Vector2(200, 48));
+        failure.SetActive(false);
+        ct.LoadFailure = failure;
+        ct.LoadFailureText = text;
     }
 
     static GameStats FindGameStats()

@@ -14,7 +14,7 @@ public sealed partial class LevelDecompiler
     // Why the last load found nothing to read, for the decoder's error message.
     string loadProblem;
 
-    /// <summary>Why the last <see cref="LoadLevel"/> read nothing (too short, no identifier); null otherwise.</summary>
+    /// <summary>Why the last <see cref="LoadLevel"/> read nothing (too short, no identifier, or the logged read error); null otherwise.</summary>
     public string LoadProblem => loadProblem;
 
     /// <summary>Fails with a message naming the section and what is wrong with it.</summary>
@@ -50,7 +50,8 @@ public sealed partial class LevelDecompiler
         catch (Exception ex) when (ex is LevelFileException or IOException or UnauthorizedAccessException
                                        or ArgumentException or NotSupportedException)
         {
-            Log.Error($"Level file {levelPath}: {ex.Message}");
+            loadProblem = $"Level file {levelPath}: {ex.Message}";
+            Log.Error(loadProblem);
             return false;
         }
     }

@@ -280,31 +280,44 @@ public sealed partial class LevelDecompiler : Component
 
     /// <summary>
     /// Reads the level file if needed, decodes the three texts and hands the result to the scene. The first
-    /// failure is logged and ends the decoding there; receivers after it get nothing.
+    /// failure is logged and ends the decoding there; receivers after it get nothing, and
+    /// <see cref="failureReceiver"/> is told. Returns false on a failure (its text is in <see cref="failure"/>).
     /// </summary>
-    public void DecompileData()
+    public bool DecompileData()
     {
+        string problem;
         try
         {
-            Decode();
+            problem = Decode();
         }
-        catch (FormatException ex)
+        catch (Exception ex) when (ex is FormatException or OverflowException)
         {
-            Log.Error("The level could not be read: " + ex.Message);
-        }
-        catch (OverflowException ex)
-        {
-            Log.Error("The level could not be read: " + ex.Message);
+            problem = "The level could not be read: " + ex.Message;
+            Log.Error(problem);
         }
         catch (Exception ex)
         {
+            problem = ex.GetType().Name + ": " + ex.Message;
             Log.Exception(ex);
         }
+        failure = problem;
+        if (problem == null) return true;
+        // No portal over a track that is not there.
+        portal?.SetActive(false);
+        failureReceiver?.LevelFailed(problem);
+        return false;
     }
 
-    void Decode()
+    /// <summary>Why the last decoding failed, as logged; null after one that worked.</summary>
+    public string failure;
+
+    /// <summary>Told when the level cannot be played, so that no run starts on it.</summary>
+    public ILevelLoadFailure failureReceiver;
+
+    /// <returns>null, or the logged error of a level file that could not be read</returns>
+    string Decode()
     {
-        if (!decriptedLoad && !LoadLevel(MainValues.levelPath)) return;
+        if (!decriptedLoad && !LoadLevel(MainValues.levelPath)) return loadProblem;
         if (levelData == null || levelEvents == null)
             throw new FormatException(loadProblem ?? "the level has no data or events text");
 
@@ -327,7 +340,7 @@ public sealed partial class LevelDecompiler : Component
                 core1.filters = capsules.ToArray();
                 core1.SetData(grids.level, header);
             }
-            return;
+            return null;
         }
 
         MainValues.levelLength = MathF.Max(LevelNumbers.ParseFloat(Field(header, 5), "level length"), 5f);
@@ -351,9 +364,18 @@ public sealed partial class LevelDecompiler : Component
         if (music != null && music.Length > 4 && musicPlayer != null)
         {
             var path = DataFolder.persistentDataPath + "/" + MusicFileName;
-            AtomicFile.WriteAllBytes(path, music);
-            if (node?.scene != null) StartRoutine(SetMusic(path));
+            // Without its music file the level still plays, silently.
+            try
+            {
+                AtomicFile.WriteAllBytes(path, music);
+                if (node?.scene != null) StartRoutine(SetMusic(path));
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"The level's music could not be written to {path}: {ex.Message}");
+            }
         }
+        return null;
     }
 
     IEnumerator SetMusic(string path)

@@ -44,3 +44,9 @@ public interface ILevelEditor
     FilterCapsule[] filters { get; set; }
     void SetData(dataCapsule[,] a, string[] settings);
 }
+
+/// <summary>The run controller, told when the level could not be loaded: no run may start on it.</summary>
+public interface ILevelLoadFailure
+{
+    void LevelFailed(string problem);
+}

@@ -138,18 +138,38 @@ public class LevelVerbTests : IDisposable
     [Theory]
     [InlineData("info")]
     [InlineData("unpack")]
+    [InlineData("simulate")]
     public void DamagedLevelFailsWithOneLine(string verb)
     {
         var file = Path.Combine(data.path, "bad.bqx");
         var bytes = File.ReadAllBytes(Packed());
         File.WriteAllBytes(file, bytes[..(bytes.Length / 2)]);
-        var args = verb == "info" ? new[] { "info", file } : new[] { "unpack", file, Path.Combine(data.path, "x") };
+        var args = verb == "unpack" ? new[] { "unpack", file, Path.Combine(data.path, "x") } : new[] { verb, file };
         var (code, stdout, stderr) = Cli(args);
         Assert.Equal(1, code);
         Assert.Equal("", stdout);
         var line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith("veltrun: ", line);
         Assert.Contains("bad.bqx", line);
+    }
+
+    // An object whose string does not read stays without set-up and the run goes on; only the turret's is an error.
+    [Theory]
+    [InlineData("1:67:n:Nan", "")]
+    [InlineData("1:66:n:Nan", "")]
+    [InlineData("1:65:n:", "")]
+    [InlineData("1:64:n:Nan", "veltrun: Enough arguments for Turret, Argument: Nan")]
+    public void SimulatePlaysOnThroughObjectsItCannotSetUp(string cell, string stderrLine)
+    {
+        var rows = Enumerable.Repeat("1,1,1,1,1", 14).ToArray();
+        rows[6] = cell + ",1,1,1,1";
+        var file = Path.Combine(data.path, "objects.bqx");
+        var texts = TextsFolder(header: "BQX380-1b;Objects;Me;null;7;14;0;0;false;;", levelData: string.Join("\n", rows));
+        Assert.Equal(0, Cli("pack", texts, file).code);
+        var (code, stdout, stderr) = Cli("simulate", file);
+        Assert.Equal(0, code);
+        Assert.StartsWith("outcome: won", stdout);
+        Assert.Equal(stderrLine, stderr.Trim());
     }
 
     [Theory]

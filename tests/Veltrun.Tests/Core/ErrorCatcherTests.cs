@@ -114,15 +114,16 @@ public class ErrorCatcherTests : IDisposable
     }
 
     [Fact]
-    public void HideDeactivatesThePanelUntilTheNextNewError()
+    public void HiddenPanelStaysHiddenWhileTheLogKeepsEveryError()
     {
         Log.Write("first", "", LogType.Error);
         catcher.Hide();
         Assert.False(catcher.button.node.active);
-        Log.Write("first", "", LogType.Error);
-        Assert.False(catcher.button.node.active);
         Log.Write("later", "", LogType.Error);
-        Assert.True(catcher.button.node.active);
+        Runtime.Step(0.125f);
+        Assert.False(catcher.button.node.active);
+        Assert.Equal("later\n\n", catcher.textOutput.text);
+        Assert.Equal(2, CountSplits());
     }
 
     int CountSplits() => catcher.completeLog.Split("ErrorSplit--").Length - 1;

@@ -34,9 +34,10 @@ public class LevelDecompilerPlayTests
         Assert.Equal(8f, h.Tracker.levelSpeed);
         Assert.Equal(30f, MainValues.levelLength);
         Assert.Empty(h.log.Errors);
-        // The run can still be started; it rolls over nothing.
+        // Nothing to roll over: a tap starts no run.
         h.Tap();
-        Assert.True(h.Stats.runing);
+        Assert.False(h.Stats.runing);
+        Assert.False(h.Stats.ballRenderer.enabled);
     }
 
     [Fact]
@@ -87,20 +88,6 @@ public class LevelDecompilerPlayTests
         Assert.Null(h.Stats.music.clip);
         Assert.Contains(h.log.Errors, e => e.Contains("not MPEG audio"));
         h.Tap();
-        Assert.True(h.Stats.runing);
-    }
-
-    [Fact]
-    public void ADamagedLevelIsLoggedAndTheSceneStaysUsable()
-    {
-        using var h = new PlaySceneHarness();
-        var path = Path.Combine(h.data.path, "broken.bqx");
-        File.WriteAllBytes(path, new byte[] { 0x6C, 0x06, 0x05, 0x4C, 0x35, 0x5F, 0x7F, 1, 200, 0, 0, 0, 1, 2, 3 });
-        h.Open(path);
-        h.Step();
-        Assert.NotEmpty(h.log.Errors);
-        h.Tap();
-        h.Step(10);
         Assert.True(h.Stats.runing);
     }
 

@@ -26,6 +26,21 @@ public class PlaySceneTests
         Assert.Equal(Vector3.One, h.Stats.ballRenderer.node.localScale);
     }
 
+    [Fact]
+    public void EachFrameMovesTheBallBuildsAppliesThemesThenSimulates()
+    {
+        using var h = new PlaySceneHarness();
+        h.OpenLevel();
+        var order = h.scene.AllComponents.ToList();
+        int[] at =
+        {
+            order.IndexOf(h.Find<ProgressTracking>()), order.IndexOf(h.Find<TileGenerator>()),
+            order.IndexOf(h.Find<TriggerEvents>()), order.IndexOf(h.Find<GameEvents>()),
+        };
+        Assert.DoesNotContain(-1, at);
+        Assert.Equal(at.Order(), at);
+    }
+
     // (curve, t, value) samples of the shapes the scene data promises.
     public static TheoryData<int, float, float> CurveSamples() => new()
     {

@@ -7,21 +7,22 @@ public class ArgumentTests : SwitchedFixture
 {
     const int Z = 8;
 
+    // Only the turret's message is an error the alert shows; the others are warnings in the log.
     [Theory]
-    [InlineData(64, "Nan", "Enough arguments for Turret, Argument: Nan")]
-    [InlineData(64, "nt1", "Enough arguments for Turret, Argument: nt1")]
-    [InlineData(64, "ntnt", "Enough arguments for Turret, Argument: ntnt")]
-    [InlineData(64, "nt_1", "Enough arguments for Turret, Argument: nt_1")]
-    [InlineData(64, "nt_x_5", "Enough arguments for Turret, Argument: nt_x_5")]
-    [InlineData(64, "nt_1_5,5", "Enough arguments for Turret, Argument: nt_1_5,5")]
-    [InlineData(65, "Nan", "Enough arguments for Button Plate, Argument: Nan")]
-    [InlineData(65, "a_1", "Enough arguments for Button Plate, Argument: a_1")]
-    [InlineData(66, "Nan", "Enough arguments for Laser Block, Argument: Nan")]
-    [InlineData(66, "1_ta/1_ta", "Enough arguments for Laser Block, Argument: 1_ta/1_ta")]
-    [InlineData(66, "1_ta/1_t/1_ta", "Enough arguments for Laser Block, Argument: 1_ta/1_t/1_ta")]
-    [InlineData(67, "Nan", "Enough arguments for Door, Argument: Nan")]
-    [InlineData(67, "one_t", "Enough arguments for Door, Argument: one_t")]
-    public void UnreadableStringLeavesTheObjectWithoutSetUp(int id, string args, string error)
+    [InlineData(64, "Nan", "Enough arguments for Turret, Argument: Nan", LogType.Error)]
+    [InlineData(64, "nt1", "Enough arguments for Turret, Argument: nt1", LogType.Error)]
+    [InlineData(64, "ntnt", "Enough arguments for Turret, Argument: ntnt", LogType.Error)]
+    [InlineData(64, "nt_1", "Enough arguments for Turret, Argument: nt_1", LogType.Error)]
+    [InlineData(64, "nt_x_5", "Enough arguments for Turret, Argument: nt_x_5", LogType.Error)]
+    [InlineData(64, "nt_1_5,5", "Enough arguments for Turret, Argument: nt_1_5,5", LogType.Error)]
+    [InlineData(65, "Nan", "Enough arguments for Button Plate, Argument: Nan", LogType.Warning)]
+    [InlineData(65, "a_1", "Enough arguments for Button Plate, Argument: a_1", LogType.Warning)]
+    [InlineData(66, "Nan", "Enough arguments for Laser Block, Argument: Nan", LogType.Warning)]
+    [InlineData(66, "1_ta/1_ta", "Enough arguments for Laser Block, Argument: 1_ta/1_ta", LogType.Warning)]
+    [InlineData(66, "1_ta/1_t/1_ta", "Enough arguments for Laser Block, Argument: 1_ta/1_t/1_ta", LogType.Warning)]
+    [InlineData(67, "Nan", "Enough arguments for Door, Argument: Nan", LogType.Warning)]
+    [InlineData(67, "one_t", "Enough arguments for Door, Argument: one_t", LogType.Warning)]
+    public void UnreadableStringLeavesTheObjectWithoutSetUp(int id, string args, string message, LogType kind)
     {
         // Comma and colon cannot travel in a cell: the string is set on the cell directly.
         Open(Level(20, (2, Z, $"1:{id}")));
@@ -31,7 +32,8 @@ public class ArgumentTests : SwitchedFixture
         tg.GenerateEnemy(2, Z, TileAt(tg, 2, Z), null);
         BallAt(Z);
         Seconds(0.5f);
-        Assert.Contains(error, log.Errors);
+        Assert.Contains((message, kind), log.messages);
+        if (kind == LogType.Warning) Assert.Empty(log.Errors);
         // Only the plate's contact code from the level data, which the decoder writes.
         var untouched = new byte[11];
         if (id == 65) untouched[5] = 12;
