@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 
 namespace Veltrun.Game;
@@ -44,11 +43,9 @@ static class SwitchedGrid
         return e != null && !e.destroyed ? e : null;
     }
 
-    public static bool TryInt(string s, out int value) =>
-        int.TryParse(s, NumberStyles.Integer, MainValues.GetCI(), out value);
+    public static bool TryInt(string s, out int value) => LevelNumbers.TryParseInt(s, out value);
 
-    public static bool TryFloat(string s, out float value) =>
-        float.TryParse(s, NumberStyles.Float, MainValues.GetCI(), out value) && float.IsFinite(value);
+    public static bool TryFloat(string s, out float value) => LevelNumbers.TryParseFloat(s, out value);
 
     /// <summary>A beam's length is its local z scale.</summary>
     public static void SetLength(Node beam, float length)

@@ -45,15 +45,25 @@ public static class LevelNumbers
 
     public static float ParseFloat(string text, string what)
     {
-        if (text != null && float.TryParse(text, NumberStyles.Float, MainValues.GetCI(), out var v)) return v;
+        if (TryParseFloat(text, out var v)) return v;
         throw new FormatException($"{what}: \"{text}\" is not a number");
     }
 
+    /// <summary>
+    /// A decimal number of a level text. "NaN", "Infinity" and values beyond the float range (which the
+    /// runtime reads as infinity) are not numbers a level can hold.
+    /// </summary>
+    public static bool TryParseFloat(string text, out float value) =>
+        float.TryParse(text, NumberStyles.Float, MainValues.GetCI(), out value) && float.IsFinite(value);
+
     public static int ParseInt(string text, string what)
     {
-        if (text != null && int.TryParse(text, NumberStyles.Integer, MainValues.GetCI(), out var v)) return v;
+        if (TryParseInt(text, out var v)) return v;
         throw new FormatException($"{what}: \"{text}\" is not a whole number in range");
     }
+
+    public static bool TryParseInt(string text, out int value) =>
+        int.TryParse(text, NumberStyles.Integer, MainValues.GetCI(), out value);
 
     public static short ParseShort(string text, string what)
     {

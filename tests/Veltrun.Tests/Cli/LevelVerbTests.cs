@@ -185,6 +185,25 @@ public class LevelVerbTests : IDisposable
     }
 
     [Theory]
+    [InlineData("NaN", "4", "level speed")]
+    [InlineData("Infinity", "4", "level speed")]
+    [InlineData("7", "-Infinity", "level length")]
+    [InlineData("7", "NaN", "level length")]
+    public void SimulateRefusesNumbersThatAreNotNumbers(string speed, string length, string field)
+    {
+        var file = Path.Combine(data.path, "nan.bqx");
+        Assert.Equal(0, Cli("pack", TextsFolder(header: $"BQX380-1b;n;a;null;{speed};{length};1;0;false;;"), file).code);
+        foreach (var json in new[] { true, false })
+        {
+            var (code, stdout, stderr) = Cli(json ? new[] { "simulate", file, "--json" } : new[] { "simulate", file });
+            Assert.Equal(1, code);
+            Assert.Equal("", stdout);
+            Assert.Contains($"{field}: \"", stderr);
+            Assert.Contains("is not a number", stderr);
+        }
+    }
+
+    [Theory]
     [InlineData("too short", 5)]
     [InlineData("identifier", 40)]
     public void OtherFilesAreNotLevels(string problem, int length)

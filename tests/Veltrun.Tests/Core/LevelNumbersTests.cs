@@ -61,6 +61,10 @@ public class LevelNumbersTests
     [InlineData("1,5")]
     [InlineData("")]
     [InlineData("abc")]
+    [InlineData("NaN")]
+    [InlineData("Infinity")]
+    [InlineData("-Infinity")]
+    [InlineData("1e39")]
     public void BadDecimalsThrowFormatException(string text) =>
         Assert.Throws<FormatException>(() => LevelNumbers.ParseFloat(text, "x"));
 }
