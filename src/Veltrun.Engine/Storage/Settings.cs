@@ -4,7 +4,7 @@ namespace Veltrun.Engine;
 
 /// <summary>
 /// The persistent key-value settings: float and text values in "settings.json" in the data folder.
-/// Every change is written at once, so a crash loses nothing; a damaged file gives the defaults.
+/// Every change is written at once, so a crash loses nothing; a damaged file gives the defaults and is kept aside.
 /// </summary>
 public static class Settings
 {
@@ -79,7 +79,10 @@ public static class Settings
         }
     }
 
-    /// <summary>Reads the settings file again; missing means no values, damaged means defaults and a warning.</summary>
+    /// <summary>
+    /// Reads the settings file again; missing means no values. A damaged or oversized file gives the defaults
+    /// and a warning, and is moved aside to "settings.json.damaged" so that the next save does not destroy it.
+    /// </summary>
     public static void Load()
     {
         lock (gate)
@@ -91,11 +94,16 @@ public static class Settings
             {
                 path = filePath;
                 if (!File.Exists(path) && !Directory.Exists(path)) return;
-                bytes = File.ReadAllBytes(path);
+                bytes = ReadAtMost(path, MaxFileBytes);
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
                 Log.Warning($"could not read the settings file {path ?? FileName} ({ex.Message}); using the defaults");
+                return;
+            }
+            if (bytes == null)
+            {
+                SetAside(path, $"is larger than {MaxFileBytes / 1024} KiB");
                 return;
             }
             try
@@ -105,8 +113,39 @@ public static class Settings
             catch (JsonException ex)
             {
                 values.Clear();
-                Log.Warning($"the settings file {path} is damaged ({ex.Message}); using the defaults");
+                SetAside(path, $"is damaged ({ex.Message})");
             }
+        }
+    }
+
+    /// <summary>A few keys take a few hundred bytes; anything near this is not a settings file of ours.</summary>
+    public const int MaxFileBytes = 1024 * 1024;
+
+    public const string DamagedSuffix = ".damaged";
+
+    /// <summary>The file's bytes, or null when it holds more than <paramref name="max"/> (never read whole).</summary>
+    static byte[] ReadAtMost(string path, int max)
+    {
+        using var fs = new FileStream(path, FileMode.Open, FileAccess.Read);
+        if (fs.Length > max) return null;
+        var buffer = new byte[(int)fs.Length + 1];
+        int n = fs.ReadAtLeast(buffer, buffer.Length, throwOnEndOfStream: false);
+        // The file may have grown since its length was taken.
+        if (n > max) return null;
+        return buffer[..n];
+    }
+
+    static void SetAside(string path, string problem)
+    {
+        var aside = path + DamagedSuffix;
+        try
+        {
+            File.Move(path, aside, overwrite: true);
+            Log.Warning($"the settings file {path} {problem}; using the defaults, the file is kept as {aside}");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"the settings file {path} {problem}; using the defaults (it could not be moved aside: {ex.Message})");
         }
     }
 

@@ -80,22 +80,42 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Theory]
-    [InlineData("{ \"Sensibility\": 2,")]
-    [InlineData("[1, 2, 3]")]
-    [InlineData("")]
-    [InlineData("\u0000\u0001garbage")]
-    [InlineData("\"just text\"")]
-    public void DamagedFileGivesDefaultsAWarningAndIsReplaced(string content)
+    [InlineData("{ \"Sensibility\": 2,", 0, "damaged")]
+    [InlineData("[1, 2, 3]", 0, "damaged")]
+    [InlineData("", 0, "damaged")]
+    [InlineData("\u0000\u0001garbage", 0, "damaged")]
+    [InlineData("\"just text\"", 0, "damaged")]
+    // Well-formed, but no settings file of ours is anywhere near this large.
+    [InlineData("{ \"Sensibility\": 2 }", Settings.MaxFileBytes, "larger than")]
+    public void DamagedFileGivesDefaultsAWarningAndIsKeptAside(string json, int trailingSpaces, string problem)
     {
+        var content = json + new string(' ', trailingSpaces);
         File.WriteAllText(file, content);
         using var log = new LogCapture();
 
         Assert.Equal(3f, Settings.GetFloat("Sensibility", 3f));
-        Assert.True(log.Has(LogType.Warning, "damaged"));
+        var warning = Assert.Single(log.entries, e => e.type == LogType.Warning);
+        Assert.Contains(file, warning.text);
+        Assert.Contains(problem, warning.text);
 
         Settings.SetFloat("Sensibility", 2f);
         Settings.Reset();
         Assert.Equal(2f, Settings.GetFloat("Sensibility", 3f));
+        Assert.Equal(content, File.ReadAllText(file + ".damaged"));
+    }
+
+    [Fact]
+    public void HugeFileIsNotReadWhole()
+    {
+        using (var fs = File.Create(file)) fs.SetLength(300L * 1024 * 1024);
+        using var log = new LogCapture();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+
+        Assert.False(Settings.HasKey("UserName"));
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < Settings.MaxFileBytes);
+        Assert.True(log.Has(LogType.Warning, "larger than"));
+        Assert.False(File.Exists(file));
+        Assert.Equal(300L * 1024 * 1024, new FileInfo(file + ".damaged").Length);
     }
 
     [Fact]
