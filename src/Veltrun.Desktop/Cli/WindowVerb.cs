@@ -23,6 +23,8 @@ public sealed class WindowVerb : IVerb
 
     public int Run(CliArgs args)
     {
+        // Before the window opens: no usable data folder is one clear line and exit status 1.
+        _ = DataFolder.persistentDataPath;
         var options = new WindowOptions
         {
             width = args.IntOption("width", 1280, 64),

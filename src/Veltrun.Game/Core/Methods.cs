@@ -20,7 +20,7 @@ public static class Methods
     public static string NextAvaliableFile()
     {
         var folder = LevelFolder;
-        Directory.CreateDirectory(folder);
+        DataFolder.EnsureFolder(folder, "level folder");
         for (int k = 0; ; k++)
         {
             // The folder is counted again on every try.

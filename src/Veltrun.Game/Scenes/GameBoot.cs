@@ -14,7 +14,7 @@ public static class GameBoot
         // The catcher is made with the first scene; what goes wrong before it starts still reaches it.
         ErrorCatcher.CaptureEarly();
         if (levelPath != null) MainValues.levelPath = levelPath;
-        BundledLevels.InstallIfMissing();
+        GameStorage.Prepare();
         GameMixers.ApplySettings();
         FullScreenSwitch.Apply();
         RegisterScenes();
