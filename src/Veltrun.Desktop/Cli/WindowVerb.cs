@@ -15,7 +15,7 @@ public sealed class WindowVerb : IVerb
 
     bool TakesFile => kind is Kind.Play or Kind.Edit;
 
-    public string Usage => Name + (TakesFile ? " FILE" : "") + (kind == Kind.Probe ? " [scenery | construction FILE]" : "")
+    public string Usage => Name + (TakesFile ? " FILE" : "") + (kind == Kind.Probe ? " [scenery | library | construction FILE]" : "")
         + (kind == Kind.Game ? "" : " ") + "[--screenshot PNG --frames N] [--width W] [--height H]";
 
     public ISet<string> ValueOptions { get; } = new HashSet<string> { "screenshot", "frames", "width", "height" };
@@ -49,12 +49,13 @@ public sealed class WindowVerb : IVerb
         return WindowHost.Run(options);
     }
 
-    // The check scenes: the renderer's probe, the scenery pieces, or a level's construction rolling slowly by.
+    // The check scenes: the renderer's probe, the scenery pieces, the level library alone, or a level's construction rolling slowly by.
     static int ProbeScene(CliArgs args, WindowOptions options)
     {
         var p = args.positionals;
         if (p.Count == 0) return GameBoot.ProbeSceneIndex;
         if (p.Count == 1 && p[0] == "scenery") return GameBoot.SceneryPreviewIndex;
+        if (p.Count == 1 && p[0] == "library") return GameBoot.LibrarySceneIndex;
         if (p.Count == 2 && p[0] == "construction")
         {
             var file = Path.GetFullPath(p[1]);
@@ -62,6 +63,6 @@ public sealed class WindowVerb : IVerb
             options.levelPath = file;
             return GameBoot.ConstructionPreviewIndex;
         }
-        throw new UsageException("probe takes nothing, \"scenery\" or \"construction FILE\"");
+        throw new UsageException("probe takes nothing, \"scenery\", \"library\" or \"construction FILE\"");
     }
 }

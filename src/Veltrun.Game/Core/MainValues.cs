@@ -88,6 +88,7 @@ public static class MainValues
         AudioSpectre.ResetStatics();
         GameMixers.ResetStatics();
         ButtonPlate.events = new();
+        BestResults.recording = false;
         // Broadcast lists of later subsystems reset here too.
     }
 }

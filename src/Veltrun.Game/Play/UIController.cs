@@ -76,6 +76,7 @@ public class UIController : Component, ILevelInfoDisplay
         executionType = (byte)(percent == 100 ? 2 : 3);
         progress = 0;
         enabled = true;
+        BestResults.RunEnded(ucrowns, ugems, percent);
     }
 
     protected override void Update()

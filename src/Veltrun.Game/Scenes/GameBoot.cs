@@ -7,6 +7,8 @@ public static class GameBoot
     public const int ProbeSceneIndex = 3;
     /// <summary>Check scenes of the scenery pieces and of a level's construction.</summary>
     public const int SceneryPreviewIndex = 4, ConstructionPreviewIndex = 5;
+    /// <summary>The level library alone, without the menu around it.</summary>
+    public const int LibrarySceneIndex = 6;
 
     /// <param name="levelPath">a level file to open, or null for the game's own start</param>
     public static void Start(int firstScene, string levelPath)
@@ -17,6 +19,7 @@ public static class GameBoot
         GameStorage.Prepare();
         GameMixers.ApplySettings();
         FullScreenSwitch.Apply();
+        BestResults.recording = true;
         RegisterScenes();
         // Every scene gets the shared services; the error catcher keeps only the first of itself.
         SceneManager.SceneLoaded += _ =>
@@ -31,9 +34,10 @@ public static class GameBoot
     {
         SceneManager.Register(0, MenuScene.Build);
         SceneManager.Register(1, PlayScene.Build);
-        SceneManager.Register(2, ProbeScene.Build);
+        SceneManager.Register(2, EditorPlaceholderScene.Build);
         SceneManager.Register(ProbeSceneIndex, ProbeScene.Build);
         SceneManager.Register(SceneryPreviewIndex, SceneryPreview.Build);
         SceneManager.Register(ConstructionPreviewIndex, ConstructionPreview.Build);
+        SceneManager.Register(LibrarySceneIndex, scene => LibraryScene.Build(scene));
     }
 }

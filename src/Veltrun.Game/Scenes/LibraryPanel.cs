@@ -2,51 +2,127 @@ using System.Numerics;
 
 namespace Veltrun.Game;
 
-/// <summary>
-/// The level library's panel in the first scene. The main menu's "Play" slides it in from above;
-/// Escape (the screen's back) slides it out again.
-/// </summary>
+/// <summary>Builds the level library panel: header, filter and sort row, the list, its status line and the dialogs.</summary>
 public static class LibraryPanel
 {
+    const float Margin = 24f;
+    const float HeaderTop = 20f, ToolsTop = 80f, ListTop = 140f, StatusHeight = 44f;
+    static readonly Color ProblemColor = new(1f, 0.5f, 0.45f, 1f);
+    static readonly (LibrarySort sort, string text)[] SortButtons =
+    {
+        (LibrarySort.Folder, "Folder"), (LibrarySort.Name, "Name"), (LibrarySort.Author, "Author"),
+        (LibrarySort.Best, "Best"), (LibrarySort.Date, "Date"),
+    };
+
     /// <summary>
-    /// Builds the library inside <paramref name="parent"/>, a rectangle filling the screen once the panel is in.
-    /// Add the widgets the keyboard moves through to <paramref name="screen"/> (or set its source);
-    /// its <c>opened</c> runs each time the panel comes in, its <c>back</c> is set by the menu.
+    /// The library as a screen of the main menu: the menu's back (Escape, the Back button) first closes the
+    /// library's own dialogs and filter, and the list keeps the arrow keys to itself.
     /// </summary>
-    public static void Build(Node parent, MenuScreen screen)
+    public static MenuLevelManager Build(Node parent, MenuScreen screen)
     {
-        // Until the library is built: one button per file in the level folder, each playing it.
-        var card = UiFactory.CreatePanel(parent, "Library Card");
-        card.rectTransform.Stretch(120, 60, 120, 60);
-        var title = UiFactory.CreateLabel(card.node, "Levels", 34, TextAnchor.UpperLeft, "Heading");
-        title.bold = true;
-        title.rectTransform.StretchTop(20, 44, 28, 28);
-        var list = new Node("Entries", card.node);
-        RectTransform.Of(list).Stretch(28, 28, 28, 84);
-        screen.opened = () => Fill(list, screen);
+        var mlm = Build(parent, () => screen.back?.Invoke());
+        mlm.menuScreen = screen;
+        return mlm;
     }
 
-    static void Fill(Node list, MenuScreen screen)
+    /// <summary>
+    /// Builds the panel filling <paramref name="parent"/>'s rectangle. <paramref name="onBack"/> (Escape on the list and
+    /// the Back button) closes it; null leaves both out.
+    /// </summary>
+    public static MenuLevelManager Build(Node parent, Action onBack = null)
     {
-        foreach (var child in list.Children.ToArray()) child.Destroy();
-        screen.items.Clear();
-        var files = Directory.Exists(Methods.LevelFolder) ? Directory.GetFiles(Methods.LevelFolder).OrderBy(f => f, StringComparer.Ordinal).ToArray() : Array.Empty<string>();
-        for (int i = 0; i < files.Length; i++)
+        var root = new Node("Level Library", parent);
+        RectTransform.Of(root).Stretch();
+        var mlm = root.AddComponent<MenuLevelManager>();
+        mlm.onBack = onBack;
+
+        float titleLeft = Margin;
+        if (onBack != null)
         {
-            var path = files[i];
-            var b = UiFactory.CreateButton(list, Path.GetFileName(path), () => Play(path), false, "Entry");
-            b.rectTransform.Place(new Vector2(0, 1), new Vector2(0, -i * 56f), new Vector2(360, 48));
-            b.rectTransform.pivot = new Vector2(0, 1);
-            screen.items.Add(b);
+            var back = UiFactory.CreateButton(root, "‹ Back", onBack, false, "Back");
+            back.rectTransform.Place(new Vector2(0, 1), new Vector2(Margin, -HeaderTop), new Vector2(110, 44));
+            titleLeft += 126;
         }
+        var title = UiFactory.CreateLabel(root, "Level library", 34, TextAnchor.MiddleLeft, "Title");
+        title.bold = true;
+        title.rectTransform.Place(new Vector2(0, 1), new Vector2(titleLeft, -HeaderTop), new Vector2(300, 44));
+        mlm.countLabel = UiFactory.CreateLabel(root, "", 20, TextAnchor.MiddleLeft, "Count");
+        mlm.countLabel.color = UiStyle.TextDim;
+        mlm.countLabel.rectTransform.Place(new Vector2(0, 1), new Vector2(titleLeft + 226, -HeaderTop - 2), new Vector2(200, 44));
+
+        float x = -Margin;
+        foreach (var (text, action, primary, width) in new (string, Action, bool, float)[]
+                 {
+                     ("New level", mlm.NewFile, true, 160), ("Import", () => mlm.ShowExplorer(false), false, 130),
+                     ("Import texts", mlm.ImportTexts, false, 160),
+                 })
+        {
+            var b = UiFactory.CreateButton(root, text, action, primary, text);
+            b.rectTransform.Place(new Vector2(1, 1), new Vector2(x, -HeaderTop), new Vector2(width, 44));
+            x -= width + 12;
+        }
+
+        mlm.filterField = UiFactory.CreateTextField(root, "Type to filter by name or author", "Filter");
+        mlm.filterField.rectTransform.Place(new Vector2(0, 1), new Vector2(Margin, -ToolsTop), new Vector2(440, 44));
+        BuildSortRow(root, mlm);
+
+        var list = UiFactory.CreateScrollList(root, "Levels");
+        list.rectTransform.Stretch(Margin, StatusHeight + 12, Margin, ListTop);
+        list.scrollSensitivity = MenuLevelManager.EntryHeight;
+        // The manager places the entries itself; the list only scrolls them.
+        var layout = list.content.node.GetComponent<VerticalLayout>();
+        if (layout != null) layout.enabled = false;
+        mlm.scroll = list;
+        mlm.levelList = list.content;
+        mlm.Template = LibraryEntry.Template(mlm);
+
+        mlm.status = UiFactory.CreateLabel(root, "", 18, TextAnchor.MiddleLeft, "Status");
+        mlm.status.color = UiStyle.TextDim;
+        mlm.status.rectTransform.anchorMin = new Vector2(0, 0);
+        mlm.status.rectTransform.anchorMax = new Vector2(1, 0);
+        mlm.status.rectTransform.pivot = new Vector2(0, 0);
+        mlm.status.rectTransform.anchoredPosition = new Vector2(Margin, 8);
+        mlm.status.rectTransform.sizeDelta = new Vector2(-2 * Margin - 420, StatusHeight - 8);
+        var hint = UiFactory.CreateLabel(root, "↑↓ choose   Return open   Esc back", 18, TextAnchor.MiddleRight, "Keys");
+        hint.color = UiStyle.TextDim;
+        hint.rectTransform.Place(new Vector2(1, 0), new Vector2(-Margin, 8), new Vector2(420, StatusHeight - 8));
+
+        LibraryDialogs.Build(root, mlm);
+        return mlm;
     }
 
-    static void Play(string path)
+    static void BuildSortRow(Node root, MenuLevelManager mlm)
     {
-        MainValues.levelPath = path;
-        MainValues.startPos = 0;
-        MainValues.lastEditorPos = 0;
-        MainValues.editor = MainValues.preview = false;
-        SceneManager.Load(1);
+        const float width = 96, gap = 6;
+        var buttons = new List<(LibrarySort, Button)>();
+        float x = -Margin - (SortButtons.Length - 1) * (width + gap);
+        var label = UiFactory.CreateLabel(root, "Sort", 20, TextAnchor.MiddleRight, "Sort Label");
+        label.color = UiStyle.TextDim;
+        label.rectTransform.Place(new Vector2(1, 1), new Vector2(x - width - 12, -ToolsTop), new Vector2(80, 44));
+        foreach (var (sort, text) in SortButtons)
+        {
+            var b = UiFactory.CreateButton(root, text, () => mlm.SetSort(sort), false, "Sort " + text);
+            b.rectTransform.Place(new Vector2(1, 1), new Vector2(x, -ToolsTop), new Vector2(width, 44));
+            b.rectTransform.pivot = new Vector2(1, 1);
+            buttons.Add((sort, b));
+            x += width + gap;
+        }
+        void Mark()
+        {
+            foreach (var (sort, b) in buttons)
+                ((Image)b.targetGraphic).color = sort == mlm.Sort ? UiStyle.Accent : UiStyle.Surface;
+        }
+        mlm.viewChanged += Mark;
+        Mark();
     }
+
+    internal static Label Text(Node parent, string text, float size, Color color, string name, TextAnchor anchor = TextAnchor.MiddleLeft)
+    {
+        var l = UiFactory.CreateLabel(parent, text, size, anchor, name);
+        l.color = color;
+        l.horizontalOverflow = HorizontalWrapMode.Overflow;
+        return l;
+    }
+
+    internal static Color Problem => ProblemColor;
 }

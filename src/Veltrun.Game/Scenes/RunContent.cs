@@ -5,9 +5,9 @@ namespace Veltrun.Game;
 /// <summary>The scene data of a run: the in-play display, the result panel, effect sounds and effects.</summary>
 public static partial class RunContent
 {
-    static readonly Color CrownGold = new(1f, 0.8f, 0.22f, 1f);
-    static readonly Color CrownEmpty = new(1f, 1f, 1f, 0.16f);
-    static readonly Color GemBlue = new(0.38f, 0.86f, 1f, 1f);
+    internal static readonly Color CrownGold = new(1f, 0.8f, 0.22f, 1f);
+    internal static readonly Color CrownEmpty = new(1f, 1f, 1f, 0.16f);
+    internal static readonly Color GemBlue = new(0.38f, 0.86f, 1f, 1f);
     public static readonly Color ModeOneColor = new(0.35f, 0.62f, 1f, 1f);
     public static readonly Color ModeTwoColor = new(1f, 0.45f, 0.75f, 1f);
 
@@ -170,7 +170,7 @@ public static partial class RunContent
     }
 
     /// <summary>A crown silhouette: a band with three spikes, white on clear, tinted by the image colour.</summary>
-    static Texture2D CrownTexture()
+    internal static Texture2D CrownTexture()
     {
         const int n = 48;
         var t = new Texture2D(n, n, "Crown");
@@ -189,7 +189,7 @@ public static partial class RunContent
     }
 
     /// <summary>A cut-gem silhouette: a flat top over a point.</summary>
-    static Texture2D GemTexture()
+    internal static Texture2D GemTexture()
     {
         const int n = 40;
         var t = new Texture2D(n, n, "Gem");

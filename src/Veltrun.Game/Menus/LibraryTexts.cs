@@ -1,0 +1,34 @@
+using System.Globalization;
+
+namespace Veltrun.Game;
+
+/// <summary>The library's texts that depend on a level: best results, problems, counts. Numbers in the player's language.</summary>
+public static class LibraryTexts
+{
+    static CultureInfo C => CultureInfo.CurrentCulture;
+
+    public static string BestShort(BestResult best) =>
+        best == null ? "" : string.Format(C, "Best {0}%", best.percent);
+
+    public static string BestLong(BestResult best)
+    {
+        if (best == null) return "Not finished yet";
+        var parts = new List<string> { string.Format(C, "Best run {0}%", best.percent) };
+        parts.Add(Plural(best.gems, "gem", "gems"));
+        parts.Add(Plural(best.crowns, "crown", "crowns"));
+        return string.Join("  ·  ", parts) + "  ·  " + best.date.ToString("d", C);
+    }
+
+    public static string Plural(int n, string one, string many) => string.Format(C, "{0} {1}", n, n == 1 ? one : many);
+
+    public static string Broken(string problem) => "Cannot be read: " + problem;
+
+    public static string Count(int shown, int total) =>
+        shown == total ? Plural(total, "level", "levels") : string.Format(C, "{0} of {1}", shown, Plural(total, "level", "levels"));
+
+    public static string Rejected(IReadOnlyList<string> names) =>
+        names.Count == 1 ? $"\"{names[0]}\" is not a level file: moved to levels/{LevelFolderNames.RejectedFolder}/"
+        : string.Format(C, "{0} files that are not levels were moved to levels/{1}/", names.Count, LevelFolderNames.RejectedFolder);
+
+    public static string ShownName(MenuLevelManager.LevelCapsule c) => c.levelName == "null" ? "Untitled level" : c.levelName;
+}

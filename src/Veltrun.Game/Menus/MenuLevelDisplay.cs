@@ -1,0 +1,84 @@
+using System.Globalization;
+
+namespace Veltrun.Game;
+
+/// <summary>
+/// One entry of the level library: name, author, gem count, crowns, the overview strip and the best result.
+/// The list reuses entries as it scrolls, so <see cref="SetData"/> may be called again with another level.
+/// </summary>
+public class MenuLevelDisplay : Component
+{
+    public MenuLevelManager mlm;
+    public MenuLevelManager.LevelCapsule levelData;
+    public string path = "null";
+    public Label levelName, authorName, gemCount;
+    public Node gem, crown1, crown2, crown3;
+
+    public Image background;
+    public Button button;
+    public Image overview;
+    public Label best, problem;
+    /// <summary>The template's texts, shown when the level leaves them unset.</summary>
+    public string defaultName = "", defaultAuthor = "";
+    /// <summary>Position in the library's shown list.</summary>
+    public int listIndex = -1;
+
+    LevelOverview painted;
+    bool paintedEmpty;
+
+    public void SetData(MenuLevelManager.LevelCapsule capsule, MenuLevelManager menu)
+    {
+        mlm = menu;
+        if (levelData != null && levelData != capsule && levelData.barIndicator == this) levelData.barIndicator = null;
+        levelData = capsule;
+        capsule.barIndicator = this;
+        path = capsule.path;
+        if (levelName != null) levelName.text = capsule.levelName != "null" ? capsule.levelName : defaultName;
+        if (authorName != null) authorName.text = capsule.authorName != "null" ? capsule.authorName : defaultAuthor;
+        if (capsule.gemCount != 0)
+        {
+            if (gemCount != null) gemCount.text = string.Format(CultureInfo.CurrentCulture, ": {0}", capsule.gemCount);
+            gem?.SetActive(true);
+        }
+        else
+        {
+            if (gemCount != null) gemCount.text = "";
+            gem?.SetActive(false);
+        }
+        crown1?.SetActive(capsule.crownCount >= 1);
+        crown2?.SetActive(capsule.crownCount >= 2);
+        crown3?.SetActive(capsule.crownCount >= 3);
+        if (best != null) best.text = LibraryTexts.BestShort(capsule.best);
+        if (problem != null)
+        {
+            problem.node.SetActive(capsule.broken);
+            problem.text = capsule.broken ? LibraryTexts.Broken(capsule.problem) : "";
+        }
+        RefreshOverview();
+    }
+
+    /// <summary>Paints the overview once it is ready (or the empty strip until then).</summary>
+    public void RefreshOverview()
+    {
+        if (overview?.texture == null || levelData == null) return;
+        var o = levelData.overview;
+        if (o != null)
+        {
+            if (painted == o) return;
+            o.Paint(overview.texture);
+            painted = o;
+            paintedEmpty = false;
+        }
+        else if (!paintedEmpty || painted != null)
+        {
+            LevelOverview.PaintEmpty(overview.texture);
+            painted = null;
+            paintedEmpty = true;
+        }
+    }
+
+    public void Select()
+    {
+        if (mlm != null && levelData != null) mlm.SelectLevel(path, levelData, this);
+    }
+}

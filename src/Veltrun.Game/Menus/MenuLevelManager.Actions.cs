@@ -1,0 +1,291 @@
+using System.Collections;
+
+namespace Veltrun.Game;
+
+public partial class MenuLevelManager
+{
+    /// <summary>What the password field holds before anything is typed.</summary>
+    public const string InitialPassword = "plumWarden";
+    public const string ExchangeFilterName = "关卡", ExchangeExtension = ".bqx";
+    public const string ExportTitle = "导出关卡", ExportButton = "导出", ImportTitle = "导入关卡", ImportButton = "导入";
+    public const string TextsTitle = "Import level texts: pick Header.txt", TextsButton = "Import";
+
+    public string password = InitialPassword;
+
+    /// <summary>The action dialog's parts beyond the names (filled when a level is selected).</summary>
+    public Label dialogAuthor, dialogBest, dialogProblem, deleteQuestion;
+    public Image dialogOverview;
+    public Button playButton, editButton;
+    public TextField passwordField;
+
+    public void SelectLevel(string path, LevelCapsule dc, MenuLevelDisplay mld)
+    {
+        currentSettings = dc;
+        cursor = shown.IndexOf(dc);
+        dialogMenu?.SetActive(true);
+        foreach (var l in names) if (l != null) l.text = dc.levelName;
+        FillDialog(dc);
+    }
+
+    /// <summary>Selects a level as its entry's click does, whether or not it is in view.</summary>
+    public void OpenActions(LevelCapsule dc) => SelectLevel(dc.path, dc, dc.barIndicator);
+
+    void FillDialog(LevelCapsule dc)
+    {
+        if (dialogAuthor != null) dialogAuthor.text = dc.authorName != "null" ? dc.authorName : "";
+        if (dialogBest != null) dialogBest.text = dc.broken ? "" : LibraryTexts.BestLong(dc.best);
+        if (dialogProblem != null)
+        {
+            var problem = dc.problem ?? (dc.overviewProblem != null ? "the level data cannot be read: " + dc.overviewProblem : null);
+            dialogProblem.text = problem != null ? LibraryTexts.Broken(problem) : "";
+        }
+        // A level that cannot be read cannot be played or edited; it can still be exported or deleted.
+        if (playButton != null) playButton.interactable = !dc.broken;
+        if (editButton != null) editButton.interactable = !dc.broken;
+        if (dialogOverview?.texture != null)
+        {
+            EnsureOverview(dc);
+            if (dc.overview != null) dc.overview.Paint(dialogOverview.texture);
+            else LevelOverview.PaintEmpty(dialogOverview.texture);
+        }
+    }
+
+    public void ExecuteAction(int actionType)
+    {
+        var c = currentSettings;
+        if (c == null) return;
+        switch (actionType)
+        {
+            case 1:
+                if (c.broken) return;
+                MainValues.levelPath = c.path;
+                SceneManager.Load((int)SceneId.Play);
+                break;
+            case 2:
+                if (c.broken) return;
+                if (c.password != null)
+                {
+                    OpenPasswordDialog();
+                    return;
+                }
+                MainValues.levelPath = c.path;
+                SceneManager.Load((int)SceneId.Editor);
+                break;
+            case 3:
+                if (deleteQuestion != null) deleteQuestion.text = $"Delete \"{LibraryTexts.ShownName(c)}\"? The level file is removed for good.";
+                deleteDialogMenu?.SetActive(true);
+                break;
+        }
+    }
+
+    void OpenPasswordDialog()
+    {
+        // Each opening starts from the untouched field.
+        password = InitialPassword;
+        passwordField?.SetTextWithoutNotify("");
+        passwordDialogMenu?.SetActive(true);
+        passwordField?.Focus();
+    }
+
+    public void EnterPassword(string input) => password = input;
+
+    public void EditLevel()
+    {
+        var c = currentSettings;
+        if (c == null || c.password == null || password != c.password) return;
+        MainValues.levelPath = c.path;
+        SceneManager.Load((int)SceneId.Editor);
+    }
+
+    public void DeleteDialog(bool confirmed)
+    {
+        if (!confirmed)
+        {
+            deleteDialogMenu?.SetActive(false);
+            return;
+        }
+        var c = currentSettings;
+        if (c == null) return;
+        try
+        {
+            File.Delete(c.path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The level file {c.path} could not be deleted: {ex.Message}");
+            deleteDialogMenu?.SetActive(false);
+            return;
+        }
+        levels.Remove(c);
+        c.barIndicator = null;
+        currentSettings = null;
+        deleteDialogMenu?.SetActive(false);
+        dialogMenu?.SetActive(false);
+        SetStatus($"Deleted \"{LibraryTexts.ShownName(c)}\"");
+        ApplyView();
+    }
+
+    public void CloseDialog()
+    {
+        passwordDialogMenu?.SetActive(false);
+        deleteDialogMenu?.SetActive(false);
+        dialogMenu?.SetActive(false);
+    }
+
+    public bool DialogOpen => Open(dialogMenu) || Open(deleteDialogMenu) || Open(passwordDialogMenu);
+
+    static bool Open(Node n) => n != null && n.activeInHierarchy;
+
+    /// <summary>Escape closes the top dialog, Return takes its main action. Returns whether a dialog is open.</summary>
+    bool HandleDialogKeys()
+    {
+        if (FilePicker.IsOpen) return true;
+        if (!DialogOpen) return false;
+        // A text field keeps its own keys.
+        if (UiEvents.focused != null) return true;
+        // In the menu, Escape arrives through the screen's back.
+        bool escape = menuScreen == null && Input.GetKeyDown(Key.Escape), enter = Input.GetKeyDown(Key.Return);
+        if (Open(passwordDialogMenu))
+        {
+            if (escape) passwordDialogMenu.SetActive(false);
+            else if (enter) EditLevel();
+        }
+        else if (Open(deleteDialogMenu))
+        {
+            if (escape) DeleteDialog(false);
+            else if (enter) DeleteDialog(true);
+        }
+        else if (escape) dialogMenu.SetActive(false);
+        else if (enter) ExecuteAction(1);
+        return true;
+    }
+
+    // ---- Export, import, new level ----
+
+    public void ShowExplorer(bool export)
+    {
+        if (FilePicker.IsOpen) return;
+        StartRoutine(export ? Export() : Import());
+    }
+
+    IEnumerator Export()
+    {
+        var c = currentSettings;
+        if (c == null) yield break;
+        FilePicker.SetFilters(ExchangeFilterName, ExchangeExtension);
+        yield return FilePicker.WaitForSaveDialog(ExportTitle, ExportButton, null, ExportName(c));
+        if (!FilePicker.Success) yield break;
+        var target = FilePicker.Result;
+        try
+        {
+            if (Path.GetFullPath(target) == Path.GetFullPath(c.path)) yield break;
+            AtomicFile.WriteAllBytes(target, File.ReadAllBytes(c.path));
+            SetStatus($"Exported \"{LibraryTexts.ShownName(c)}\" to {target}");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"The level could not be exported to {target}: {ex.Message}");
+        }
+    }
+
+    /// <summary>The level's name as a file name (what the export dialog suggests).</summary>
+    public static string ExportName(LevelCapsule c)
+    {
+        var plain = c.plainName.Trim();
+        var invalid = Path.GetInvalidFileNameChars();
+        var name = new string(plain.Select(ch => invalid.Contains(ch) ? '_' : ch).ToArray()).Trim('.', ' ');
+        return (name.Length > 0 ? name : "level") + ExchangeExtension;
+    }
+
+    IEnumerator Import()
+    {
+        FilePicker.SetFilters(ExchangeFilterName, ExchangeExtension);
+        yield return FilePicker.WaitForLoadDialog(ImportTitle, ImportButton);
+        if (!FilePicker.Success) yield break;
+        var source = FilePicker.Result;
+        string copy;
+        try
+        {
+            copy = Methods.NextAvaliableFile();
+            File.Copy(source, copy);
+            // The date in the library is when the level arrived here.
+            File.SetLastWriteTime(copy, DateTime.Now);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"The level could not be imported from {source}: {ex.Message}");
+            yield break;
+        }
+        AddImported(copy, Path.GetFileName(source));
+    }
+
+    /// <summary>Imports a level kept as Header.txt, Events.txt and Data.txt (and music.mp3 when present) in a folder.</summary>
+    public void ImportTexts()
+    {
+        if (FilePicker.IsOpen) return;
+        StartRoutine(ImportTextsRoutine());
+    }
+
+    IEnumerator ImportTextsRoutine()
+    {
+        FilePicker.SetFilters("Level texts", ".txt");
+        yield return FilePicker.WaitForLoadDialog(TextsTitle, TextsButton);
+        if (!FilePicker.Success) yield break;
+        var folder = Path.GetDirectoryName(FilePicker.Result);
+        var codec = new LevelDecompiler();
+        if (!codec.ArbitraryLoad(folder)) yield break;
+        try
+        {
+            new LevelCapsule().ReadHeader(codec.levelHeader);
+        }
+        catch (FormatException ex)
+        {
+            Log.Error($"{folder}/Header.txt is not a level header: {ex.Message}");
+            yield break;
+        }
+        var musicFile = Path.Combine(folder, "music.mp3");
+        string target;
+        try
+        {
+            if (File.Exists(musicFile)) codec.music = File.ReadAllBytes(musicFile);
+            target = Methods.NextAvaliableFile();
+            AtomicFile.WriteAllBytes(target, codec.BuildFile());
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The level texts in {folder} could not be imported: {ex.Message}");
+            yield break;
+        }
+        AddImported(target, Path.GetFileName(folder));
+    }
+
+    /// <summary>Adds the entry of a file just copied into the level folder; a file that is not a level is removed again.</summary>
+    public LevelCapsule AddImported(string path, string shownAs)
+    {
+        var c = LevelListing.ReadEntry(path);
+        if (c == null)
+        {
+            // Only our own copy goes: the picked file stays where it was.
+            try { File.Delete(path); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { Log.Error($"{path} could not be removed: {ex.Message}"); }
+            Log.Warning($"{shownAs} is not a level file; nothing was imported");
+            SetStatus($"\"{shownAs}\" is not a level file: nothing was imported");
+            return null;
+        }
+        LevelListing.Describe(c);
+        c.folderIndex = levels.Count == 0 ? 0 : levels.Max(l => l.folderIndex) + 1;
+        if (c.hash != null && BestResults.Load().TryGetValue(c.hash, out var best)) c.best = best;
+        levels.Add(c);
+        SetStatus($"Imported \"{LibraryTexts.ShownName(c)}\"");
+        ApplyView();
+        int index = shown.IndexOf(c);
+        if (index >= 0) SetCursor(index);
+        return c;
+    }
+
+    public void NewFile()
+    {
+        MainValues.levelPath = "new";
+        SceneManager.Load((int)SceneId.Editor);
+    }
+}

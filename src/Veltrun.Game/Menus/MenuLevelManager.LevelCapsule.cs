@@ -1,0 +1,64 @@
+using System.Globalization;
+
+namespace Veltrun.Game;
+
+public partial class MenuLevelManager
+{
+    /// <summary>What the library knows of one file of the level folder.</summary>
+    public sealed class LevelCapsule
+    {
+        public string levelName = "null";
+        public string authorName = "null";
+        public string path = "null";
+        public string music = "null";
+        public string musicAuthor = "null";
+        /// <summary>Null when the level has no edit password.</summary>
+        public string password;
+        public byte gemCount;
+        public byte crownCount;
+        /// <summary>The list entry showing this level now; null while it is scrolled out of view.</summary>
+        public MenuLevelDisplay barIndicator;
+
+        /// <summary>Why the file's header could not be read; null for a readable level.</summary>
+        public string problem;
+        /// <summary>Identity by content (<see cref="LevelHash"/>); null when unknown.</summary>
+        public string hash;
+        public DateTime modified;
+        public BestResult best;
+        public LevelOverview overview;
+        /// <summary>Why the overview could not be built, when it could not.</summary>
+        public string overviewProblem;
+        public bool overviewDone;
+        /// <summary>Position in the folder's listing order.</summary>
+        public int folderIndex;
+
+        public bool broken => problem != null;
+
+        /// <summary>Name and author without colour tags, for sorting and filtering.</summary>
+        public string plainName => levelName == "null" ? "" : RichText.Strip(levelName);
+        public string plainAuthor => authorName == "null" ? "" : RichText.Strip(authorName);
+
+        /// <summary>Fills the fields from a header text; a header that cannot be one throws <see cref="FormatException"/>.</summary>
+        public void ReadHeader(string header)
+        {
+            var h = LevelHeader.Parse(header);
+            if (h.Count < 8) throw new FormatException($"the header has {h.Count} fields, fewer than 8");
+            var gems = Count(h.Gems, "gem");
+            var crowns = Count(h.Crowns, "crown");
+            if (h.Name.Length > 0) levelName = h.Name;
+            authorName = h.Author;
+            password = h.Password.Length > 0 && h.Password != "null" ? h.Password : null;
+            if (h.Count > 10)
+            {
+                if (h.MusicTitle.Length > 0) music = h.MusicTitle;
+                if (h.MusicAuthor.Length > 0) musicAuthor = h.MusicAuthor;
+            }
+            gemCount = gems;
+            crownCount = crowns;
+        }
+
+        static byte Count(string text, string what) =>
+            byte.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var v)
+                ? v : throw new FormatException($"the {what} count \"{text}\" is not a number from 0 to 255");
+    }
+}

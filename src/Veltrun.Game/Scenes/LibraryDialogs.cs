@@ -1,0 +1,91 @@
+using System.Numerics;
+
+namespace Veltrun.Game;
+
+/// <summary>The library's dialogs: the actions of a selected level, the delete confirmation and the edit password.</summary>
+public static class LibraryDialogs
+{
+    const float Pad = 28f;
+    static readonly Color DangerColor = new(0.80f, 0.26f, 0.26f, 1f);
+
+    public static void Build(Node root, MenuLevelManager mlm)
+    {
+        BuildActions(root, mlm);
+        BuildDelete(root, mlm);
+        BuildPassword(root, mlm);
+    }
+
+    /// <summary>A hidden modal: a shade over everything below (taking its clicks) and a centred window.</summary>
+    static (Node modal, Node window) Modal(Node root, string name, Vector2 size)
+    {
+        var shade = UiFactory.CreateImage(root, UiStyle.Shade, name);
+        shade.rectTransform.Stretch();
+        var window = UiFactory.CreatePanel(shade.node, "Window", size);
+        shade.node.SetActive(false);
+        return (shade.node, window.node);
+    }
+
+    static Button ButtonAt(Node window, string text, Action action, bool primary, float x, float width)
+    {
+        var b = UiFactory.CreateButton(window, text, action, primary, text);
+        b.rectTransform.Place(new Vector2(0, 0), new Vector2(x, Pad), new Vector2(width, 48));
+        return b;
+    }
+
+    static void BuildActions(Node root, MenuLevelManager mlm)
+    {
+        var (modal, w) = Modal(root, "Level Dialog", new Vector2(680, 420));
+        mlm.dialogMenu = modal;
+        var name = LibraryPanel.Text(w, "", 30, UiStyle.Text, "Name");
+        name.bold = true;
+        name.rectTransform.StretchTop(Pad - 4, 40, Pad, 70);
+        mlm.names.Add(name);
+        var close = UiFactory.CreateButton(w, "×", mlm.CloseDialog, false, "Close");
+        close.rectTransform.Place(new Vector2(1, 1), new Vector2(-20, -20), new Vector2(44, 44));
+        mlm.dialogAuthor = LibraryPanel.Text(w, "", 20, UiStyle.TextDim, "Author");
+        mlm.dialogAuthor.rectTransform.StretchTop(Pad + 40, 28, Pad, Pad);
+
+        mlm.dialogOverview = UiFactory.CreateImage(w, Color.white, "Overview", 4);
+        mlm.dialogOverview.texture = LibraryEntry.NewOverviewTexture();
+        mlm.dialogOverview.rectTransform.StretchTop(Pad + 86, 80, Pad, Pad);
+        mlm.dialogBest = LibraryPanel.Text(w, "", 20, UiStyle.Text, "Best");
+        mlm.dialogBest.rectTransform.StretchTop(Pad + 184, 30, Pad, Pad);
+        mlm.dialogProblem = UiFactory.CreateLabel(w, "", 18, TextAnchor.UpperLeft, "Problem");
+        mlm.dialogProblem.color = LibraryPanel.Problem;
+        mlm.dialogProblem.rectTransform.StretchTop(Pad + 218, 60, Pad, Pad);
+
+        const float width = 140, gap = 12;
+        float x = Pad;
+        mlm.playButton = ButtonAt(w, "Play", () => mlm.ExecuteAction(1), true, x, width);
+        mlm.editButton = ButtonAt(w, "Edit", () => mlm.ExecuteAction(2), false, x += width + gap, width);
+        ButtonAt(w, "Export", () => mlm.ShowExplorer(true), false, x += width + gap, width);
+        var delete = ButtonAt(w, "Delete", () => mlm.ExecuteAction(3), false, x + width + gap, width);
+        UiFactory.CaptionOf(delete).color = new Color(1f, 0.62f, 0.6f, 1f);
+    }
+
+    static void BuildDelete(Node root, MenuLevelManager mlm)
+    {
+        var (modal, w) = Modal(root, "Delete Dialog", new Vector2(540, 230));
+        mlm.deleteDialogMenu = modal;
+        mlm.deleteQuestion = UiFactory.CreateLabel(w, "", 22, TextAnchor.UpperLeft, "Question");
+        mlm.deleteQuestion.rectTransform.Stretch(Pad, 96, Pad, Pad);
+        var delete = ButtonAt(w, "Delete", () => mlm.DeleteDialog(true), true, 540 - Pad - 150, 150);
+        ((Image)delete.targetGraphic).color = DangerColor;
+        ButtonAt(w, "Cancel", () => mlm.DeleteDialog(false), false, 540 - Pad - 150 - 12 - 150, 150);
+    }
+
+    static void BuildPassword(Node root, MenuLevelManager mlm)
+    {
+        var (modal, w) = Modal(root, "Password Dialog", new Vector2(520, 250));
+        mlm.passwordDialogMenu = modal;
+        var question = UiFactory.CreateLabel(w, "This level has an edit password.", 22, TextAnchor.UpperLeft, "Question");
+        question.rectTransform.StretchTop(Pad, 34, Pad, Pad);
+        mlm.passwordField = UiFactory.CreateTextField(w, "Edit password", "Password");
+        mlm.passwordField.masked = true;
+        mlm.passwordField.rectTransform.StretchTop(Pad + 50, 48, Pad, Pad);
+        mlm.passwordField.onValueChanged.Add(mlm.EnterPassword);
+        mlm.passwordField.onSubmit.Add(_ => mlm.EditLevel());
+        ButtonAt(w, "Edit", mlm.EditLevel, true, 520 - Pad - 150, 150);
+        ButtonAt(w, "Cancel", () => modal.SetActive(false), false, 520 - Pad - 150 - 12 - 150, 150);
+    }
+}

@@ -1,0 +1,91 @@
+using System.Text.Json;
+
+namespace Veltrun.Game;
+
+/// <summary>
+/// Best result per level in "results.json" of the data folder, keyed by <see cref="LevelHash"/>: a changed level
+/// starts a fresh record. A damaged file is set aside (never silently overwritten) and counts as empty.
+/// </summary>
+public static class BestResults
+{
+    public const string FileName = "results.json";
+
+    /// <summary>Whether finished runs are recorded: on in the game window, off for tools and tests unless they ask.</summary>
+    public static bool recording;
+
+    sealed class Stored
+    {
+        public int percent { get; set; }
+        public int gems { get; set; }
+        public int crowns { get; set; }
+        public DateTime date { get; set; }
+    }
+
+    static readonly JsonSerializerOptions Json = new() { WriteIndented = true };
+
+    public static string FilePath => Path.Combine(DataFolder.persistentDataPath, FileName);
+
+    /// <summary>Every stored record; empty when there is no file or it cannot be read.</summary>
+    public static Dictionary<string, BestResult> Load()
+    {
+        var result = new Dictionary<string, BestResult>(StringComparer.Ordinal);
+        var path = FilePath;
+        if (!File.Exists(path)) return result;
+        try
+        {
+            var stored = JsonSerializer.Deserialize<Dictionary<string, Stored>>(File.ReadAllText(path)) ?? new();
+            foreach (var (hash, s) in stored)
+                if (s != null) result[hash] = new BestResult(Math.Clamp(s.percent, 0, 100), Math.Max(0, s.gems), Math.Max(0, s.crowns), s.date);
+        }
+        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            SetAside(path, ex.Message);
+            result.Clear();
+        }
+        return result;
+    }
+
+    static void SetAside(string path, string reason)
+    {
+        var aside = path + ".damaged";
+        try { File.Move(path, aside, overwrite: true); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { aside = null; }
+        Log.Warning($"The best results in {path} could not be read ({reason})" + (aside != null ? $"; kept as {aside}" : ""));
+    }
+
+    /// <summary>Stores the run when it beats the level's record; returns whether it did.</summary>
+    public static bool Record(string hash, int percent, int gems, int crowns, DateTime when)
+    {
+        if (string.IsNullOrEmpty(hash)) return false;
+        var all = Load();
+        var run = new BestResult(Math.Clamp(percent, 0, 100), Math.Max(0, gems), Math.Max(0, crowns), when);
+        all.TryGetValue(hash, out var old);
+        if (!run.IsBetterThan(old)) return false;
+        all[hash] = run;
+        var stored = all.ToDictionary(kv => kv.Key, kv => new Stored { percent = kv.Value.percent, gems = kv.Value.gems, crowns = kv.Value.crowns, date = kv.Value.date });
+        try
+        {
+            AtomicFile.WriteAllText(FilePath, JsonSerializer.Serialize(stored, Json));
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The best result could not be saved to {FilePath}: {ex.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// The hook of the result panel: records a finished run of the level at <see cref="MainValues.levelPath"/>.
+    /// Editor previews, test runs from a later row and invincible runs are not records.
+    /// </summary>
+    public static void RunEnded(int crowns, int gems, float percent)
+    {
+        if (!recording || MainValues.preview || MainValues.startPos != 0) return;
+        if (MainValues.gameEvents != null && MainValues.gameEvents.Invencible) return;
+        var path = MainValues.levelPath;
+        if (path is null or "null" or "new" || !File.Exists(path)) return;
+        // Rounded as the result panel shows it.
+        Record(LevelHash.OfFile(path), (int)Mathf.RoundHalfAway(percent), gems, crowns, DateTime.Now);
+    }
+}

@@ -1,0 +1,48 @@
+using System.Buffers.Binary;
+using System.Security.Cryptography;
+
+namespace Veltrun.Game;
+
+/// <summary>
+/// A level's identity by content: SHA-256 over its header, events and data sections as stored (the music is not
+/// part of it). Best results and overview pictures are keyed by it, because file names change on every listing.
+/// </summary>
+public static class LevelHash
+{
+    const int Sections = 3;
+    const int ChunkSize = 64 * 1024;
+    /// <summary>Hex digits kept: 128 bits are plenty to tell levels apart.</summary>
+    const int HexLength = 32;
+
+    /// <summary>The hash of a level file's sections, or null when the file cannot be read (not logged: callers decide).</summary>
+    public static string OfFile(string path)
+    {
+        try
+        {
+            using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 4096, FileOptions.SequentialScan);
+            if (fs.Length <= LevelDecompiler.levelAddress.Length) return null;
+            fs.Position = LevelDecompiler.levelAddress.Length;
+            using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+            var buffer = new byte[ChunkSize];
+            Span<byte> lengthBytes = stackalloc byte[4];
+            for (int s = 0; s < Sections; s++)
+            {
+                if (fs.ReadAtLeast(lengthBytes, 4, throwOnEndOfStream: false) < 4) break;
+                hash.AppendData(lengthBytes);
+                long left = Math.Min(Math.Max(BinaryPrimitives.ReadInt32LittleEndian(lengthBytes), 0), fs.Length - fs.Position);
+                while (left > 0)
+                {
+                    int n = fs.Read(buffer, 0, (int)Math.Min(buffer.Length, left));
+                    if (n <= 0) break;
+                    hash.AppendData(buffer, 0, n);
+                    left -= n;
+                }
+            }
+            return Convert.ToHexStringLower(hash.GetHashAndReset())[..HexLength];
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+}
