@@ -13,6 +13,8 @@ public sealed class CollisionGrids
     public const int GroundColumns = 7;
     public const int ObjectColumns = 11;
     public const int Layers = 3;
+    /// <summary>World x of ground column 0 and of object column 0 is minus these.</summary>
+    public const float GroundOffset = 3f, ObjectOffset = 5f;
     /// <summary>The level column at x = 0.</summary>
     public const int CentreColumn = 2;
     /// <summary>Ground column of level column 0.</summary>

@@ -7,20 +7,20 @@ public partial class GameEvents
     void CheckEnemies(int checkX, int checkY)
     {
         if (MainValues.preview || j == null) return;
-        if (checkX < 0 || checkX > 10 || checkX >= j.GetLength(1) || checkY < 0 || checkY >= j.GetLength(2)) return;
-        if (jumpingHeight >= j.GetLength(0)) return;
-        byte code = j[jumpingHeight, checkX, checkY];
-        if (code == 0) return;
+        if (!grids.InObjects(jumpingHeight, checkX, checkY)) return;
+        var code = (ObjectCode)j[jumpingHeight, checkX, checkY];
+        if (code == ObjectCode.None) return;
 
-        // Object columns 0, 1, 9 and 10 lie outside the ground columns and have no scene objects.
-        var cell = checkX >= 2 && checkX <= 8 ? VisualsAt(checkX - 2, checkY) : null;
+        // Object columns outside the ground columns have no scene objects.
+        int groundColumn = CollisionGrids.GroundColumnOfObject(checkX);
+        var cell = groundColumn >= 0 && groundColumn < CollisionGrids.GroundColumns ? VisualsAt(groundColumn, checkY) : null;
         var enemy = cell?.Enemy;
         var tile = cell?.Tile;
         var ballPos = node.position;
 
         switch (code)
         {
-            case 5: // obstacle
+            case ObjectCode.Obstacle:
                 if (enemy != null && !OnBallFloor(enemy)) return;
                 if (onDestory)
                 {
@@ -33,7 +33,7 @@ public partial class GameEvents
                     Die();
                 }
                 return;
-            case 6: // laser
+            case ObjectCode.Laser:
                 if (Invencible) return;
                 if (enemy != null && !OnBallFloor(enemy)) return;
                 Die();
@@ -43,39 +43,45 @@ public partial class GameEvents
                     LaserDeadParticle.SetActive(true);
                 }
                 return;
-            case 2: // super-jump item
+            case ObjectCode.SuperJump:
                 if (!OnBallFloorRequired(enemy)) return;
                 Show(flyEffect, true);
-                isJumping = 2;
+                isJumping = JumpKind.Super;
                 PlaySound(1);
                 jumpStart = ballPos.Z;
                 ReleasePickup(enemy);
                 return;
-            case 3: // gem
+            case ObjectCode.Gem:
                 if (!OnBallFloorRequired(enemy)) return;
                 PlaySound(3);
                 gems++;
                 Clear(checkX, checkY);
                 ReleasePickup(enemy);
                 return;
-            case 4: // crown
+            case ObjectCode.Crown:
                 if (!OnBallFloorRequired(enemy)) return;
                 PlaySound(4);
                 crowns++;
                 Clear(checkX, checkY);
                 ReleasePickup(enemy);
                 return;
-            case 8 or 9 or 10 or 11: // group triggers
+            case ObjectCode.GroupLeft or ObjectCode.GroupForward or ObjectCode.GroupRight or ObjectCode.GroupBack:
                 var group = tile?.GetComponentInParent<IGroundGroup>();
                 if (group == null || group.secondFloorObject != onSecondFloor) return;
-                var (mx, my) = code switch { 8 => (-1, 0), 9 => (0, 1), 10 => (1, 0), _ => (0, -1) };
+                var (mx, my) = code switch
+                {
+                    ObjectCode.GroupLeft => (-1, 0),
+                    ObjectCode.GroupForward => (0, 1),
+                    ObjectCode.GroupRight => (1, 0),
+                    _ => (0, -1),
+                };
                 group.TriggerGroup(mx, my, this, checkY, checkX);
                 return;
-            case 12: // button plate
+            case ObjectCode.ButtonPlate:
                 if (tile == null) return;
                 enemy?.GetComponentInParent<IButtonPlate>()?.Trigger();
                 return;
-            case 13: // destroy power
+            case ObjectCode.DestroyPower:
                 onDestory = true;
                 PlaySound(9);
                 Clear(checkX, checkY);
@@ -83,58 +89,59 @@ public partial class GameEvents
                 Show(flyEffect, true);
                 ReleasePickup(enemy);
                 return;
-            case 14: // crown box
+            case ObjectCode.CrownBox:
                 if (!OnBallFloorRequired(enemy)) return;
                 OpenCrownBox(enemy, checkX, checkY);
                 return;
-            case 15: // flight item
+            case ObjectCode.Flight:
                 if (!OnBallFloorRequired(enemy)) return;
                 Show(flyEffect, true);
                 jumpStart = ballPos.Z;
-                isJumping = 3;
+                isJumping = JumpKind.Flight;
                 ReleasePickup(enemy);
                 return;
-            case 16: // steering switch
+            case ObjectCode.SteeringSwitch:
                 if (pt != null) pt.ballSet.sense = -pt.ballSet.sense;
                 if (direcEffect != null) direcEffect.SetActive(!direcEffect.active);
-                for (int k = 0; k < 5; k++) Clear(checkX + k, checkY);
+                for (int k = 0; k < CollisionGrids.LevelColumns; k++) Clear(checkX + k, checkY);
                 return;
-            case 17: // speed-up
+            case ObjectCode.SpeedUp:
                 StartSpeedPhase(1.5f, 30, checkX, checkY);
                 return;
-            case 18: // slow-down
+            case ObjectCode.SlowDown:
                 StartSpeedPhase(0.75f, 10, checkX, checkY);
                 return;
-            case 19: // mode switch 1
+            case ObjectCode.ModeSwitch1:
                 isLoving = 1;
                 ShowEntry(TextMeshes, 0, true);
                 Clear(checkX, checkY);
                 return;
-            case 20: // mode switch 2
+            case ObjectCode.ModeSwitch2:
                 isLoving = 2;
                 ShowEntry(TextMeshes, 1, true);
                 Clear(checkX, checkY);
                 return;
-            case 21: // mode-1 gate
+            case ObjectCode.ModeGate1:
                 if (enemy != null && !OnBallFloor(enemy)) return;
                 if (!PassGate(1, 2)) return;
+                // The five cells centred on the gate's own.
                 for (int k = -2; k <= 2; k++) Clear(checkX + k, checkY);
                 return;
-            case 22: // mode-2 gate
+            case ObjectCode.ModeGate2:
                 if (enemy != null && !OnBallFloor(enemy)) return;
                 if (!PassGate(2, 1)) return;
-                for (int k = 3; k <= 7; k++) Clear(k, checkY);
+                for (int c = 0; c < CollisionGrids.LevelColumns; c++) Clear(CollisionGrids.ObjectColumn(c), checkY);
                 return;
-            case 23: // climb item
+            case ObjectCode.Climb:
                 Show(flyEffect, true);
-                isJumping = 5;
+                isJumping = JumpKind.Climb;
                 PlaySound(1);
                 onSecondFloor = true;
                 jumpStart = ballPos.Z;
                 Clear(checkX, checkY);
                 ReleasePickup(enemy);
                 return;
-            case 24: // hiding item
+            case ObjectCode.Hiding:
                 onHiding = true;
                 hidingEndPoint = ballPos.Z + 20;
                 Clear(checkX, checkY);
@@ -162,12 +169,8 @@ public partial class GameEvents
 
     void ReleasePickup(Node enemy) => enemy?.GetComponentInParent<PickUpActivator>()?.Trigger();
 
-    /// <summary>Writes 0 at the ball's height layer; cells outside the grid are skipped.</summary>
-    void Clear(int column, int row)
-    {
-        if (j == null || jumpingHeight >= j.GetLength(0) || column < 0 || row < 0 || column >= j.GetLength(1) || row >= j.GetLength(2)) return;
-        j[jumpingHeight, column, row] = 0;
-    }
+    /// <summary>Clears the cell at the ball's height layer; cells outside the grid are skipped.</summary>
+    void Clear(int column, int row) => grids.SetObject(jumpingHeight, column, row, ObjectCode.None);
 
     void OpenCrownBox(Node enemy, int checkX, int checkY)
     {

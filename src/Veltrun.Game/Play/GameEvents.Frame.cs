@@ -6,7 +6,7 @@ namespace Veltrun.Game;
 // The per-frame run step: progress, timed phases, the view rig, the win, jumps and the outcome.
 public partial class GameEvents
 {
-    /// <summary>Height layer of the ball for each whole row since a jump started, per jump kind 1–7.</summary>
+    /// <summary>Height layer of the ball for each whole row since a jump started, by jump kind from <see cref="JumpKind.Normal"/> on.</summary>
     public static readonly byte[][] JumpProfiles =
     {
         new byte[] { 1, 2, 2, 2, 0 },
@@ -29,28 +29,33 @@ public partial class GameEvents
     }
 
     /// <summary>Rows covered by a jump kind.</summary>
-    public float JumpLength(int kind) => kind switch
+    public float JumpLength(JumpKind kind) => kind switch
     {
-        1 or 5 or 6 => ball.jumpDistance,
-        2 => ball.jumpDistanceSuper,
-        3 => ball.jumpDistanceFly,
-        4 => ball.jumpDistanceMini,
-        7 => 1.75f,
+        JumpKind.Normal or JumpKind.Climb or JumpKind.Upper => ball.jumpDistance,
+        JumpKind.Super => ball.jumpDistanceSuper,
+        JumpKind.Flight => ball.jumpDistanceFly,
+        JumpKind.Mini => ball.jumpDistanceMini,
+        JumpKind.Drop => DropLength,
         _ => 0,
     };
 
+    /// <summary>Rows of the drop from the upper floor, added to the rounded start without rounding.</summary>
+    public const float DropLength = 1.75f;
+
+    const float UpperFloorHeight = TileGenerator.UpperFloor;
+
     /// <summary>Height of the ball at fraction t of a jump; <paramref name="layer"/> is the height layer before this frame.</summary>
-    public float JumpHeight(int kind, float t, int layer)
+    public float JumpHeight(JumpKind kind, float t, int layer)
     {
         float baseY = StartPos.Y;
         return kind switch
         {
-            1 or 2 => baseY + Evaluate(ball.jumpMotion, t) * ball.jumpHeight,
-            3 => baseY + Evaluate(ball.flyMotion, t) * ball.jumpHeight,
-            4 => baseY + Evaluate(ball.jumpMotion, t) * ball.jumpHeightMini,
-            5 => baseY + layer - 0.5f + Curve(1, t, Smooth) * 5.5f,
-            6 => baseY + Evaluate(ball.jumpMotion, t) * ball.jumpHeight + 5.0f,
-            7 => baseY + Curve(7, t, u => 1 - u * u) * 5.0f,
+            JumpKind.Normal or JumpKind.Super => baseY + Evaluate(ball.jumpMotion, t) * ball.jumpHeight,
+            JumpKind.Flight => baseY + Evaluate(ball.flyMotion, t) * ball.jumpHeight,
+            JumpKind.Mini => baseY + Evaluate(ball.jumpMotion, t) * ball.jumpHeightMini,
+            JumpKind.Climb => baseY + layer - 0.5f + Curve(1, t, Smooth) * 5.5f,
+            JumpKind.Upper => baseY + Evaluate(ball.jumpMotion, t) * ball.jumpHeight + UpperFloorHeight,
+            JumpKind.Drop => baseY + Curve(7, t, u => 1 - u * u) * UpperFloorHeight,
             _ => baseY,
         };
     }
@@ -118,8 +123,8 @@ public partial class GameEvents
         }
         else if (!MainValues.preview)
         {
-            if (isJumping >= 1 && isJumping <= 7) StepJump(x0, z0, dt);
-            if (isJumping != 3) RecoverPitch(dt);
+            if (isJumping is >= JumpKind.Normal and <= JumpKind.Drop) StepJump(x0, z0, dt);
+            if (isJumping != JumpKind.Flight) RecoverPitch(dt);
         }
 
         Outcome();
@@ -147,29 +152,29 @@ public partial class GameEvents
         if (rig == null) return;
         var p = rig.position;
         if (!onSecondFloor) p.Y = p.Y > GameView ? p.Y - 10 * dt : GameView;
-        else p.Y = p.Y < GameView + 5 ? p.Y + 10 * dt : GameView + 5;
+        else p.Y = p.Y < GameView + UpperFloorHeight ? p.Y + 10 * dt : GameView + UpperFloorHeight;
         rig.position = p;
     }
 
     void StepJump(float x0, float z0, float dt)
     {
-        int kind = isJumping;
+        var kind = isJumping;
         float s = jumpStart;
         float e = (float)Mathf.RoundHalfEven(s) + JumpLength(kind);
         float t = Mathf.InverseLerp(s, e, node.position.Z);
         float y = JumpHeight(kind, t, jumpingHeight);
-        if (kind == 3)
+        if (kind == JumpKind.Flight)
         {
             float pitch = Pitch;
             if (!float.IsNaN(pitch)) Pitch = pitch <= 25 ? 25 : pitch - dt * 15 * 1.2f;
         }
         if (t == 1)
         {
-            isJumping = 0;
+            isJumping = JumpKind.None;
             jumpingHeight = 0;
-            if (kind is 2 or 3 or 5) Show(flyEffect, false);
+            if (kind is JumpKind.Super or JumpKind.Flight or JumpKind.Climb) Show(flyEffect, false);
         }
-        var profile = JumpProfiles[kind - 1];
+        var profile = JumpProfiles[(int)kind - 1];
         int n = Math.Clamp(Row(z0) - Row(s), 0, profile.Length - 1);
         jumpingHeight = profile[n];
         node.position = new Vector3(x0, y, z0);

@@ -23,11 +23,18 @@ public partial class GameEvents
     /// <summary>The ball rolls on the upper floor, 5 units above the ground floor.</summary>
     public bool onSecondFloor;
     /// <summary>Current jump kind, 0 = none.</summary>
-    public byte isJumping;
+    public JumpKind isJumping;
     /// <summary>z at which the current jump started.</summary>
     public float jumpStart;
     /// <summary>Ground codes the ball can roll on.</summary>
-    public readonly int[] safes1 = { 1, 2, 3, 4, 5, 6 };
+    public readonly int[] safes1 =
+    {
+        (int)GroundCode.Ground, (int)GroundCode.Jump, (int)GroundCode.Fragile, (int)GroundCode.Group,
+        (int)GroundCode.Safe, (int)GroundCode.MiniJump,
+    };
+
+    /// <summary>The ground the ball always finds in the middle of this row, whatever the level holds.</summary>
+    const int GroundedRow = 2;
 
     public int rows => i?.GetLength(1) ?? 0;
 
@@ -46,10 +53,10 @@ public partial class GameEvents
     }
 
     /// <summary>Ground column of a world x: R(x + 3), the sum rounded rather than the coordinate.</summary>
-    public static int GroundColumn(float x) => Cell(x + 3.0f);
+    public static int GroundColumn(float x) => Cell(x + CollisionGrids.GroundOffset);
 
     /// <summary>Object column of a world x: R(x + 5).</summary>
-    public static int ObjectColumn(float x) => Cell(x + 5.0f);
+    public static int ObjectColumn(float x) => Cell(x + CollisionGrids.ObjectOffset);
 
     /// <summary>Row of a world z.</summary>
     public static int Row(float z) => Cell(z);
@@ -66,15 +73,17 @@ public partial class GameEvents
         iBackup = (byte[,])a.Clone();
         // The middle of row 2 always has ground; the tile generator builds a tile there too.
         // A level shorter than three rows has no such cell.
-        if (iBackup.GetLength(0) > 3 && iBackup.GetLength(1) > 2 && iBackup[3, 2] == 0)
+        int middle = CollisionGrids.GroundColumn(CollisionGrids.CentreColumn);
+        var loaded = new CollisionGrids(iBackup, null);
+        if (loaded.InGround(middle, GroundedRow) && loaded.Ground(middle, GroundedRow) == GroundCode.Void)
         {
-            i[3, 2] = 1;
-            iBackup[3, 2] = 1;
+            grids.SetGround(middle, GroundedRow, GroundCode.Ground);
+            loaded.SetGround(middle, GroundedRow, GroundCode.Ground);
         }
         if (MainValues.startPortal)
         {
             // The run opens with a normal jump out of the portal.
-            isJumping = 1;
+            isJumping = JumpKind.Normal;
             jumpStart = node?.position.Z ?? 0;
             if (rend != null) rend.enabled = false;
         }
@@ -87,13 +96,13 @@ public partial class GameEvents
     {
         if (iBackup != null && i != null) Array.Copy(iBackup, i, Math.Min(i.Length, iBackup.Length));
         if (jBackup != null && j != null) Array.Copy(jBackup, j, Math.Min(j.Length, jBackup.Length));
-        isJumping = 0;
+        isJumping = JumpKind.None;
         jumpingHeight = 0;
         if (!MainValues.startPortal && rend != null) rend.enabled = true;
         Show(pop, false);
         if (MainValues.startPortal)
         {
-            isJumping = 1;
+            isJumping = JumpKind.Normal;
             jumpStart = StartPos.Z;
             if (rend != null) rend.enabled = false;
         }
@@ -103,11 +112,10 @@ public partial class GameEvents
         win = false;
     }
 
-    bool IsSafeCode(byte code) => Array.IndexOf(safes1, (int)code) >= 0;
+    bool IsSafeCode(GroundCode code) => Array.IndexOf(safes1, (int)code) >= 0;
 
-    /// <summary>The ground code of a cell; cells outside the grid are void.</summary>
-    byte GroundAt(int x, int z) =>
-        i != null && x >= 0 && z >= 0 && x < i.GetLength(0) && z < i.GetLength(1) ? i[x, z] : (byte)0;
+    /// <summary>What a cell becomes once its jump pad, fragile tile or group has fired.</summary>
+    GroundCode Spent => onSecondFloor ? GroundCode.Upper : GroundCode.Ground;
 
     /// <summary>Whether the ball still has ground; called while it is alive and not in a jump.</summary>
     public void CheckGround()
@@ -118,52 +126,52 @@ public partial class GameEvents
         int gy = Row(p.Z);
         CheckInteractiveGround(gx, gy);
         if (Invencible) return;
-        if (gx < 0 || gx > 6 || gy < 0 || gy >= rows)
+        if (!grids.InGround(gx, gy))
         {
             Safe = false;
         }
-        else if (!onSecondFloor && isJumping == 0)
+        else if (!onSecondFloor && isJumping == JumpKind.None)
         {
-            Safe = IsSafeCode(i[gx, gy]);
+            Safe = IsSafeCode(grids.Ground(gx, gy));
             if (Safe) return;
         }
         else if (Safe)
         {
             return;
         }
-        CheckNeighbours(gx, gy, new Vector3(p.X + 3.0f, p.Y, p.Z));
+        CheckNeighbours(gx, gy, new Vector3(p.X + CollisionGrids.GroundOffset, p.Y, p.Z));
     }
 
     /// <summary>What one ground cell does when the ball reaches it, in ground-grid coordinates.</summary>
     public void CheckInteractiveGround(int checkX, int checkY)
     {
-        if (i == null || checkX < 0 || checkX > 6 || checkX >= i.GetLength(0) || checkY < 0 || checkY >= rows) return;
-        byte c = i[checkX, checkY];
-        if (onSecondFloor && c != 3 && c != 4 && c != 7 && c != 8)
+        if (!grids.InGround(checkX, checkY)) return;
+        var c = grids.Ground(checkX, checkY);
+        if (onSecondFloor && c is not (GroundCode.Fragile or GroundCode.Group or GroundCode.Upper or GroundCode.UpperJump))
         {
             Drop();
             return;
         }
         switch (c)
         {
-            case 2 when !onSecondFloor:
-                StartGroundJump(1, checkX, checkY, 1);
+            case GroundCode.Jump when !onSecondFloor:
+                StartGroundJump(JumpKind.Normal, checkX, checkY, GroundCode.Ground);
                 break;
-            case 6 when !onSecondFloor:
-                StartGroundJump(4, checkX, checkY, 1);
+            case GroundCode.MiniJump when !onSecondFloor:
+                StartGroundJump(JumpKind.Mini, checkX, checkY, GroundCode.Ground);
                 break;
-            case 8 when onSecondFloor:
-                StartGroundJump(6, checkX, checkY, 7);
+            case GroundCode.UpperJump when onSecondFloor:
+                StartGroundJump(JumpKind.Upper, checkX, checkY, GroundCode.Upper);
                 break;
-            case 7 or 8:
+            case GroundCode.Upper or GroundCode.UpperJump:
                 // Upper-floor ground has nothing under it on the ground floor.
                 if (!onSecondFloor) Safe = false;
                 break;
-            case 3:
+            case GroundCode.Fragile:
                 VisualsAt(checkX, checkY)?.Tile?.GetComponent<IFragileGround>()?.Activate(this);
-                i[checkX, checkY] = (byte)(onSecondFloor ? 7 : 1);
+                grids.SetGround(checkX, checkY, Spent);
                 break;
-            case 4:
+            case GroundCode.Group:
                 var group = VisualsAt(checkX, checkY)?.Tile?.GetComponentInParent<IGroundGroup>();
                 // A tile without its group has nothing to trigger; the code alone still holds the ball.
                 if (group == null) break;
@@ -171,7 +179,7 @@ public partial class GameEvents
                 {
                     group.TriggerGroup(this, checkY, node);
                     PlaySound(5);
-                    i[checkX, checkY] = (byte)(onSecondFloor ? 7 : 1);
+                    grids.SetGround(checkX, checkY, Spent);
                 }
                 else if (onSecondFloor) Drop();
                 else Safe = false;
@@ -179,20 +187,20 @@ public partial class GameEvents
         }
     }
 
-    void StartGroundJump(byte kind, int x, int y, byte rewrite)
+    void StartGroundJump(JumpKind kind, int x, int y, GroundCode rewrite)
     {
         isJumping = kind;
         PlaySound(0);
         jumpStart = node.position.Z;
         VisualsAt(x, y)?.Tile?.GetComponent<JumpPad>()?.Trigger();
-        i[x, y] = rewrite;
+        grids.SetGround(x, y, rewrite);
     }
 
     /// <summary>Leaves the upper floor: the drop to the ground floor starts here.</summary>
     void Drop()
     {
         onSecondFloor = false;
-        isJumping = 7;
+        isJumping = JumpKind.Drop;
         jumpStart = node.position.Z;
     }
 
@@ -207,20 +215,20 @@ public partial class GameEvents
         if (px < -0.5f - size.X || pz < 0 || px > 5.5f + size.X || pz > rows) return;
         float dz = pz - z;
         float dx = px - x;
-        int b = Math.Clamp(x, 0, 6);
-        if (dz > 0 && 0.5f - dz < size.Y && IsSafeCode(GroundAt(b, z + 1))) Safe = true;
+        int b = Math.Clamp(x, 0, CollisionGrids.GroundColumns - 1);
+        if (dz > 0 && 0.5f - dz < size.Y && IsSafeCode(grids.Ground(b, z + 1))) Safe = true;
         if (dx < 0 && dx + 0.5f < size.X && !Safe)
         {
             CheckInteractiveGround(b - 1, z);
-            if (IsSafeCode(GroundAt(b - 1, z))) Safe = true;
-            CheckEnemies(b + 1, z);
+            if (IsSafeCode(grids.Ground(b - 1, z))) Safe = true;
+            CheckEnemies(CollisionGrids.ObjectColumnOfGround(b - 1), z);
         }
         if (dx > 0 && 0.5f - dx < size.X && !Safe)
         {
             CheckInteractiveGround(b + 1, z);
-            if (IsSafeCode(GroundAt(b + 1, z))) Safe = true;
-            CheckEnemies(b + 3, z);
+            if (IsSafeCode(grids.Ground(b + 1, z))) Safe = true;
+            CheckEnemies(CollisionGrids.ObjectColumnOfGround(b + 1), z);
         }
-        if (dz < 0 && dz + 0.5f < size.Y && !Safe && IsSafeCode(GroundAt(b, z - 1))) Safe = true;
+        if (dz < 0 && dz + 0.5f < size.Y && !Safe && IsSafeCode(grids.Ground(b, z - 1))) Safe = true;
     }
 }

@@ -51,7 +51,7 @@ public sealed class GameEventsEnemyTests
 
         Assert.Equal(lost, fx.Lost);
         Assert.Equal(!lost, fx.ge.Safe);
-        Assert.Equal(jump, fx.ge.isJumping);
+        Assert.Equal((JumpKind)jump, fx.ge.isJumping);
         Assert.Equal((gems, crowns), (fx.ge.gems, fx.ge.crowns));
         Assert.Equal(cleared, fx.ObjectAt(2, 5) == 0);
         Assert.Equal(sound < 0 ? Array.Empty<int>() : new[] { sound }, fx.SoundsPlaying());

@@ -109,7 +109,7 @@ public sealed class GameEventsFrameTests
             return fx.ball.position.Z > 12;
         }));
         Assert.False(fx.Lost);
-        Assert.Equal(0, fx.ge.isJumping);
+        Assert.Equal(JumpKind.None, fx.ge.isJumping);
         Assert.Equal(0.25f, fx.ball.position.Y, 3);
         Assert.InRange(top, 2.2f, 2.25f);
         Assert.Equal(1, fx.ge.i[3, 5]);
@@ -147,7 +147,7 @@ public sealed class GameEventsFrameTests
         using var fx = new PlayFixture(PlayFixture.Flat(80), startZ: 10.2f);
         fx.Load();
         fx.Step();
-        fx.ge.isJumping = kind;
+        fx.ge.isJumping = (JumpKind)kind;
         fx.ge.jumpStart = fx.ball.position.Z;
         float s = fx.ge.jumpStart;
         float end = MathF.Round(s) + length;
@@ -181,7 +181,7 @@ public sealed class GameEventsFrameTests
         using var fx = new PlayFixture(PlayFixture.Flat(10));
         fx.Load();
         fx.Step();
-        Assert.Equal(y, fx.ge.JumpHeight(kind, t, 0), 4);
+        Assert.Equal(y, fx.ge.JumpHeight((JumpKind)kind, t, 0), 4);
     }
 
     [Fact]
@@ -193,13 +193,13 @@ public sealed class GameEventsFrameTests
         fx.Put(2, 4, 23).Load();
         fx.Pickup(2, 4);
 
-        Assert.True(fx.RunUntil(() => fx.ge.isJumping == 5));
+        Assert.True(fx.RunUntil(() => fx.ge.isJumping == JumpKind.Climb));
         Assert.True(fx.ge.onSecondFloor);
         Assert.True(fx.RunUntil(() => fx.ge.isJumping == 0));
         Assert.True(fx.ge.onSecondFloor);
         Assert.Equal(5.25f, fx.ball.position.Y, 3);
 
-        Assert.True(fx.RunUntil(() => fx.ge.isJumping == 7));
+        Assert.True(fx.RunUntil(() => fx.ge.isJumping == JumpKind.Drop));
         Assert.False(fx.ge.onSecondFloor);
         Assert.Equal(15, GameEvents.Row(fx.ball.position.Z));
         // The view rig went up with the ball.
@@ -222,7 +222,7 @@ public sealed class GameEventsFrameTests
         using var fx = new PlayFixture(rows);
         fx.Put(2, 4, 23).Load();
 
-        Assert.True(fx.RunUntil(() => fx.ge.isJumping == 6));
+        Assert.True(fx.RunUntil(() => fx.ge.isJumping == JumpKind.Upper));
         Assert.Equal(7, fx.ge.i[3, 10]);
         Assert.True(fx.RunUntil(() => fx.ge.isJumping == 0, 200));
         // Landed on the upper floor beyond the plain cells below.
@@ -238,7 +238,7 @@ public sealed class GameEventsFrameTests
         using var fx = new PlayFixture(PlayFixture.Flat(80));
         fx.Put(2, 4, 15).Load();
         fx.Pickup(2, 4);
-        Assert.True(fx.RunUntil(() => fx.ge.isJumping == 3));
+        Assert.True(fx.RunUntil(() => fx.ge.isJumping == JumpKind.Flight));
         Assert.True(fx.ge.flyEffect.active);
         Assert.True(fx.RunUntil(() => fx.ball.position.Z > 20));
         Assert.Equal(25, fx.camera.localEulerAngles.X, 2);
@@ -315,7 +315,7 @@ public sealed class GameEventsFrameTests
         fx.Put(2, 4, 5).Load();
         fx.Step();
         Assert.False(fx.rend.node.active);
-        fx.ge.isJumping = 1;
+        fx.ge.isJumping = JumpKind.Normal;
         fx.ge.jumpStart = fx.ball.position.Z;
         Assert.True(fx.RunUntil(() => fx.ge.win));
         Assert.False(fx.Lost);

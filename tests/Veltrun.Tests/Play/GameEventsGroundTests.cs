@@ -80,7 +80,7 @@ public sealed class GameEventsGroundTests
         fx.ge.CheckGround();
 
         Assert.Equal(safe, fx.ge.Safe);
-        Assert.Equal(jump, fx.ge.isJumping);
+        Assert.Equal((JumpKind)jump, fx.ge.isJumping);
         Assert.Equal(cellAfter, fx.ge.i[col, 3]);
         Assert.Equal(secondFloorAfter, fx.ge.onSecondFloor);
         Assert.Equal(code == 3 ? 1 : 0, fragile.activations);
@@ -112,7 +112,7 @@ public sealed class GameEventsGroundTests
         fx.ge.CheckGround();
 
         Assert.Equal(safe, fx.ge.Safe);
-        Assert.Equal(jump, fx.ge.isJumping);
+        Assert.Equal((JumpKind)jump, fx.ge.isJumping);
         Assert.Equal(cellAfter, fx.ge.i[col, 3]);
         Assert.Equal(secondFloorAfter, fx.ge.onSecondFloor);
         Assert.Equal(triggered ? new[] { "fall 3 Ball" } : Array.Empty<string>(), group.calls);
@@ -204,7 +204,7 @@ public sealed class GameEventsGroundTests
         fx.ball.position = new Vector3(0.6f, 0.25f, 4);
         fx.ge.CheckGround();
         Assert.True(fx.ge.Safe);
-        Assert.Equal(1, fx.ge.isJumping);
+        Assert.Equal(JumpKind.Normal, fx.ge.isJumping);
         Assert.Equal(1, fx.ge.i[3, 4]);
         Assert.Equal(1, fx.ge.gems);
     }
@@ -221,7 +221,7 @@ public sealed class GameEventsGroundTests
         Assert.Equal(0, fx.ground[3, 2]);
         Assert.Same(fx.objects, fx.ge.jBackup);
         Assert.NotSame(fx.objects, fx.ge.j);
-        Assert.Equal(0, fx.ge.isJumping);
+        Assert.Equal(JumpKind.None, fx.ge.isJumping);
     }
 
     [Fact]
@@ -230,7 +230,7 @@ public sealed class GameEventsGroundTests
         using var fx = new PlayFixture(PlayFixture.Flat(6), startZ: 2.5f);
         MainValues.startPortal = true;
         fx.Load();
-        Assert.Equal(1, fx.ge.isJumping);
+        Assert.Equal(JumpKind.Normal, fx.ge.isJumping);
         Assert.Equal(2.5f, fx.ge.jumpStart);
         Assert.False(fx.rend.enabled);
     }
@@ -244,7 +244,7 @@ public sealed class GameEventsGroundTests
         fx.Put(2, 5, 3).Load();
         fx.ge.i[3, 3] = 1;
         fx.ge.j[0, 5, 5] = 0;
-        fx.ge.isJumping = 2;
+        fx.ge.isJumping = JumpKind.Super;
         fx.ge.jumpingHeight = 1;
         fx.ge.gems = 4;
         fx.ge.crowns = 2;
@@ -257,7 +257,7 @@ public sealed class GameEventsGroundTests
 
         Assert.Equal(2, fx.ge.i[3, 3]);
         Assert.Equal(3, fx.ge.j[0, 5, 5]);
-        Assert.Equal((0, 0, 0, 0), (fx.ge.isJumping, fx.ge.jumpingHeight, fx.ge.gems, fx.ge.crowns));
+        Assert.Equal((JumpKind.None, 0, 0, 0), (fx.ge.isJumping, (int)fx.ge.jumpingHeight, (int)fx.ge.gems, (int)fx.ge.crowns));
         Assert.False(fx.ge.win);
         Assert.True(fx.rend.enabled);
         Assert.True(fx.pt.rolling);

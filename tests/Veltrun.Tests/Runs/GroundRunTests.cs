@@ -59,7 +59,7 @@ public class GroundRunTests : IDisposable
     public void AJumpTileCarriesTheBallOverItsLengthAndFiresOnce(int tileId, int gapRows, string outcome)
     {
         var level = new LevelBuilder(30).Ground(2, 10, tileId).Gap(11, gapRows);
-        var jumps = new Change<byte>(f => f.events.isJumping, f => $"{f.events.jumpStart}");
+        var jumps = new Change<JumpKind>(f => f.events.isJumping, f => $"{f.events.jumpStart}");
         float peak = 0;
         GameEvents ge = null;
         var r = run.Play(level, watch: f =>
@@ -70,7 +70,7 @@ public class GroundRunTests : IDisposable
         });
 
         Assert.Equal(outcome, r.outcome);
-        byte kind = (byte)(tileId == 2 ? 1 : 4);
+        var kind = tileId == 2 ? JumpKind.Normal : JumpKind.Mini;
         float length = tileId == 2 ? 4 : 2;
         var start = jumps.changes[0];
         Assert.Equal(kind, start.value);
@@ -84,14 +84,14 @@ public class GroundRunTests : IDisposable
         if (outcome == "won")
         {
             var landing = jumps.changes[1];
-            Assert.Equal(0, landing.value);
+            Assert.Equal(JumpKind.None, landing.value);
             Assert.InRange(landing.z, 10 + length, 10 + length + Step + 1e-4f);
         }
         else
         {
             // The landing row has no ground: lost on the frame the jump ends.
             Assert.InRange(r.z, 10 + length, 10 + length + Step + 1e-4f);
-            Assert.Equal(0, ge.isJumping);
+            Assert.Equal(JumpKind.None, ge.isJumping);
         }
     }
 
@@ -102,8 +102,8 @@ public class GroundRunTests : IDisposable
     {
         // Rows 2–4 without ground, but the middle of row 2 always has it.
         var level = new LevelBuilder(30) { portal = portal }.Gap(2, 3);
-        var jumps = new Change<byte>(f => f.events.isJumping);
-        byte firstKind = 255;
+        var jumps = new Change<JumpKind>(f => f.events.isJumping);
+        var firstKind = (JumpKind)255;
         var r = run.Play(level, watch: f =>
         {
             if (f.index == 1) firstKind = f.events.isJumping;
@@ -112,7 +112,7 @@ public class GroundRunTests : IDisposable
         Assert.Equal(outcome, r.outcome);
         if (portal)
         {
-            Assert.Equal(1, firstKind);
+            Assert.Equal(JumpKind.Normal, firstKind);
             // The jump from z 1.5 ends at row R(1.5) + 4 = 6.
             Assert.InRange(jumps.changes[0].z, 6, 6 + Step + 1e-4f);
         }
@@ -129,7 +129,7 @@ public class GroundRunTests : IDisposable
         // plain ground again from row 30.
         var level = new LevelBuilder(50).Object(2, 6, 52).Rows(10, 44, 20).Ground(2, 16, 43).Gap(17, 3);
         var floor = new Change<bool>(f => f.events.onSecondFloor);
-        var jumps = new Change<byte>(f => f.events.isJumping);
+        var jumps = new Change<JumpKind>(f => f.events.isJumping);
         float rigOnUpper = 0, yOnUpper = 0, lastY = 0;
         var r = run.Play(level, watch: f =>
         {
@@ -145,7 +145,8 @@ public class GroundRunTests : IDisposable
         Assert.InRange(floor.changes[0].z, 5.5f, 5.5f + Step + 1e-4f);
         Assert.InRange(floor.changes[1].z, 29.5f, 29.5f + Step + 1e-4f);
         // climb, upper jump, drop; each followed by rolling
-        Assert.Equal(new byte[] { 5, 0, 6, 0, 7, 0 }, jumps.changes.Select(c => c.value));
+        Assert.Equal(new[] { JumpKind.Climb, JumpKind.None, JumpKind.Upper, JumpKind.None, JumpKind.Drop, JumpKind.None },
+            jumps.changes.Select(c => c.value));
         Assert.InRange(jumps.changes[1].z, 10, 10 + Step + 1e-4f);
         Assert.InRange(jumps.changes[2].z, 15.5f, 15.5f + Step + 1e-4f);
         Assert.InRange(jumps.changes[3].z, 20, 20 + Step + 1e-4f);

@@ -59,7 +59,7 @@ public class ObjectRunTests : IDisposable
     {
         var level = new LevelBuilder(60).Object(2, 10, itemId).Gap(11, gapRows);
         var trail = new Change<bool>(f => f.events.flyEffect.active);
-        var jumps = new Change<byte>(f => f.events.isJumping);
+        var jumps = new Change<JumpKind>(f => f.events.isJumping);
         float minPitch = 90;
         var r = run.Play(level, watch: f =>
         {
@@ -69,7 +69,7 @@ public class ObjectRunTests : IDisposable
         });
         Assert.Equal(outcome, r.outcome);
         float length = itemId == 50 ? 11 : 34;
-        Assert.Equal(itemId == 50 ? 2 : 3, jumps.changes[0].value);
+        Assert.Equal(itemId == 50 ? JumpKind.Super : JumpKind.Flight, jumps.changes[0].value);
         Assert.InRange(jumps.changes[0].z, 9.5f, 9.5f + Step + 1e-4f);
         Assert.Equal(new[] { true, false }, trail.changes.Select(c => c.value).Take(2));
         // The trail goes when the jump ends, at row 10 + its length.

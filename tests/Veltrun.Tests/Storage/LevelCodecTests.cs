@@ -74,7 +74,7 @@ public class LevelCodecTests : IDisposable
         ld.DecompileData();
         Assert.Equal(shown, MainValues.startPortal);
         Assert.Equal(shown, ld.portal.active);
-        Assert.Equal(shown ? 1 : 0, ge.isJumping);
+        Assert.Equal(shown ? JumpKind.Normal : JumpKind.None, ge.isJumping);
     }
 
     [Fact]
