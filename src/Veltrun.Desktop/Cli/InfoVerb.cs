@@ -126,7 +126,8 @@ public sealed class InfoVerb : IVerb
     {
         var h = level.header;
         string F(int i) => i < h.Length ? h[i] : "";
-        string Named(string s) => s == "null" || s == "" ? "(none)" : s;
+        // As the screen shows it: the markup of rich-text names is not for reading (the JSON keeps it).
+        string Named(string s) => s == "null" || s == "" ? "(none)" : RichText.Strip(s);
         var sb = new StringBuilder();
         sb.AppendLine($"name:         {Named(F(1))}");
         sb.AppendLine($"author:       {Named(F(2))}");

@@ -2,7 +2,10 @@ using Veltrun.Game;
 
 namespace Veltrun.Desktop.Cli;
 
-/// <summary>pack DIR FILE [--music MP3]: a level file from Header.txt, Events.txt and Data.txt.</summary>
+/// <summary>
+/// pack DIR FILE [--music MP3]: a level file from Header.txt, Events.txt and Data.txt, with the music of
+/// --music, else of DIR/music.mp3 when there is one (as unpack writes it).
+/// </summary>
 public sealed class PackVerb : IVerb
 {
     public string Name => "pack";
@@ -18,19 +21,28 @@ public sealed class PackVerb : IVerb
         if (!Directory.Exists(dir)) throw new VerbFailure($"no folder at {dir}");
         var writer = new LevelDecompiler();
         var musicPath = args.Option("music");
+        if (musicPath != null)
+        {
+            musicPath = Path.GetFullPath(musicPath);
+            if (!File.Exists(musicPath)) throw new VerbFailure($"no music file at {musicPath}");
+        }
+        else if (File.Exists(Path.Combine(dir, UnpackVerb.MusicFileName))) musicPath = Path.Combine(dir, UnpackVerb.MusicFileName);
         using (var errors = new LevelErrors())
         {
             if (!writer.ArbitraryLoad(dir)) errors.ThrowIfAny();
-            if (musicPath != null)
-            {
-                musicPath = Path.GetFullPath(musicPath);
-                if (!File.Exists(musicPath)) throw new VerbFailure($"no music file at {musicPath}");
-                writer.music = File.ReadAllBytes(musicPath);
-            }
+            if (musicPath != null) writer.music = ReadMusic(musicPath);
             writer.SaveLevel(file);
             errors.ThrowIfAny();
         }
-        CliApp.Out.WriteLine($"wrote {file}");
+        CliApp.Out.WriteLine(musicPath == null ? $"wrote {file}" : $"wrote {file} with the music of {musicPath}");
         return 0;
+    }
+
+    // A level holding more music than the reader takes could never be opened again.
+    static byte[] ReadMusic(string path)
+    {
+        if (new FileInfo(path).Length > SectionLimits.Music)
+            throw new VerbFailure($"{path} is larger than the music of any level (more than {SectionLimits.Describe(SectionLimits.Music)})");
+        return File.ReadAllBytes(path);
     }
 }

@@ -5,6 +5,9 @@ namespace Veltrun.Desktop.Cli;
 /// <summary>unpack FILE DIR: the three level texts as Header.txt, Events.txt, Data.txt, and music.mp3 when there is music.</summary>
 public sealed class UnpackVerb : IVerb
 {
+    /// <summary>The music's file in the folder; pack takes it back from there.</summary>
+    public const string MusicFileName = "music.mp3";
+
     public string Name => "unpack";
     public string Usage => "unpack FILE DIR";
     public ISet<string> ValueOptions { get; } = new HashSet<string>();
@@ -31,8 +34,8 @@ public sealed class UnpackVerb : IVerb
         var written = "Header.txt, Events.txt, Data.txt";
         if (reader.music.Length > 4)
         {
-            AtomicFile.WriteAllBytes(Path.Combine(dir, "music.mp3"), reader.music);
-            written += ", music.mp3";
+            AtomicFile.WriteAllBytes(Path.Combine(dir, MusicFileName), reader.music);
+            written += ", " + MusicFileName;
         }
         CliApp.Out.WriteLine($"wrote {written} to {dir}");
         return 0;
