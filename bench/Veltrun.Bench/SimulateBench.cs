@@ -33,9 +33,13 @@ public static class SimulateBench
         Simulation.Result result = null;
         for (int i = 0; i <= runs; i++)
         {
+            long allocated = GC.GetTotalAllocatedBytes(), collections = GC.CollectionCount(0);
             var sw = Stopwatch.StartNew();
             result = new Simulation(Options(file, fps)).Run();
             sw.Stop();
+            allocated = GC.GetTotalAllocatedBytes() - allocated;
+            collections = GC.CollectionCount(0) - collections;
+            if (i == runs) Console.WriteLine($"last warm run: {allocated / 1048576.0:F0} MiB allocated ({allocated / 1024.0 / Math.Max(1, result.frames):F1} KiB a frame), {collections} collections");
             if (result.loadError != null) { Console.Error.WriteLine("load failed: " + result.loadError); return 1; }
             if (i > 0) warm.Add(result.frames / (double)fps / sw.Elapsed.TotalSeconds);
         }

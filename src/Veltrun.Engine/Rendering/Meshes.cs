@@ -24,18 +24,21 @@ public enum TileBevel
 /// </summary>
 public static class Meshes
 {
-    static readonly Dictionary<string, Mesh> cache = new();
-    static readonly object gate = new();
+    // Looked up for every piece the track builds: keys are values, not formatted strings, and reads take no lock.
+    readonly record struct Key(string kind, float a = 0, float b = 0, float c = 0, float d = 0);
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<Key, Mesh> cache = new();
 
     /// <summary>The shared mesh under that key, built on first use; game content caches its own shapes here too.</summary>
-    public static Mesh Cached(string key, Func<Mesh> build)
+    public static Mesh Cached(string key, Func<Mesh> build) => Cached(new Key(key), build);
+
+    static Mesh Cached(Key key, Func<Mesh> build)
     {
-        lock (gate)
-        {
-            if (!cache.TryGetValue(key, out var m)) cache[key] = m = build();
-            return m;
-        }
+        if (cache.TryGetValue(key, out var m)) return m;
+        // Two threads building the same mesh at once keep the first one stored.
+        return cache.GetOrAdd(key, build());
     }
+
+    static Mesh Cached(Key key, Func<Key, Mesh> build) => cache.TryGetValue(key, out var m) ? m : cache.GetOrAdd(key, build(key));
 
     /// <summary>Unit cube centred on the origin.</summary>
     public static Mesh Cube() => Cached("cube", () =>
@@ -53,7 +56,7 @@ public static class Meshes
     {
         bevel = Mathf.Clamp(bevel, 0f, 0.45f);
         thickness = MathF.Max(thickness, bevel + 0.001f);
-        return Cached(FormattableString.Invariant($"tile:{(int)sides}:{bevel}:{thickness}"), () => BuildTile(sides, bevel, thickness));
+        return Cached(new Key("tile", (int)sides, bevel, thickness), static k => BuildTile((TileBevel)(int)k.a, k.b, k.c));
     }
 
     static Mesh BuildTile(TileBevel sides, float bev, float thick)
@@ -94,8 +97,9 @@ public static class Meshes
     public static Mesh Cylinder(int segments = 24)
     {
         segments = Math.Clamp(segments, 3, 256);
-        return Cached("cylinder:" + segments, () =>
+        return Cached(new Key("cylinder", segments), static k =>
         {
+            int segments = (int)k.a;
             var b = new MeshBuilder();
             b.AddLathe(segments, new[] { new Vector2(0.5f, -0.5f), new Vector2(0.5f, 0.5f) }, smooth: true);
             b.AddDisc(segments, 0.5f, 0.5f, up: true);
@@ -108,8 +112,9 @@ public static class Meshes
     public static Mesh Cone(int segments = 24)
     {
         segments = Math.Clamp(segments, 3, 256);
-        return Cached("cone:" + segments, () =>
+        return Cached(new Key("cone", segments), static k =>
         {
+            int segments = (int)k.a;
             var b = new MeshBuilder();
             b.AddLathe(segments, new[] { new Vector2(0.5f, -0.5f), new Vector2(0f, 0.5f) }, smooth: true);
             b.AddDisc(segments, 0.5f, -0.5f, up: false);
@@ -122,8 +127,9 @@ public static class Meshes
     {
         slices = Math.Clamp(slices, 3, 256);
         stacks = Math.Clamp(stacks, 2, 256);
-        return Cached($"sphere:{slices}:{stacks}", () =>
+        return Cached(new Key("sphere", slices, stacks), static k =>
         {
+            int slices = (int)k.a, stacks = (int)k.b;
             var b = new MeshBuilder();
             for (int j = 0; j <= stacks; j++)
             {
@@ -156,8 +162,10 @@ public static class Meshes
         segments = Math.Clamp(segments, 2, 256);
         band = Mathf.Clamp(band, 0.01f, 0.5f);
         depth = MathF.Max(depth, 0.001f);
-        return Cached(FormattableString.Invariant($"arch:{segments}:{band}:{depth}"), () =>
+        return Cached(new Key("arch", segments, band, depth), static k =>
         {
+            int segments = (int)k.a;
+            float band = k.b, depth = k.c;
             var b = new MeshBuilder();
             float ro = 0.5f, ri = 0.5f - band, hz = depth / 2;
             for (int i = 0; i < segments; i++)
@@ -198,8 +206,10 @@ public static class Meshes
     {
         cellsX = Math.Clamp(cellsX, 1, 256);
         cellsZ = Math.Clamp(cellsZ, 1, 256);
-        return Cached(FormattableString.Invariant($"plane:{width}:{length}:{cellsX}:{cellsZ}"), () =>
+        return Cached(new Key("plane", width, length, cellsX, cellsZ), static k =>
         {
+            float width = k.a, length = k.b;
+            int cellsX = (int)k.c, cellsZ = (int)k.d;
             var b = new MeshBuilder();
             for (int j = 0; j <= cellsZ; j++)
                 for (int i = 0; i <= cellsX; i++)

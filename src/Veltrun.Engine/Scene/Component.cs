@@ -10,7 +10,7 @@ public abstract class Component
 {
     public Node node { get; internal set; }
     public bool enabled = true;
-    internal bool awoken, started, destroyed;
+    internal bool awoken, started, destroyed, destroyQueued;
     internal long order;
 
     public bool isActiveAndEnabled => enabled && !destroyed && node != null && node.activeInHierarchy;

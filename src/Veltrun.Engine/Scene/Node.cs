@@ -15,8 +15,17 @@ public sealed partial class Node
     internal readonly List<Component> components = new();
 
     bool activeSelf = true;
-    public bool destroyed { get; internal set; }
-    internal bool persistent;
+    bool destroyedFlag;
+    public bool destroyed { get => destroyedFlag; internal set { destroyedFlag = value; HierarchyChanged(); } }
+    internal bool persistent, destroyQueued;
+
+    // Hierarchy activity is asked for every component every frame; it is cached until any node's
+    // active flag, parent or destruction changes (rare next to the asking).
+    static long hierarchyVersion;
+    long activeVersion = -1;
+    bool activeCached;
+
+    static void HierarchyChanged() => hierarchyVersion++;
 
     public Node(string name = "Node", Node parent = null)
     {
@@ -31,8 +40,23 @@ public sealed partial class Node
     public Node GetChild(int i) => children[i];
 
     public bool active => activeSelf;
-    public bool activeInHierarchy => activeSelf && !destroyed && (parent == null || parent.activeInHierarchy);
-    public void SetActive(bool value) => activeSelf = value;
+    public bool activeInHierarchy
+    {
+        get
+        {
+            if (activeVersion == hierarchyVersion) return activeCached;
+            activeCached = activeSelf && !destroyedFlag && (parent == null || parent.activeInHierarchy);
+            activeVersion = hierarchyVersion;
+            return activeCached;
+        }
+    }
+
+    public void SetActive(bool value)
+    {
+        if (activeSelf == value) return;
+        activeSelf = value;
+        HierarchyChanged();
+    }
 
     /// <summary>Re-parents the node; with worldPositionStays its world pose is kept.</summary>
     public void SetParent(Node newParent, bool worldPositionStays = true)
@@ -44,6 +68,7 @@ public sealed partial class Node
         if (parent != null) parent.children.Remove(this); else scene.roots.Remove(this);
         parent = newParent;
         if (parent != null) parent.children.Add(this); else scene.roots.Add(this);
+        HierarchyChanged();
         if (worldPositionStays)
         {
             position = pos;
@@ -76,6 +101,7 @@ public sealed partial class Node
     internal void DetachFromParent()
     {
         if (parent != null) parent.children.Remove(this); else scene.roots.Remove(this);
+        HierarchyChanged();
     }
 
     internal void CollectSubtree(List<Node> into)

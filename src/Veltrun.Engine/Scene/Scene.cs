@@ -12,11 +12,18 @@ public sealed class Scene
     public readonly int index;
     internal readonly List<Node> roots = new();
     readonly List<Component> components = new();
+    // The components each phase calls, in creation order; destroyed ones drop out as the phase passes them.
+    readonly List<Component> updates = new();
+    readonly List<Component> lateUpdates = new();
     readonly List<Component> pendingStart = new();
     readonly List<Node> destroyQueue = new();
     readonly List<Component> componentDestroyQueue = new();
+    readonly List<Node> subtreeBuffer = new();
+    /// <summary>The canvases of the scene, in creation order (the UI walk finds its roots among them).</summary>
+    internal readonly List<Canvas> canvases = new();
     internal readonly RoutineRunner routines = new();
     long nextOrder;
+    int deadComponents;
 
     public Scene(int index = -1) => this.index = index;
 
@@ -34,20 +41,32 @@ public sealed class Scene
         var info = UpdateInfo.For(c.GetType());
         c.hasUpdate = info.update;
         c.hasLateUpdate = info.late;
-        components.Add(c);
+        Track(c);
         pendingStart.Add(c);
         c.awoken = true;
         Call(c, Phase.Awake);
     }
 
+    void Track(Component c)
+    {
+        components.Add(c);
+        if (c.hasUpdate) updates.Add(c);
+        if (c.hasLateUpdate) lateUpdates.Add(c);
+        if (c is Canvas canvas) canvases.Add(canvas);
+    }
+
     internal void Destroy(Node node)
     {
-        if (!node.destroyed && !destroyQueue.Contains(node)) destroyQueue.Add(node);
+        if (node.destroyed || node.destroyQueued) return;
+        node.destroyQueued = true;
+        destroyQueue.Add(node);
     }
 
     internal void DestroyComponent(Component c)
     {
-        if (!c.destroyed && !componentDestroyQueue.Contains(c)) componentDestroyQueue.Add(c);
+        if (c.destroyed || c.destroyQueued) return;
+        c.destroyQueued = true;
+        componentDestroyQueue.Add(c);
     }
 
     /// <summary>One frame of the scene, after input: starts, updates, routines, late updates, destroys.</summary>
@@ -55,68 +74,106 @@ public sealed class Scene
     {
         MakeCurrent();
         RunPendingStarts();
-        int count = components.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var c = components[i];
-            if (c.hasUpdate && c.started && c.isActiveAndEnabled) Call(c, Phase.Update);
-        }
+        RunPhase(updates, Phase.Update);
         routines.StepAll();
-        count = components.Count;
+        RunPhase(lateUpdates, Phase.LateUpdate);
+        FlushDestroys();
+    }
+
+    /// <summary>
+    /// Calls the phase on the started, active components that were in the list when it began (those added
+    /// meanwhile wait for the next frame), and drops the destroyed ones from the list on the way.
+    /// </summary>
+    static void RunPhase(List<Component> list, Phase phase)
+    {
+        int count = list.Count, keep = 0;
         for (int i = 0; i < count; i++)
         {
-            var c = components[i];
-            if (c.hasLateUpdate && c.started && c.isActiveAndEnabled) Call(c, Phase.LateUpdate);
+            var c = list[i];
+            if (c.destroyed) continue;
+            if (keep != i) list[keep] = c;
+            keep++;
+            if (c.started && c.isActiveAndEnabled) Call(c, phase);
         }
-        FlushDestroys();
+        Compact(list, count, keep);
+    }
+
+    // Moves the entries added after the first `count` down to `keep` and cuts the list there.
+    static void Compact(List<Component> list, int count, int keep)
+    {
+        if (keep == count) return;
+        for (int i = count; i < list.Count; i++) list[keep++] = list[i];
+        list.RemoveRange(keep, list.Count - keep);
     }
 
     void RunPendingStarts()
     {
-        if (pendingStart.Count == 0) return;
-        // Starts may add components; those wait for the next frame.
-        var batch = pendingStart.ToArray();
-        foreach (var c in batch)
+        int count = pendingStart.Count, keep = 0;
+        if (count == 0) return;
+        // Starts may add components; those wait for the next frame. Inactive ones keep waiting.
+        for (int i = 0; i < count; i++)
         {
-            if (c.destroyed || !c.isActiveAndEnabled) continue;
-            pendingStart.Remove(c);
+            var c = pendingStart[i];
+            if (c.destroyed || c.started) continue;
+            if (!c.isActiveAndEnabled)
+            {
+                if (keep != i) pendingStart[keep] = c;
+                keep++;
+                continue;
+            }
             c.started = true;
             Call(c, Phase.Start);
         }
-        pendingStart.RemoveAll(c => c.destroyed);
+        Compact(pendingStart, count, keep);
     }
 
     internal void FlushDestroys()
     {
-        while (destroyQueue.Count > 0 || componentDestroyQueue.Count > 0)
+        // OnDestroy may queue more; each round takes what was queued when it began.
+        int nodesDone = 0, compsDone = 0;
+        while (nodesDone < destroyQueue.Count || compsDone < componentDestroyQueue.Count)
         {
-            var nodes = destroyQueue.ToArray();
-            destroyQueue.Clear();
-            var all = new List<Node>();
-            foreach (var n in nodes) if (!n.destroyed) n.CollectSubtree(all);
-            foreach (var n in all)
+            int end = destroyQueue.Count;
+            subtreeBuffer.Clear();
+            for (int q = nodesDone; q < end; q++)
+                if (!destroyQueue[q].destroyed) destroyQueue[q].CollectSubtree(subtreeBuffer);
+            foreach (var n in subtreeBuffer)
             {
-                foreach (var c in n.components) Kill(c);
+                var comps = n.components;
+                for (int i = 0; i < comps.Count; i++) Kill(comps[i]);
                 n.destroyed = true;
             }
-            foreach (var n in nodes) n.DetachFromParent();
+            for (int q = nodesDone; q < end; q++) destroyQueue[q].DetachFromParent();
+            nodesDone = end;
 
-            var comps = componentDestroyQueue.ToArray();
-            componentDestroyQueue.Clear();
-            foreach (var c in comps)
+            end = componentDestroyQueue.Count;
+            for (int q = compsDone; q < end; q++)
             {
+                var c = componentDestroyQueue[q];
                 Kill(c);
                 c.node.components.Remove(c);
             }
-            components.RemoveAll(c => c.destroyed);
-            pendingStart.RemoveAll(c => c.destroyed);
+            compsDone = end;
         }
+        destroyQueue.Clear();
+        componentDestroyQueue.Clear();
+        subtreeBuffer.Clear();
+        // The full list is only searched by type; keep it compact without a pass per destroy.
+        if (deadComponents > 64 && deadComponents * 4 > components.Count) RemoveDead();
+    }
+
+    void RemoveDead()
+    {
+        components.RemoveAll(static c => c.destroyed);
+        canvases.RemoveAll(static c => c.destroyed);
+        deadComponents = 0;
     }
 
     void Kill(Component c)
     {
         if (c.destroyed) return;
         c.destroyed = true;
+        deadComponents++;
         Call(c, Phase.OnDestroy);
     }
 
@@ -139,7 +196,7 @@ public sealed class Scene
             foreach (var c in n.components)
             {
                 c.order = nextOrder++;
-                components.Add(c);
+                Track(c);
             }
         }
         roots.Add(root);

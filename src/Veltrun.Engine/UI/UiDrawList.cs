@@ -64,22 +64,48 @@ internal readonly record struct UiHit(Graphic graphic, UiRect rect, UiRect clip)
 /// <summary>Walks the canvases in drawing order: canvas sorting order, then hierarchy order (later is on top).</summary>
 internal static class UiWalker
 {
+    // Walks do not nest; the buffers are reused so a frame's walks allocate nothing.
+    static readonly List<Canvas> rootBuffer = new();
+    static readonly UiDrawContext context = new();
+
+    /// <summary>The active root canvases by sorting order, then creation order. The list is reused by the next call.</summary>
     public static List<Canvas> RootCanvases(Scene scene)
     {
-        var result = new List<Canvas>();
+        var result = rootBuffer;
+        result.Clear();
         if (scene == null) return result;
-        foreach (var c in scene.FindComponents<Canvas>())
-            if (c.isActiveAndEnabled && Canvas.RootOf(c.node) == c) result.Add(c);
-        return result.OrderBy(c => c.sortingOrder).ThenBy(c => c.order).ToList();
+        var all = scene.canvases;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var c = all[i];
+            if (c.isActiveAndEnabled && Canvas.RootOf(c.node) == c) Insert(result, c);
+        }
+        return result;
+    }
+
+    // Insertion in order: a scene has a handful of canvases.
+    static void Insert(List<Canvas> sorted, Canvas c)
+    {
+        int at = sorted.Count;
+        while (at > 0 && (sorted[at - 1].sortingOrder > c.sortingOrder
+                          || sorted[at - 1].sortingOrder == c.sortingOrder && sorted[at - 1].order > c.order)) at--;
+        sorted.Insert(at, c);
     }
 
     public static void Walk(Scene scene, List<UiDrawCommand> draw, List<UiHit> hits)
     {
-        foreach (var canvas in RootCanvases(scene))
+        var roots = RootCanvases(scene);
+        for (int i = 0; i < roots.Count; i++)
         {
-            var ctx = new UiDrawContext { list = draw, scale = canvas.scaleFactor, clip = new UiRect(0, 0, Screen.width, Screen.height) };
+            var canvas = roots[i];
+            var ctx = context;
+            ctx.list = draw;
+            ctx.scale = canvas.scaleFactor;
+            ctx.alpha = 1;
+            ctx.clip = new UiRect(0, 0, Screen.width, Screen.height);
             Visit(canvas.node, Canvas.ScreenCanvasRect(canvas), true, ctx, hits, true);
         }
+        context.list = null;
     }
 
     static void Visit(Node node, UiRect parentUnits, bool blocks, UiDrawContext ctx, List<UiHit> hits, bool isRoot)
@@ -87,7 +113,11 @@ internal static class UiWalker
         if (!node.active || node.destroyed) return;
         var comps = node.Components;
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is IUiLayoutHook h && comps[i].enabled) Safe(h.BeforeRect);
+            if (comps[i] is IUiLayoutHook h && comps[i].enabled)
+            {
+                try { h.BeforeRect(); }
+                catch (Exception ex) { Log.Exception(ex); }
+            }
 
         UiRect units = parentUnits;
         if (!isRoot)
@@ -96,7 +126,11 @@ internal static class UiWalker
             if (rt != null) units = rt.Compute(parentUnits);
         }
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is IUiLayoutHook h && comps[i].enabled) Safe(() => h.AfterRect(units));
+            if (comps[i] is IUiLayoutHook h && comps[i].enabled)
+            {
+                try { h.AfterRect(units); }
+                catch (Exception ex) { Log.Exception(ex); }
+            }
 
         float savedAlpha = ctx.alpha;
         var savedClip = ctx.clip;
@@ -111,7 +145,11 @@ internal static class UiWalker
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not Graphic g || !g.enabled || g.destroyed) continue;
-            if (ctx.list != null && ctx.clip.Overlaps(px)) Safe(() => g.Populate(ctx, px));
+            if (ctx.list != null && ctx.clip.Overlaps(px))
+            {
+                try { g.Populate(ctx, px); }
+                catch (Exception ex) { Log.Exception(ex); }
+            }
             if (hits != null && g.raycastTarget && blocks) hits.Add(new UiHit(g, px, ctx.clip));
         }
 
@@ -131,14 +169,9 @@ internal static class UiWalker
         {
             ctx.Add(new UiDrawCommand { kind = UiDrawKind.PopScissor, rect = ctx.clip });
             ctx.clip = savedClip;
-            Safe(() => clipper.DrawOver(ctx, px));
+            try { clipper.DrawOver(ctx, px); }
+            catch (Exception ex) { Log.Exception(ex); }
         }
         ctx.alpha = savedAlpha;
-    }
-
-    static void Safe(Action a)
-    {
-        try { a(); }
-        catch (Exception ex) { Log.Exception(ex); }
     }
 }

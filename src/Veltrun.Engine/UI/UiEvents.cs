@@ -24,7 +24,9 @@ public static class UiEvents
     public static TextField focused { get; private set; }
 
     static Scene scene;
-    static readonly List<Node> hoverChain = new();
+    // The chain under the pointer last frame and this frame's; swapped, not reallocated.
+    static List<Node> hoverChain = new(), chainBuffer = new();
+    static readonly List<UiHit> hitBuffer = new();
     static readonly PointerEventData data = new();
     static Component pressTarget, clickTarget, dragTarget;
     static bool dragStarted, dragImmediate;
@@ -41,9 +43,11 @@ public static class UiEvents
         if (scene == null) return;
 
         var pos = Input.mousePosition;
-        var hits = new List<UiHit>();
+        var hits = hitBuffer;
+        hits.Clear();
         UiWalker.Walk(scene, null, hits);
         var hit = TopHit(hits, pos);
+        hits.Clear();
         hovered = hit;
         pointerOverUi = hit != null;
 
@@ -131,16 +135,19 @@ public static class UiEvents
 
     static void UpdateHover(Node top)
     {
-        var chain = new List<Node>();
+        var chain = chainBuffer;
+        chain.Clear();
         for (var n = top; n != null; n = n.parent) chain.Add(n);
-        foreach (var n in hoverChain.ToArray())
-            if (!chain.Contains(n))
-                foreach (var c in n.GetComponents<IPointerExitHandler>()) Send<IPointerExitHandler>((Component)c, h => h.OnPointerExit(data));
-        foreach (var n in chain)
-            if (!hoverChain.Contains(n))
-                foreach (var c in n.GetComponents<IPointerEnterHandler>()) Send<IPointerEnterHandler>((Component)c, h => h.OnPointerEnter(data));
-        hoverChain.Clear();
-        hoverChain.AddRange(chain);
+        var old = hoverChain;
+        for (int i = 0; i < old.Count; i++)
+            if (!chain.Contains(old[i]))
+                foreach (var c in old[i].GetComponents<IPointerExitHandler>()) Send<IPointerExitHandler>((Component)c, h => h.OnPointerExit(data));
+        for (int i = 0; i < chain.Count; i++)
+            if (!old.Contains(chain[i]))
+                foreach (var c in chain[i].GetComponents<IPointerEnterHandler>()) Send<IPointerEnterHandler>((Component)c, h => h.OnPointerEnter(data));
+        old.Clear();
+        chainBuffer = old;
+        hoverChain = chain;
     }
 
     static Graphic TopHit(List<UiHit> hits, Vector2 pos)

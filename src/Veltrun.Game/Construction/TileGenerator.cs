@@ -52,6 +52,9 @@ public partial class TileGenerator : Component, ILevelGridReceiver
     public Storage[,] levelVisuals = new Storage[7, MaxRows];
 
     bool reportedTooLong;
+    /// <summary>Rows this far behind the progress point have removed their pieces; their records let go of them.</summary>
+    const int ReleaseLag = 24;
+    int releasedRows;
 
     /// <summary>Rows of the level grid.</summary>
     public int Rows => levelMemory?.GetLength(1) ?? 0;
@@ -77,7 +80,8 @@ public partial class TileGenerator : Component, ILevelGridReceiver
             levelMemory[2, 2] ??= new dataCapsule { Args = "", enemyArgs = "" };
             if (levelMemory[2, 2].ID == 0) levelMemory[2, 2].ID = 1;
         }
-        levelVisuals = NewVisuals();
+        levelVisuals = NewVisuals(Rows);
+        releasedRows = 0;
         starterPos = (int)Mathf.RoundHalfEven(MainValues.startPos);
         creationStep = starterPos + WindowAhead;
         PlaceEnd(levelLength);
@@ -89,7 +93,8 @@ public partial class TileGenerator : Component, ILevelGridReceiver
     {
         checkedTile = new bool[5, MaxRows];
         foreach (var child in node.Children.ToArray()) child.Destroy();
-        levelVisuals = NewVisuals();
+        levelVisuals = NewVisuals(Rows);
+        releasedRows = 0;
         PlaceEnd(MainValues.levelLength);
         creationStep = starterPos + WindowAhead;
         BuildWindow();
@@ -98,6 +103,7 @@ public partial class TileGenerator : Component, ILevelGridReceiver
     protected override void Update()
     {
         spawnOffset = WindowAhead;
+        ReleaseRemoved();
         if (MainValues.loose || MainValues.levelLength - 1 <= creationStep || levelMemory == null) return;
         levelProgress ??= MainValues.levelProgress;
         if (levelProgress == null) return;
@@ -109,12 +115,30 @@ public partial class TileGenerator : Component, ILevelGridReceiver
         }
     }
 
-    static Storage[,] NewVisuals()
+    /// <summary>One record per cell of the level (and its two margin columns), at most <see cref="MaxRows"/> rows.</summary>
+    static Storage[,] NewVisuals(int rows)
     {
-        var v = new Storage[7, MaxRows];
+        rows = Math.Clamp(rows, 0, MaxRows);
+        var v = new Storage[7, rows];
         for (int x = 0; x < 7; x++)
-            for (int z = 0; z < MaxRows; z++) v[x, z] = new Storage();
+            for (int z = 0; z < rows; z++) v[x, z] = new Storage();
         return v;
+    }
+
+    // Without this every piece of a long run stays reachable from its record after it is destroyed.
+    void ReleaseRemoved()
+    {
+        var progress = levelProgress ?? MainValues.levelProgress;
+        if (progress == null || progress.destroyed) return;
+        int behind = Math.Min((int)progress.position.Z - ReleaseLag, levelVisuals.GetLength(1));
+        for (; releasedRows < behind; releasedRows++)
+            for (int x = 0; x < 7; x++)
+            {
+                var record = levelVisuals[x, releasedRows];
+                if (record == null) continue;
+                if (record.Tile != null && record.Tile.destroyed) record.Tile = null;
+                if (record.Enemy != null && record.Enemy.destroyed) record.Enemy = null;
+            }
     }
 
     void BuildWindow()

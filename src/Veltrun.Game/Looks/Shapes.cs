@@ -5,10 +5,10 @@ namespace Veltrun.Game;
 /// <summary>Low-poly meshes of the construction pieces that the engine's primitives do not cover; built once, shared.</summary>
 public static class Shapes
 {
-    static Mesh Cached(string key, Func<Mesh> build) => Meshes.Cached("shapes/" + key, build);
+    static Mesh Cached(string key, Func<Mesh> build) => Meshes.Cached(key, build);
 
     /// <summary>Octahedron of height 1 and width 0.7, flat-shaded.</summary>
-    public static Mesh Gem() => Cached("gem", () =>
+    public static Mesh Gem() => Cached("shapes/gem", () =>
     {
         var b = new MeshBuilder();
         var top = new Vector3(0, 0.5f, 0);
@@ -25,7 +25,7 @@ public static class Shapes
     });
 
     /// <summary>Flat arrow pointing +z, 0.06 thick, lying on y = 0.</summary>
-    public static Mesh Arrow() => Cached("arrow", () =>
+    public static Mesh Arrow() => Cached("shapes/arrow", () =>
     {
         var b = new MeshBuilder();
         Prism(b, new Vector2[] { new(-0.1f, -0.38f), new(0.1f, -0.38f), new(0.1f, 0.04f), new(-0.1f, 0.04f) }, 0.06f);
@@ -34,7 +34,7 @@ public static class Shapes
     });
 
     /// <summary>Flat chevron pointing +z, 0.06 thick, lying on y = 0.</summary>
-    public static Mesh Chevron() => Cached("chevron", () =>
+    public static Mesh Chevron() => Cached("shapes/chevron", () =>
     {
         var b = new MeshBuilder();
         const float t = 0.14f;

@@ -55,11 +55,13 @@ public static class Tiles
         {
             var open = borderless ? TileBevel.None : VariantOpenSides[v];
             string variant = $"{name} {v}";
+            // Looked up once per variant, not for every tile the track builds.
+            Mesh mesh = null;
             list.Add(new Template(variant, parent =>
             {
                 var root = new Node(variant, parent);
                 var r = root.AddComponent<MeshRenderer>();
-                r.mesh = TurnedTile(open, height);
+                r.mesh = mesh ??= TurnedTile(open, height);
                 r.sharedMaterial = material;
                 if (decorate != null) decorate(new Node("Flat", root) { localRotation = LayFlat }, open);
                 return root;
@@ -108,21 +110,23 @@ public static class Tiles
         return sets;
     }
 
+    static readonly Mesh padMesh = Meshes.Cylinder(16), pillarMesh = Meshes.Cylinder(8), inlayMesh = Meshes.Plane(0.84f, 0.84f);
+
     static void SpringPad(Node flat, float top, float size)
     {
-        Part(flat, "Pad", Meshes.Cylinder(16), Materials.ItemGreen, new Vector3(0, top + 0.03f, 0), new Vector3(size, 0.06f, size));
-        Part(flat, "Spring", Meshes.Cylinder(16), Materials.ItemWhite, new Vector3(0, top + 0.07f, 0), new Vector3(size * 0.55f, 0.03f, size * 0.55f));
+        Part(flat, "Pad", padMesh, Materials.ItemGreen, new Vector3(0, top + 0.03f, 0), new Vector3(size, 0.06f, size));
+        Part(flat, "Spring", padMesh, Materials.ItemWhite, new Vector3(0, top + 0.07f, 0), new Vector3(size * 0.55f, 0.03f, size * 0.55f));
     }
 
     static void Pillar(Node flat)
     {
-        Part(flat, "Pillar", Meshes.Cylinder(8), Materials.Pillar, new Vector3(0, 2.4f, 0), new Vector3(0.22f, 4.8f, 0.22f));
-        Part(flat, "Foot", Meshes.Cylinder(8), Materials.Pillar, new Vector3(0, 0.04f, 0), new Vector3(0.45f, 0.08f, 0.45f));
+        Part(flat, "Pillar", pillarMesh, Materials.Pillar, new Vector3(0, 2.4f, 0), new Vector3(0.22f, 4.8f, 0.22f));
+        Part(flat, "Foot", pillarMesh, Materials.Pillar, new Vector3(0, 0.04f, 0), new Vector3(0.45f, 0.08f, 0.45f));
     }
 
     static void Inlay(Node flat, Material material)
     {
-        var inlay = Part(flat, "Inlay", Meshes.Plane(0.84f, 0.84f), material, new Vector3(0, 0.004f, 0), Vector3.One);
+        var inlay = Part(flat, "Inlay", inlayMesh, material, new Vector3(0, 0.004f, 0), Vector3.One);
         inlay.AddComponent<KeepInlayForward>();
     }
 
