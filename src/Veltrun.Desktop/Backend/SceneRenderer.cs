@@ -14,7 +14,7 @@ namespace Veltrun.Desktop.Backend;
 /// the reflection turns the engine's clockwise front faces counter-clockwise-looking to OpenGL, so
 /// front-face culling is flipped while meshes are drawn.
 /// </summary>
-public sealed unsafe class SceneRenderer : IDisposable
+public sealed unsafe partial class SceneRenderer : IDisposable, IOffscreenRenderer
 {
     const int InstancingThreshold = 3;
     const int CullFront = 0, CullBack = 1;
@@ -375,6 +375,8 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        if (Offscreen.renderer == this) Offscreen.renderer = null;
+        DisposePicture();
         // Once the window is closed its GL context, and everything in it, is already gone.
         if (!Raylib.IsWindowReady())
         {

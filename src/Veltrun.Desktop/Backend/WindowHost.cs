@@ -34,6 +34,7 @@ public static class WindowHost
         }
         else Input.Source = new RaylibInput();
         var renderer = new SceneRenderer();
+        Offscreen.renderer = renderer;
         var ui = new UiRenderer();
         var audio = new AudioOutput();
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

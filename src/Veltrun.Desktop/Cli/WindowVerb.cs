@@ -15,10 +15,12 @@ public sealed class WindowVerb : IVerb
 
     bool TakesFile => kind is Kind.Play or Kind.Edit;
 
-    public string Usage => Name + (TakesFile ? " FILE" : "") + (kind == Kind.Probe ? " [scenery | library | construction FILE]" : "")
+    public string Usage => Name + (kind == Kind.Edit ? " FILE [--row R] | edit new" : TakesFile ? " FILE" : "") + (kind == Kind.Probe ? " [scenery | library | construction FILE]" : "")
         + (kind == Kind.Game ? "" : " ") + "[--screenshot PNG --frames N] [--width W] [--height H]";
 
-    public ISet<string> ValueOptions { get; } = new HashSet<string> { "screenshot", "frames", "width", "height" };
+    public ISet<string> ValueOptions => kind == Kind.Edit ? editOptions : windowOptions;
+    static readonly ISet<string> windowOptions = new HashSet<string> { "screenshot", "frames", "width", "height" };
+    static readonly ISet<string> editOptions = new HashSet<string>(windowOptions) { "row" };
     public ISet<string> FlagOptions { get; } = new HashSet<string>();
 
     public int Run(CliArgs args)
@@ -37,12 +39,16 @@ public sealed class WindowVerb : IVerb
         if (kind == Kind.Probe) scene = ProbeScene(args, options);
         else if (TakesFile)
         {
-            args.ExpectPositionals(1, Name + " FILE");
-            var file = Path.GetFullPath(args.positionals[0]);
-            if (!File.Exists(file)) throw new VerbFailure($"no level file at {file}");
-            options.levelPath = file;
-            if (kind == Kind.Edit) throw new VerbFailure("the level editor is not part of this build yet; `play` opens the level");
-            scene = 1;
+            args.ExpectPositionals(1, Name + (kind == Kind.Edit ? " FILE | new" : " FILE"));
+            if (kind == Kind.Edit && args.positionals[0] == "new") options.levelPath = "new";
+            else
+            {
+                var file = Path.GetFullPath(args.positionals[0]);
+                if (!File.Exists(file)) throw new VerbFailure($"no level file at {file}");
+                options.levelPath = file;
+            }
+            scene = kind == Kind.Edit ? 2 : 1;
+            if (kind == Kind.Edit) MainValues.lastEditorPos = args.IntOption("row", 0, 0);
         }
         else args.ExpectPositionals(0, "no arguments");
         options.firstScene = scene;

@@ -34,7 +34,7 @@ public static class GameBoot
     {
         SceneManager.Register(0, MenuScene.Build);
         SceneManager.Register(1, PlayScene.Build);
-        SceneManager.Register(2, EditorPlaceholderScene.Build);
+        SceneManager.Register(2, EditorScene.Build);
         SceneManager.Register(ProbeSceneIndex, ProbeScene.Build);
         SceneManager.Register(SceneryPreviewIndex, SceneryPreview.Build);
         SceneManager.Register(ConstructionPreviewIndex, ConstructionPreview.Build);

@@ -10,7 +10,7 @@ public sealed partial class LevelDecompiler
         if (editor)
         {
             MainValues.editor = true;
-            saveAsDialog ??= load => StartRoutine(SaveNewLevel(load));
+            saveAsDialog ??= done => StartRoutine(SaveNewLevel(done));
             switch (MainValues.levelPath)
             {
                 case "new":
@@ -69,13 +69,19 @@ public sealed partial class LevelDecompiler
     }
 
     /// <summary>Asks where to save a level that has no file yet, saves it and, if asked and saved, opens play.</summary>
-    public IEnumerator SaveNewLevel(bool load)
+    public IEnumerator SaveNewLevel(bool load) => SaveNewLevel(ok => { if (ok && load) SceneManager.Load(1); });
+
+    /// <summary>Asks where to save a level that has no file yet and saves it; done hears whether it was written.</summary>
+    public IEnumerator SaveNewLevel(Action<bool> done)
     {
         SetFilter(0);
         yield return FilePicker.WaitForSaveDialog("Save Level", "Save");
-        if (!FilePicker.Success) yield break;
+        if (!FilePicker.Success)
+        {
+            done?.Invoke(false);
+            yield break;
+        }
         MainValues.levelPath = FilePicker.Result;
-        // Leaving the editor after a failed save would lose the edits.
-        if (SaveLevel(MainValues.levelPath) && load) SceneManager.Load(1);
+        done?.Invoke(SaveLevel(MainValues.levelPath));
     }
 }

@@ -57,8 +57,9 @@ public sealed partial class LevelDecompiler : Component
     public string musicPath;
     public string arbitraryPath = "c:";
 
-    /// <summary>The save-as dialog, started when a level without a file is saved; its argument is "open play afterwards".</summary>
-    public Action<bool> saveAsDialog;
+    /// <summary>The save-as dialog, started when a level without a file is saved; it calls its argument with
+    /// whether the level was written.</summary>
+    public Action<Action<bool>> saveAsDialog;
 
     /// <summary>Level rows are joined by this; readers also split at the running system's line break.</summary>
     public const string LineBreak = "\n";
@@ -73,12 +74,9 @@ public sealed partial class LevelDecompiler : Component
     /// <summary>One cell of the level data; argument strings equal to "n" are left out.</summary>
     public static string EncodeCell(dataCapsule cell)
     {
-        bool args = cell.Args != "n" || cell.enemyArgs != "n";
-        var text = LevelNumbers.Format(cell.ID);
-        if (cell.enemyID != 0 || args) text += ":" + LevelNumbers.Format(cell.enemyID);
-        if (args) text += ":" + cell.Args;
-        if (cell.enemyArgs != "n") text += ":" + cell.enemyArgs;
-        return text;
+        var text = new System.Text.StringBuilder();
+        AppendCell(text, cell);
+        return text.ToString();
     }
 
     public static string EncodeEvents(ThemeCapsule[] tc, FilterCapsule[] fc)
@@ -102,21 +100,41 @@ public sealed partial class LevelDecompiler : Component
 
     public static string EncodeData(dataCapsule[,] dc, int levelLength)
     {
-        var lines = new string[Math.Max(levelLength, 0)];
-        for (int r = 0; r < lines.Length; r++)
+        var text = new System.Text.StringBuilder(Math.Max(levelLength, 0) * 16);
+        for (int r = 0; r < levelLength; r++)
         {
-            var cells = new string[5];
-            for (int c = 0; c < 5; c++) cells[c] = EncodeCell(dc[c, r]);
-            lines[r] = string.Join(",", cells);
+            if (r > 0) text.Append(LineBreak);
+            for (int c = 0; c < 5; c++)
+            {
+                if (c > 0) text.Append(',');
+                AppendCell(text, dc[c, r]);
+            }
         }
-        return string.Join(LineBreak, lines);
+        return text.ToString();
+    }
+
+    static void AppendCell(System.Text.StringBuilder text, dataCapsule cell)
+    {
+        bool args = cell.Args != "n" || cell.enemyArgs != "n";
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        text.Append(inv, $"{cell.ID}");
+        if (cell.enemyID != 0 || args) text.Append(inv, $":{cell.enemyID}");
+        if (args) text.Append(':').Append(cell.Args);
+        if (cell.enemyArgs != "n") text.Append(':').Append(cell.enemyArgs);
     }
 
     /// <summary>
     /// Encodes the editor's grid (first <paramref name="levelLength"/> rows), themes and filter events, saves the
     /// level file and, when <paramref name="play"/> is set and the save worked, opens the play scene.
     /// </summary>
-    public void CompileData(dataCapsule[,] dc, ThemeCapsule[] tc, FilterCapsule[] fc, int levelLength, bool play)
+    public void CompileData(dataCapsule[,] dc, ThemeCapsule[] tc, FilterCapsule[] fc, int levelLength, bool play) =>
+        CompileData(dc, tc, fc, levelLength, ok => { if (ok && play) SceneManager.Load(1); });
+
+    /// <summary>
+    /// Encodes and saves as above; a level without a file asks for one first. <paramref name="done"/> hears
+    /// whether the file was written (false also for a cancelled dialog), after the dialog when there is one.
+    /// </summary>
+    public void CompileData(dataCapsule[,] dc, ThemeCapsule[] tc, FilterCapsule[] fc, int levelLength, Action<bool> done)
     {
         try
         {
@@ -126,15 +144,16 @@ public sealed partial class LevelDecompiler : Component
         catch (Exception ex)
         {
             Log.Error("The level could not be encoded: " + ex.Message);
+            done?.Invoke(false);
             return;
         }
-        if (MainValues.levelPath != "null")
+        if (MainValues.levelPath != "null") done?.Invoke(SaveLevel(MainValues.levelPath));
+        else if (saveAsDialog != null) saveAsDialog(done);
+        else
         {
-            // Leaving the editor after a failed save would lose the edits.
-            if (SaveLevel(MainValues.levelPath) && play) SceneManager.Load(1);
+            Log.Error("No level file chosen to save to");
+            done?.Invoke(false);
         }
-        else if (saveAsDialog != null) saveAsDialog(play);
-        else Log.Error("No level file chosen to save to");
     }
 
     // ---- Decoding ----

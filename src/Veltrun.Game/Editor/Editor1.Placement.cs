@@ -1,0 +1,227 @@
+using System.Numerics;
+
+namespace Veltrun.Game;
+
+// Pointer to cell, placing and erasing, the counted items and the visuals of the cells.
+public sealed partial class Editor1
+{
+    /// <summary>Rows per block of visuals; blocks out of the camera's view are switched off.</summary>
+    public const int BlockRows = 64;
+    /// <summary>Rows behind and ahead of the camera's row whose blocks stay on.</summary>
+    public const int ViewBehind = 24, ViewAhead = 72;
+
+    Node[] rowBlocks;
+
+    static readonly int[] GemIds = { 100, 101, 189 };
+    static readonly int[] CrownIds = { 102, 103, 190 };
+    static readonly int[] BoxIds = { 116, 162, 191 };
+
+    public static bool IsGem(int id) => Array.IndexOf(GemIds, id) >= 0;
+    public static bool IsCrown(int id) => Array.IndexOf(CrownIds, id) >= 0;
+    public static bool IsCrownBox(int id) => Array.IndexOf(BoxIds, id) >= 0;
+
+    protected override void Update()
+    {
+        if (cantInteract || UiEvents.pointerOverUi) return;
+        bool repeat = canBuild <= EditingMode.Theme && Input.GetMouseButton(0);
+        bool once = canBuild >= EditingMode.StartPosition && Input.GetMouseButtonDown(0);
+        if (repeat || once) SetTile();
+    }
+
+    protected override void LateUpdate() => ShowBlocksNear(mainCamera != null ? ViewRow : 0);
+
+    /// <summary>The row at the middle of the camera's view on the ground plane.</summary>
+    float ViewRow
+    {
+        get
+        {
+            var ray = mainCamera.ViewportPointToRay(new Vector3(0.5f, 0.5f, 0));
+            return GroundPoint(ray, out var p) ? p.Z : mainCamera.node.position.Z;
+        }
+    }
+
+    /// <summary>The cell under a screen point, on the editor's ground plane (y = 0).</summary>
+    public bool CellAt(Vector2 screen, out int x, out int y)
+    {
+        x = y = -1;
+        var cam = mainCamera ?? Camera.main;
+        if (cam == null || !GroundPoint(cam.ScreenPointToRay(screen), out var p)) return false;
+        x = Mathf.RoundToInt(p.X);
+        y = Mathf.RoundToInt(p.Z);
+        return InGrid(x, y);
+    }
+
+    static bool GroundPoint(Ray ray, out Vector3 point)
+    {
+        point = default;
+        if (MathF.Abs(ray.direction.Y) < 1e-6f) return false;
+        float t = -ray.origin.Y / ray.direction.Y;
+        if (t < 0) return false;
+        point = ray.origin + ray.direction * t;
+        return float.IsFinite(point.X) && float.IsFinite(point.Z) && MathF.Abs(point.Z) < 1e6f && MathF.Abs(point.X) < 1e6f;
+    }
+
+    /// <summary>The pointer action of one frame: place or erase at the pointer's cell.</summary>
+    void SetTile()
+    {
+        if (canBuild == EditingMode.None) return;
+        if (!CellAt(Input.mousePosition, out int x, out int y)) return;
+        if (placementIndex <= 0) Erase(x, y);
+        else Place(x, y);
+    }
+
+    /// <summary>Places the current selection at a cell as a press there would.</summary>
+    public void Place(int x, int y)
+    {
+        if (!InGrid(x, y)) return;
+        var n = nodes[x, y];
+        if (n.placement == null && canBuild == EditingMode.Ground) SetTile(placementIndex, placementArgs, x, y, EditingMode.Ground, true);
+        if (n.item == null && n.placement != null && canBuild is EditingMode.Enemy or EditingMode.Item)
+            SetTile(placementIndex, placementArgs, x, y, canBuild, true);
+        switch (canBuild)
+        {
+            case EditingMode.Filter: SetFilter(y); break;
+            case EditingMode.StartPosition: SetLevelStartPos(y); break;
+            case EditingMode.Theme: SetTheme(y); break;
+        }
+        if (n.placement != null && !(CheckRunning && x == CustomCheckX && y == CustomCheckY))
+        {
+            customCheck?.Stop();
+            customCheck = StartRoutine(CheckCustomEnemy(x, y, levelData[x, y]));
+            CustomCheckX = x;
+            CustomCheckY = y;
+        }
+    }
+
+    /// <summary>Erases at a cell by the current mode; ground under an object stays.</summary>
+    public void Erase(int x, int y)
+    {
+        if (!InGrid(x, y)) return;
+        var n = nodes[x, y];
+        var cell = levelData[x, y];
+        switch (canBuild)
+        {
+            case EditingMode.Item when n.item != null && n.placement != null && n.interactionType == 2:
+                if (IsGem(cell.enemyID)) gems--;
+                else if (IsCrown(cell.enemyID)) crowns--;
+                else if (IsCrownBox(cell.enemyID) && --boxes == 0) crowns = 0;
+                cell.enemyID = 0;
+                RemoveVisual(ref n.item);
+                break;
+            case EditingMode.Enemy when n.item != null && n.placement != null && n.interactionType == 1:
+                cell.enemyID = 0;
+                RemoveVisual(ref n.item);
+                break;
+            case EditingMode.Ground when n.placement != null && n.item == null:
+                cell.ID = 0;
+                RemoveVisual(ref n.placement);
+                break;
+        }
+    }
+
+    /// <summary>Shows (and with writecontent stores) a ground or object ID on a cell, by the counting rules.</summary>
+    void SetTile(int id, string args, int x, int y, EditingMode editorType, bool writecontent)
+    {
+        if (id == 0) return;
+        if (editorType == EditingMode.Theme) { SetTheme(y); return; }
+        var selection = slots?.Find(editorType, id);
+        if (selection == null) return;
+        var cell = levelData[x, y];
+        var n = nodes[x, y];
+        if (editorType == EditingMode.Ground)
+        {
+            n.placement = selection.visual.Instantiate(new Vector3(x, 0, y), Quaternion.Identity, BlockOf(y));
+            if (writecontent)
+            {
+                cell.ID = id;
+                cell.Args = args;
+            }
+            return;
+        }
+        if (editorType is not (EditingMode.Enemy or EditingMode.Item)) return;
+        if (!Count(id))
+        {
+            cell.enemyID = 0;
+            return;
+        }
+        var m = selection.mod ?? new Modifiers();
+        var item = selection.visual.Instantiate(new Vector3(x + m.positionOffset.X, m.positionOffset.Y, y + m.positionOffset.Z),
+            Euler.ToQuaternion(m.rotationModifier), BlockOf(y));
+        item.localScale = m.scaleModifier;
+        n.item = item;
+        n.interactionType = (int)editorType - 1;
+        if (writecontent)
+        {
+            cell.enemyID = id;
+            cell.enemyArgs = args;
+        }
+    }
+
+    /// <summary>Counts a gem, crown or crown box in; false when its limit refuses it.</summary>
+    bool Count(int id)
+    {
+        if (IsGem(id))
+        {
+            if (gems >= GemLimit) return false;
+            gems++;
+        }
+        else if (IsCrown(id))
+        {
+            if (crowns >= CrownLimit) return false;
+            crowns++;
+        }
+        else if (IsCrownBox(id))
+        {
+            if (boxes >= BoxLimit) return false;
+            crowns = CrownLimit;
+            boxes++;
+        }
+        return true;
+    }
+
+    static void RemoveVisual(ref Node visual)
+    {
+        visual?.Destroy();
+        visual = null;
+    }
+
+    // ---- Blocks of visuals ----
+
+    void CreateRowBlocks()
+    {
+        if (rowBlocks != null) return;
+        rowBlocks = new Node[(Rows + BlockRows - 1) / BlockRows];
+        for (int b = 0; b < rowBlocks.Length; b++) rowBlocks[b] = new Node("Rows " + b * BlockRows, node);
+    }
+
+    Node BlockOf(int y)
+    {
+        CreateRowBlocks();
+        return rowBlocks[Math.Clamp(y / BlockRows, 0, rowBlocks.Length - 1)];
+    }
+
+    /// <summary>Switches on the blocks of visuals around a row and off the rest (the renderer skips them).</summary>
+    public void ShowBlocksNear(float row)
+    {
+        if (rowBlocks == null) return;
+        int first = Math.Max(0, (int)MathF.Floor((row - ViewBehind) / BlockRows));
+        int last = Math.Min(rowBlocks.Length - 1, (int)MathF.Floor((row + ViewAhead) / BlockRows));
+        for (int b = 0; b < rowBlocks.Length; b++)
+        {
+            bool on = b >= first && b <= last;
+            if (rowBlocks[b].active != on) rowBlocks[b].SetActive(on);
+        }
+    }
+
+    void ClearVisuals()
+    {
+        if (nodes == null) return;
+        for (int x = 0; x < Columns; x++)
+            for (int y = 0; y < Rows; y++)
+            {
+                var n = nodes[x, y];
+                RemoveVisual(ref n.item);
+                RemoveVisual(ref n.placement);
+            }
+    }
+}

@@ -1,0 +1,132 @@
+using System.Collections;
+using System.Numerics;
+
+namespace Veltrun.Game;
+
+// Row tools: theme and filter events, the test start row, and the double press that opens a property window.
+public sealed partial class Editor1
+{
+    public const int FirstEventRow = 6, FirstStartRow = 3;
+    public const float MarkerHeight = 0.05f, NewFilterMarkerHeight = 0.075f;
+    /// <summary>Seconds within which a second press on the same cell opens its property window.</summary>
+    public const float DoublePressTime = 1f;
+
+    /// <summary>Chooses a row tool: 1 theme event, 2 test start position, 3 filter event.</summary>
+    public void Select(int type)
+    {
+        canBuild = (EditingMode)(type + 3);
+        placementIndex = 1;
+    }
+
+    Node Marker(Template template, int row, float height)
+    {
+        if (template == null) return null;
+        return template.Instantiate(new Vector3(2, height, row), Euler.ToQuaternion(90, 0, 0), node);
+    }
+
+    void SetTheme(int y)
+    {
+        if (y < FirstEventRow) return;
+        if (!themes.Any(t => t.Tile == y))
+        {
+            var theme = new ThemeCapsule { Tile = y, indicator = Marker(themeIndicator, y, MarkerHeight) };
+            themes = AddTheme(themes, theme);
+        }
+        cantInteract = true;
+        OpenOrRelease(themeEditor == null ? null : () => themeEditor.EditTheme(y));
+    }
+
+    void SetFilter(int y)
+    {
+        if (y < FirstEventRow) return;
+        if (!filters.Any(f => f.Tile == y))
+        {
+            var filter = new FilterCapsule { Tile = y, indicator = Marker(filterIndicator, y, NewFilterMarkerHeight) };
+            filters = Methods.Append(filters, filter);
+        }
+        cantInteract = true;
+        OpenOrRelease(filterEditor == null ? null : () => filterEditor.EditFilter(y));
+    }
+
+    // A window that cannot open must not leave the grid blocked.
+    void OpenOrRelease(Action open)
+    {
+        if (open == null) { cantInteract = false; return; }
+        try { open(); }
+        catch (Exception ex)
+        {
+            cantInteract = false;
+            Log.Exception(ex);
+        }
+    }
+
+    public void ClearThemeInteraction(int y)
+    {
+        foreach (var t in themes.Where(t => t.Tile == y)) t.indicator?.Destroy();
+        themes = themes.Where(t => t.Tile != y).Select(t => t.Copy()).ToArray();
+    }
+
+    public void ClearFilterInteraction(int y)
+    {
+        foreach (var f in filters.Where(f => f.Tile == y)) f.indicator?.Destroy();
+        filters = filters.Where(f => f.Tile != y).Select(f => f.Copy()).ToArray();
+    }
+
+    void SetLevelStartPos(int y)
+    {
+        if (y < FirstStartRow) return;
+        if (startPosView == null)
+        {
+            startPosView = Marker(startPosIndicator, y, MarkerHeight) ?? new Node("Start row", node);
+            startPosView.position = new Vector3(2, MarkerHeight, y);
+            MainValues.startPos = y - 2;
+        }
+        else if (MainValues.startPos != y - 2)
+        {
+            startPosView.position = new Vector3(2, MarkerHeight, y);
+            MainValues.startPos = y - 2;
+        }
+        else
+        {
+            startPosView.Destroy();
+            startPosView = null;
+            MainValues.startPos = 0;
+        }
+    }
+
+    /// <summary>Waits up to a second for a second press on the same cell, then opens that object's window.</summary>
+    IEnumerator CheckCustomEnemy(int x, int y, dataCapsule cell)
+    {
+        float countdown = DoublePressTime;
+        yield return null;
+        while (countdown > 0)
+        {
+            if (Input.GetMouseButtonDown(0))
+            {
+                if (!CellAt(Input.mousePosition, out int px, out int py) || px != x || py != y) yield break;
+                if (cell.enemyID != 0)
+                {
+                    cantInteract = true;
+                    if (!OpenPropertyWindow(cell, x, y)) cantInteract = false;
+                    yield break;
+                }
+                yield break;
+            }
+            countdown -= Time.deltaTime;
+            yield return null;
+        }
+    }
+
+    bool OpenPropertyWindow(dataCapsule cell, int x, int y)
+    {
+        if (objManager == null) return false;
+        switch (cell.enemyID)
+        {
+            case 64: objManager.turretEditor?.LoadData(this, cell.enemyArgs, x, y, nodes[x, y].item); return objManager.turretEditor != null;
+            case 65: objManager.buttonEditor?.LoadData(this, cell.enemyArgs, x, y); return objManager.buttonEditor != null;
+            case 66: objManager.laserEditor?.LoadData(this, cell.enemyArgs, x, y); return objManager.laserEditor != null;
+            case 67: objManager.doorEditor?.LoadData(this, cell.enemyArgs, x, y); return objManager.doorEditor != null;
+            default: return false;
+        }
+    }
+}

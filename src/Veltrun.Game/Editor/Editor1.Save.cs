@@ -1,0 +1,52 @@
+namespace Veltrun.Game;
+
+// Saving the level with its follow-up.
+public sealed partial class Editor1
+{
+    /// <summary>1 + the last row holding ground; <see cref="EmptyLevelLength"/> when no row does.</summary>
+    public int LevelLength()
+    {
+        for (int y = Rows - 1; y >= 0; y--)
+            for (int x = 0; x < Columns; x++)
+                if (levelData[x, y].ID != 0) return y + 1;
+        return EmptyLevelLength;
+    }
+
+    /// <summary>Saves with a follow-up (0 stay, 1 play, 2 library, 3 preview), bound to the editor's buttons.</summary>
+    public void SaveLevel(int load)
+    {
+        var followUp = (SaveFollowUp)load;
+        int length = LevelLength();
+        levelSettings[LengthField] = LevelNumbers.Format(length);
+        levelSettings[GemField] = LevelNumbers.Format(gems);
+        levelSettings[CrownField] = LevelNumbers.Format(crowns);
+        if (ld == null)
+        {
+            Log.Error("The editor has no level writer; nothing was saved");
+            saved?.Invoke(false, null);
+            return;
+        }
+        ld.SetHeader(levelSettings);
+        MainValues.preview = followUp == SaveFollowUp.Preview;
+        // Leaving waits for the file to be written: a new level's save dialog is answered first, and a failed
+        // save stays here with the level intact.
+        ld.CompileData(levelData, themes, filters, length, ok =>
+        {
+            saved?.Invoke(ok, MainValues.levelPath);
+            if (!ok) return;
+            switch (followUp)
+            {
+                case SaveFollowUp.Play:
+                case SaveFollowUp.Preview:
+                    SceneManager.Load(1);
+                    break;
+                case SaveFollowUp.Library:
+                    SceneManager.Load(0);
+                    break;
+            }
+        });
+    }
+
+    /// <summary>Starts a test run of the saved level from the marked start row (or the level's start).</summary>
+    public void TestRun() => SaveLevel((int)SaveFollowUp.Play);
+}

@@ -1,0 +1,182 @@
+using System.Numerics;
+
+namespace Veltrun.Game;
+
+/// <summary>
+/// The editor's core: the 5 × 8192 level grid with a visual per filled cell, placing and erasing with the item
+/// limits, row tools (theme, filter, test start), the double press that opens a property window, and saving.
+/// </summary>
+public sealed partial class Editor1 : Component, ILevelEditor
+{
+    public const int Columns = 5;
+    public const int Rows = 8192;
+    public const int GemLimit = 30, CrownLimit = 3, BoxLimit = 10;
+    /// <summary>The length a level without any ground is saved with.</summary>
+    public const int EmptyLevelLength = 20;
+    const int NoCell = -30;
+    // Header fields the editor writes.
+    const int LengthField = 5, GemField = 6, CrownField = 7, PortalField = 8;
+
+    /// <summary>The scene side of one cell.</summary>
+    public sealed class Object
+    {
+        public Node item;
+        public Node placement;
+        /// <summary>Kind of the object last placed: −1 none, 1 enemy, 2 item.</summary>
+        public int interactionType = -1;
+    }
+
+    public int placementIndex;
+    public string placementArgs = "n";
+    public EditingMode canBuild;
+    public bool cantInteract;
+    public EditorSelectionMenu slots;
+    public IThemeEventEditor themeEditor;
+    public IFilterEventEditor filterEditor;
+    public LevelDecompiler ld;
+    public ILevelSettingsWindow settings;
+    public CustomObjManager objManager;
+    public Template themeIndicator;
+    public Template filterIndicator;
+    public Template startPosIndicator;
+    public Node checkMark;
+    public ThemeCapsule[] themes { get; set; } = { new ThemeCapsule() };
+    public FilterCapsule[] filters { get; set; } = Array.Empty<FilterCapsule>();
+    public dataCapsule[,] levelData;
+    public string[] levelSettings = DefaultSettings();
+    int crowns;
+    int gems;
+    int boxes;
+    public int CustomCheckX = NoCell, CustomCheckY = NoCell;
+    public Camera mainCamera;
+    public Object[,] nodes;
+    public Node startPosView;
+    Routine customCheck;
+
+    /// <summary>Told after every save attempt: true when the level file was written.</summary>
+    public event Action<bool, string> saved;
+
+    public int Gems => gems;
+    public int Crowns => crowns;
+    public int Boxes => boxes;
+    /// <summary>Whether a double-press check is running.</summary>
+    public bool CheckRunning => customCheck != null && !customCheck.finished;
+
+    public static string[] DefaultSettings() => LevelDecompiler.InitialHeader.Split(';').Select((f, i) => i == 1 ? "" : f).ToArray();
+
+    protected override void Awake() => EnsureGrid();
+
+    protected override void Start()
+    {
+        checkMark?.SetActive(Portal == "true");
+        // Landscape orientation has no meaning in a window.
+        if (themes == null || themes.Length == 0) themes = new[] { new ThemeCapsule() };
+        if (themes.Length == 1) themes[0].Tile = -1;
+        mainCamera ??= Camera.main;
+        EnsureGrid();
+        if (MainValues.startPos > 0) SetLevelStartPos(Mathf.RoundToInt(MainValues.startPos) + 2);
+    }
+
+    void EnsureGrid()
+    {
+        if (nodes != null) return;
+        levelData = FreshGrid();
+        nodes = FreshNodes();
+        CreateRowBlocks();
+    }
+
+    static dataCapsule[,] FreshGrid()
+    {
+        var grid = new dataCapsule[Columns, Rows];
+        for (int x = 0; x < Columns; x++)
+            for (int y = 0; y < Rows; y++) grid[x, y] = new dataCapsule();
+        return grid;
+    }
+
+    static Object[,] FreshNodes()
+    {
+        var n = new Object[Columns, Rows];
+        for (int x = 0; x < Columns; x++)
+            for (int y = 0; y < Rows; y++) n[x, y] = new Object();
+        return n;
+    }
+
+    /// <summary>The level handed over by the loader: the grid (one spare last row) and the header fields.</summary>
+    public void SetData(dataCapsule[,] grid, string[] settings)
+    {
+        var fresh = new dataCapsule[Columns, Rows];
+        int rows = grid?.GetLength(1) ?? 0, columns = grid?.GetLength(0) ?? 0;
+        for (int r = 0; r < Rows; r++)
+            for (int c = 0; c < Columns; c++)
+                fresh[c, r] = r < rows - 1 && c < columns && grid[c, r] != null ? grid[c, r] : new dataCapsule();
+        levelData = fresh;
+        levelSettings = PadSettings(settings);
+        this.settings?.SetSettings();
+        Initialize();
+    }
+
+    // A short header (hand-edited file) gets the missing fields as defaults, so saving can write them.
+    static string[] PadSettings(string[] settings)
+    {
+        var defaults = DefaultSettings();
+        if (settings == null) return defaults;
+        if (settings.Length >= defaults.Length) return settings;
+        var padded = (string[])defaults.Clone();
+        Array.Copy(settings, padded, settings.Length);
+        return padded;
+    }
+
+    void Initialize()
+    {
+        ClearVisuals();
+        nodes = FreshNodes();
+        gems = crowns = boxes = 0;
+        LoadLevel();
+        LoadThemes();
+        LoadFilters();
+    }
+
+    void LoadLevel()
+    {
+        for (int y = 0; y < Rows; y++)
+            for (int x = 0; x < Columns; x++)
+            {
+                var cell = levelData[x, y];
+                SetTile(cell.ID, cell.Args, x, y, EditingMode.Ground, false);
+                SetTile(cell.enemyID, cell.enemyArgs, x, y, EditingMode.Enemy, false);
+                SetTile(cell.enemyID, cell.enemyArgs, x, y, EditingMode.Item, false);
+            }
+    }
+
+    void LoadThemes()
+    {
+        for (int i = 1; i < themes.Length; i++) themes[i].indicator = Marker(themeIndicator, themes[i].Tile, MarkerHeight);
+    }
+
+    void LoadFilters()
+    {
+        foreach (var f in filters) f.indicator = Marker(filterIndicator, f.Tile, MarkerHeight);
+    }
+
+    string Portal => levelSettings.Length > PortalField ? levelSettings[PortalField] : "false";
+
+    /// <summary>Toggles the start portal (header field 8) and its tick.</summary>
+    public void UsePortal()
+    {
+        levelSettings[PortalField] = Portal == "true" ? "false" : "true";
+        checkMark?.SetActive(Portal == "true");
+    }
+
+    /// <summary>The test start offset typed by the user.</summary>
+    public void SetStartPos(string value)
+    {
+        if (float.TryParse(value, System.Globalization.NumberStyles.Float, MainValues.GetCI(), out var v) && float.IsFinite(v))
+            MainValues.startPos = v;
+    }
+
+    public void Interactable(bool value) => cantInteract = !value;
+
+    public static ThemeCapsule[] AddTheme(ThemeCapsule[] themes, ThemeCapsule newTheme) => Methods.Append(themes, newTheme);
+
+    static bool InGrid(int x, int y) => x >= 0 && x < Columns && y >= 0 && y < Rows;
+}

@@ -1,0 +1,125 @@
+namespace Veltrun.Game;
+
+/// <summary>
+/// The laser block's window (object 66): three channels (left, right, front), each with a group, an on flag and
+/// a look; "group_{t|f}{a|b}" per channel, joined by "/".
+/// </summary>
+public sealed class LaserBlockEditor : PropertyWindow
+{
+    public const int Left = 0, Right = 1, Front = 2;
+    static readonly string[] titles = { "Left Channel", "Right Channel", "Front Channel" };
+
+    public Node groupPanel;
+    public Node typeQM;
+    public Node activeQM;
+    public TextField groupEditor;
+    public Label label;
+    public bool altTypeA, stateA = true, altTypeB, stateB = true, altTypeC, stateC = true;
+    public int groupA, groupB, groupC;
+    public int editingZone = NoCell;
+
+    public void LoadData(Editor1 editor, string args, int x, int y)
+    {
+        groupPanel?.SetActive(false);
+        Open(editor, args, x, y, CatalogueObjects.DefaultArgs[66]);
+    }
+
+    protected override bool TryParse(string args, out string problem)
+    {
+        problem = null;
+        var channels = args.Split('/');
+        if (channels.Length < 3) { problem = "it needs three channels separated by \"/\""; return false; }
+        var parsed = new (int group, bool on, bool alt)[3];
+        for (int c = 0; c < 3; c++)
+        {
+            var p = channels[c].Split('_');
+            if (p.Length < 2 || p[1].Length < 2) { problem = $"the {titles[c].ToLowerInvariant()} needs a group and two letters"; return false; }
+            if (!TryInt(p[0], out var g)) { problem = $"the group \"{p[0]}\" is not a whole number"; return false; }
+            parsed[c] = (g, p[1][0] == 't', p[1][1] != 'a');
+        }
+        (groupA, stateA, altTypeA) = parsed[0];
+        (groupB, stateB, altTypeB) = parsed[1];
+        (groupC, stateC, altTypeC) = parsed[2];
+        return true;
+    }
+
+    protected override void Show()
+    {
+        if (editingZone is >= Left and <= Front) ShowChannel();
+    }
+
+    /// <summary>Opens the sub-window of a channel: 0 left, 1 right, 2 front.</summary>
+    public void EditDirection(int direction)
+    {
+        editingZone = direction;
+        if (direction is >= Left and <= Front) ShowChannel();
+        groupPanel?.SetActive(true);
+    }
+
+    void ShowChannel()
+    {
+        var (group, on, alt) = Channel(editingZone);
+        Mark(activeQM, on);
+        Mark(typeQM, alt);
+        Field(groupEditor, Int(group));
+        if (label != null) label.text = titles[editingZone];
+    }
+
+    (int group, bool on, bool alt) Channel(int zone) => zone switch
+    {
+        Left => (groupA, stateA, altTypeA),
+        Right => (groupB, stateB, altTypeB),
+        _ => (groupC, stateC, altTypeC),
+    };
+
+    bool InRange()
+    {
+        if (editingZone is >= Left and <= Front) return true;
+        Log.Error("Out of Range Operation!");
+        return false;
+    }
+
+    public void ToogleType()
+    {
+        if (!InRange()) return;
+        switch (editingZone)
+        {
+            case Left: altTypeA = !altTypeA; break;
+            case Right: altTypeB = !altTypeB; break;
+            default: altTypeC = !altTypeC; break;
+        }
+        ShowChannel();
+    }
+
+    public void ToogleActive()
+    {
+        if (!InRange()) return;
+        switch (editingZone)
+        {
+            case Left: stateA = !stateA; break;
+            case Right: stateB = !stateB; break;
+            default: stateC = !stateC; break;
+        }
+        ShowChannel();
+    }
+
+    public void SetGroup(string text)
+    {
+        if (!InRange()) return;
+        switch (editingZone)
+        {
+            case Left: groupA = Group(text, 0, groupA); break;
+            case Right: groupB = Group(text, 0, groupB); break;
+            default: groupC = Group(text, 0, groupC); break;
+        }
+        ShowChannel();
+    }
+
+    /// <summary>Closes the channel's sub-window.</summary>
+    public void CloseChannel() => groupPanel?.SetActive(false);
+
+    public override string Format() =>
+        $"{ChannelText(groupA, stateA, altTypeA)}/{ChannelText(groupB, stateB, altTypeB)}/{ChannelText(groupC, stateC, altTypeC)}";
+
+    static string ChannelText(int group, bool on, bool alt) => $"{Int(group)}_{(on ? "t" : "f")}{(alt ? "b" : "a")}";
+}

@@ -1,0 +1,95 @@
+using System.Numerics;
+
+namespace Veltrun.Game;
+
+/// <summary>The editor's own pieces: row markers, the cell hover frame, the grid lines and the eraser picture.</summary>
+public static class EditorLooks
+{
+    public static readonly Color ThemeColor = new(0.35f, 0.8f, 1f, 0.85f);
+    public static readonly Color FilterColor = new(1f, 0.45f, 0.9f, 0.85f);
+    public static readonly Color StartColor = new(0.4f, 1f, 0.45f, 0.9f);
+    public static readonly Color HoverPlace = new(1f, 1f, 1f, 0.35f);
+    public static readonly Color HoverErase = new(1f, 0.3f, 0.3f, 0.4f);
+    public static readonly Color GridLine = new(1f, 1f, 1f, 0.18f);
+    /// <summary>Width of a row marker across the track, in cells.</summary>
+    public const float MarkerWidth = 5.4f;
+
+    static Material Glow(string name, Color c)
+    {
+        var m = new Material(name) { color = c, transparent = true, doubleSided = true };
+        m.SetColor("_EmisColor", new Color(c.r, c.g, c.b, 1) * 0.8f);
+        m.SetFloat("_Specular", 0f);
+        m.SetFloat("_Gloss", 0f);
+        return m;
+    }
+
+    /// <summary>A flat band across the row; the editor lays it down with a quarter turn about x.</summary>
+    static Template Band(string name, Color color, float depth) => new(name, parent =>
+    {
+        var n = new Node(name, parent);
+        var r = n.AddComponent<MeshRenderer>();
+        // A quad in the x–y plane: the marker's quarter turn about x lays it on the ground.
+        r.mesh = Meshes.Quad();
+        r.sharedMaterial = Glow(name, color);
+        n.localScale = new Vector3(MarkerWidth, depth, 1);
+        return n;
+    });
+
+    public static Template ThemeIndicator() => Band("Theme marker", ThemeColor, 0.3f);
+    public static Template FilterIndicator() => Band("Filter marker", FilterColor, 0.3f);
+    public static Template StartIndicator() => Band("Start marker", StartColor, 0.45f);
+
+    /// <summary>The frame shown on the cell under the pointer.</summary>
+    public static Node HoverFrame(Node parent)
+    {
+        var n = new Node("Hover", parent) { localScale = new Vector3(0.96f, 1, 0.96f) };
+        var r = n.AddComponent<MeshRenderer>();
+        r.mesh = Meshes.Plane(1, 1);
+        r.sharedMaterial = Glow("Hover", HoverPlace);
+        return n;
+    }
+
+    /// <summary>Rows of grid lines before and after the overlay's row; the overlay follows the camera.</summary>
+    public const int GridBehind = 24, GridAhead = 72;
+
+    /// <summary>Thin lines along the cell borders near the overlay's origin, which sits on a row border.</summary>
+    public static Node GridLines(Node parent)
+    {
+        var grid = new Node("Grid", parent);
+        var m = Glow("Grid", GridLine);
+        int rows = GridBehind + GridAhead;
+        for (int c = 0; c <= Editor1.Columns; c++) Line(grid, m, new Vector3(c - 0.5f, -0.13f, (GridAhead - GridBehind) / 2f), new Vector3(0.03f, 1, rows));
+        for (int z = -GridBehind; z <= GridAhead; z++) Line(grid, m, new Vector3(2, -0.13f, z), new Vector3(5, 1, 0.03f));
+        return grid;
+    }
+
+    static void Line(Node grid, Material m, Vector3 at, Vector3 scale)
+    {
+        var line = new Node("Line", grid) { localPosition = at, localScale = scale };
+        var r = line.AddComponent<MeshRenderer>();
+        r.mesh = Meshes.Plane(1, 1);
+        r.sharedMaterial = m;
+    }
+
+    static Texture2D eraser;
+
+    /// <summary>A red cross on a dark disc.</summary>
+    public static Texture2D EraserPicture => eraser ??= MakeEraser();
+
+    static Texture2D MakeEraser()
+    {
+        const int size = 64;
+        var t = new Texture2D(size, size, "Eraser");
+        var cross = new Color(1f, 0.35f, 0.35f, 1f);
+        t.Fill((x, y) =>
+        {
+            float u = (x + 0.5f) / size - 0.5f, v = (y + 0.5f) / size - 0.5f;
+            float r = MathF.Sqrt(u * u + v * v);
+            bool bar = MathF.Abs(u - v) < 0.07f || MathF.Abs(u + v) < 0.07f;
+            if (r < 0.3f && bar) return cross;
+            if (r < 0.42f) return new Color(0.12f, 0.12f, 0.16f, 1f);
+            return Color.clear;
+        });
+        return t;
+    }
+}

@@ -1,0 +1,100 @@
+using System.Numerics;
+
+namespace Veltrun.Game;
+
+/// <summary>
+/// The editor scene (2): the level loader, the editor core on its grid, the camera that travels along the rows,
+/// the palettes, the property windows, the row event window and the tool bar.
+/// </summary>
+public static class EditorScene
+{
+    public static readonly Color Background = new(0.16f, 0.18f, 0.24f, 1f);
+    /// <summary>The camera's place above and behind the row it stands on, and its pitch.</summary>
+    public static readonly Vector3 CameraOffset = new(-0.6f, 6.5f, -4.5f);
+    public const float CameraPitch = 55f;
+    /// <summary>More variant buttons than the largest palette button has variants.</summary>
+    public const int VariantButtons = 12;
+
+    public static void Build(Scene scene)
+    {
+        SceneLook.Daylight(Background, 30f, 60f, new Color(0.5f, 0.52f, 0.58f, 1f));
+
+        var root = new Node("Editor");
+        var rig = new Node("Editor Camera") { localPosition = new Vector3(2, 0, 0) };
+        var camNode = new Node("Main Camera", rig) { localPosition = CameraOffset, localEulerAngles = new Vector3(CameraPitch, 0, 0) };
+        var cam = camNode.AddComponent<Camera>();
+        cam.fieldOfView = 60;
+        cam.nearClipPlane = 0.3f;
+        cam.farClipPlane = 120;
+        cam.backgroundColor = Background;
+
+        var themeNode = new Node("Theme Manager");
+        var tm = themeNode.AddComponent<ThemeManager>();
+        ThemeContent.Configure(tm, cam, new Material("Ball"));
+
+        var tables = EditorPalettes.Build();
+        var ui = UiFactory.CreateCanvas("Editor Canvas");
+        var windows = UiFactory.CreateCanvas("Editor Windows", 10);
+
+        // The loader starts before the editor, so the editor's start-up sees the loaded themes.
+        var ld = new Node("Level Loader").AddComponent(new LevelDecompiler { editor = true });
+        CatalogueCollision.Configure(ld);
+
+        var editor = root.AddComponent<Editor1>();
+        editor.ld = ld;
+        editor.mainCamera = cam;
+        editor.themeIndicator = EditorLooks.ThemeIndicator();
+        editor.filterIndicator = EditorLooks.FilterIndicator();
+        editor.startPosIndicator = EditorLooks.StartIndicator();
+        ld.core1 = editor;
+
+        var menuNode = new Node("Palettes");
+        var menu = menuNode.AddComponent<EditorSelectionMenu>();
+        menu.editorCore = editor;
+        menu.groundOptions = tables.ground;
+        menu.enemyOptions = tables.enemies;
+        menu.itemOptions = tables.items;
+        menu.buttonTemplate = EditorHud.PieceButtonTemplate();
+        editor.slots = menu;
+        Texture2D Picture(EditorSelectionMenu.ButtonCapsule.Selection s) =>
+            PiecePictures.Of(s, menu.groundOptions.capsules.Any(c => c.selections.Contains(s)) ? EditingMode.Ground
+                : menu.enemyOptions.capsules.Any(c => c.selections.Contains(s)) ? EditingMode.Enemy : EditingMode.Item);
+        menu.pictures = Picture;
+        var blocks = EditorHud.Palettes(ui.node, menu);
+        menu.multiSelection = EditorWindows.Variants(windows.node, menuNode, editor, VariantButtons, Picture);
+
+        var windowsNode = new Node("Property windows");
+        var objects = windowsNode.AddComponent<CustomObjManager>();
+        objects.turretEditor = EditorWindows.Turret(windows.node, windowsNode);
+        objects.buttonEditor = EditorWindows.Plate(windows.node, windowsNode);
+        objects.laserEditor = EditorWindows.Laser(windows.node, windowsNode);
+        objects.doorEditor = EditorWindows.Door(windows.node, windowsNode);
+        editor.objManager = objects;
+        var rows = EditorWindows.RowEvents(windows.node, windowsNode, editor);
+        editor.themeEditor = rows;
+        editor.filterEditor = rows;
+
+        var cameraManager = rig.AddComponent<EditorCameraManager>();
+        cameraManager.editor = editor;
+        cameraManager.tm = tm;
+
+        var grid = EditorLooks.GridLines(root);
+        var align = root.AddComponent<GridAlign>();
+        align.mainCamera = rig;
+        align.grid = grid;
+
+        var hover = root.AddComponent<EditorHover>();
+        hover.editor = editor;
+        hover.frame = EditorLooks.HoverFrame(root);
+        hover.material = hover.frame.GetComponent<MeshRenderer>().sharedMaterial;
+
+        var (status, tick) = EditorHud.ToolBar(ui.node, editor, cameraManager, ld);
+        editor.checkMark = tick;
+        var statusLine = root.AddComponent<EditorStatus>();
+        statusLine.editor = editor;
+        statusLine.cameraManager = cameraManager;
+        statusLine.menu = menu;
+        statusLine.label = status;
+        root.AddComponent(new EditorKeys { editor = editor, variants = menu.multiSelection, rowEvents = rows, palettes = blocks });
+    }
+}

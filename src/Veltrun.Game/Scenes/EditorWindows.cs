@@ -1,0 +1,182 @@
+using System.Numerics;
+
+namespace Veltrun.Game;
+
+/// <summary>The editor's windows: the variant window, the four property windows and the row event window.</summary>
+public static class EditorWindows
+{
+    public const float RowHeight = 52;
+    static readonly Vector2 Centre = new(0.5f, 0.5f);
+
+    /// <summary>A centred window with a title; content goes below the title, top to bottom.</summary>
+    public static (Node panel, Label title) Window(Node canvas, string name, string title, Vector2 size)
+    {
+        var panel = UiFactory.CreatePanel(canvas, name, size);
+        panel.rectTransform.Place(Centre, Vector2.Zero, size);
+        var t = UiFactory.CreateLabel(panel.node, title, 26, TextAnchor.MiddleLeft, "Title");
+        t.bold = true;
+        t.rectTransform.StretchTop(14, 36, 22, 22);
+        panel.node.SetActive(false);
+        return (panel.node, t);
+    }
+
+    /// <summary>A line of text under the title (messages, explanations).</summary>
+    public static Label Note(Node panel, float top, float height = 44)
+    {
+        var l = UiFactory.CreateLabel(panel, "", 18, TextAnchor.UpperLeft, "Note");
+        l.color = UiStyle.TextDim;
+        l.rectTransform.StretchTop(top, height, 22, 22);
+        return l;
+    }
+
+    /// <summary>A switch row: a button with the caption and a box whose mark shows the flag.</summary>
+    public static Node FlagRow(Node panel, float top, string caption, Action toggle)
+    {
+        var b = UiFactory.CreateButton(panel, caption, toggle, name: caption);
+        b.rectTransform.StretchTop(top, 44, 22, 22);
+        var caps = UiFactory.CaptionOf(b);
+        caps.alignment = TextAnchor.MiddleLeft;
+        caps.rectTransform.Stretch(56, 0, 8, 0);
+        var box = UiFactory.CreateImage(b.node, UiStyle.Field, "Box", 6);
+        box.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(26, 0), new Vector2(28, 28));
+        box.raycastTarget = false;
+        var mark = UiFactory.CreateImage(box.node, UiStyle.Accent, "Mark", 4);
+        mark.rectTransform.sizeDelta = new Vector2(16, 16);
+        mark.raycastTarget = false;
+        return mark.node;
+    }
+
+    /// <summary>A labelled text field that reports its text when editing ends.</summary>
+    public static TextField FieldRow(Node panel, float top, string caption, Action<string> set)
+    {
+        var l = UiFactory.CreateLabel(panel, caption, UiStyle.FontSize, TextAnchor.MiddleLeft, caption + " label");
+        l.rectTransform.anchorMin = l.rectTransform.anchorMax = l.rectTransform.pivot = new Vector2(0, 1);
+        l.rectTransform.anchoredPosition = new Vector2(22, -top);
+        l.rectTransform.sizeDelta = new Vector2(170, 44);
+        var f = UiFactory.CreateTextField(panel, "", caption);
+        f.rectTransform.anchorMin = new Vector2(0, 1);
+        f.rectTransform.anchorMax = new Vector2(1, 1);
+        f.rectTransform.pivot = new Vector2(0, 1);
+        f.rectTransform.anchoredPosition = new Vector2(200, -top);
+        f.rectTransform.sizeDelta = new Vector2(-222, 44);
+        f.onEndEdit.Add(set);
+        return f;
+    }
+
+    public static Button BottomButton(Node panel, string caption, Action click, float fromRight, bool primary = false)
+    {
+        var b = UiFactory.CreateButton(panel, caption, click, primary, caption);
+        b.rectTransform.Place(new Vector2(1, 0), new Vector2(-fromRight, 18), new Vector2(150, 44));
+        b.rectTransform.pivot = new Vector2(1, 0);
+        return b;
+    }
+
+    public static TurretEditor Turret(Node canvas, Node host)
+    {
+        var (panel, _) = Window(canvas, "Turret window", "Turret", new Vector2(460, 420));
+        var w = host.AddComponent<TurretEditor>();
+        w.panel = panel;
+        w.message = Note(panel, 54);
+        w.inverseQM = FlagRow(panel, 104, "Inverse (mirrored)", w.ToogleInverseState);
+        w.activeQM = FlagRow(panel, 104 + RowHeight, "Active", w.ToogleActiveState);
+        w.groupEditor = FieldRow(panel, 104 + 2 * RowHeight, "Group", w.SetGroup);
+        w.offsetEditor = FieldRow(panel, 104 + 3 * RowHeight, "Rise (0–30)", w.SetTriggerRange);
+        BottomButton(panel, "Save", w.SaveData, 22, true);
+        return w;
+    }
+
+    public static ButtonPlateEditor Plate(Node canvas, Node host)
+    {
+        var (panel, _) = Window(canvas, "Button plate window", "Button plate", new Vector2(460, 370));
+        var w = host.AddComponent<ButtonPlateEditor>();
+        w.panel = panel;
+        w.message = Note(panel, 54);
+        w.typeQM = FlagRow(panel, 104, "Alternative look", w.ToogleType);
+        w.activeQM = FlagRow(panel, 104 + RowHeight, "Sends on", w.ToogleActive);
+        w.groupEditor = FieldRow(panel, 104 + 2 * RowHeight, "Group (1+)", w.SetGroup);
+        BottomButton(panel, "Save", w.SaveData, 22, true);
+        return w;
+    }
+
+    public static DoorEditor Door(Node canvas, Node host)
+    {
+        var (panel, _) = Window(canvas, "Door window", "Door", new Vector2(460, 320));
+        var w = host.AddComponent<DoorEditor>();
+        w.panel = panel;
+        w.message = Note(panel, 54);
+        w.activeQM = FlagRow(panel, 104, "Active", w.ToogleActive);
+        w.groupEditor = FieldRow(panel, 104 + RowHeight, "Group (1+)", w.SetGroup);
+        BottomButton(panel, "Save", w.SaveData, 22, true);
+        return w;
+    }
+
+    public static LaserBlockEditor Laser(Node canvas, Node host)
+    {
+        var (panel, _) = Window(canvas, "Laser block window", "Laser block", new Vector2(520, 470));
+        var w = host.AddComponent<LaserBlockEditor>();
+        w.panel = panel;
+        w.message = Note(panel, 54);
+        string[] names = { "Left channel", "Right channel", "Front channel" };
+        for (int c = 0; c < 3; c++)
+        {
+            int channel = c;
+            var b = UiFactory.CreateButton(panel, names[c], () => w.EditDirection(channel), name: names[c]);
+            b.rectTransform.Place(new Vector2(0, 1), new Vector2(22 + c * 162, -104), new Vector2(152, 44));
+            b.rectTransform.pivot = new Vector2(0, 1);
+        }
+        var sub = UiFactory.CreateImage(panel, UiStyle.Surface, "Channel", 8);
+        sub.rectTransform.StretchTop(160, 230, 22, 22);
+        w.groupPanel = sub.node;
+        w.label = UiFactory.CreateLabel(sub.node, "", UiStyle.FontSize, TextAnchor.MiddleLeft, "Channel title");
+        w.label.bold = true;
+        w.label.rectTransform.StretchTop(8, 36, 14, 14);
+        w.activeQM = FlagRow(sub.node, 50, "On", w.ToogleActive);
+        w.typeQM = FlagRow(sub.node, 50 + RowHeight, "Alternative look", w.ToogleType);
+        w.groupEditor = FieldRow(sub.node, 50 + 2 * RowHeight, "Group", w.SetGroup);
+        sub.node.SetActive(false);
+        BottomButton(panel, "Save", w.SaveData, 22, true);
+        return w;
+    }
+
+    public static InternalSelection Variants(Node canvas, Node host, Editor1 editor, int buttonCount,
+        Func<EditorSelectionMenu.ButtonCapsule.Selection, Texture2D> pictures)
+    {
+        var (panel, _) = Window(canvas, "Variant window", "Choose a variant", new Vector2(640, 340));
+        var w = host.AddComponent<InternalSelection>();
+        w.panel = panel;
+        w.editorCore = editor;
+        w.pictures = pictures;
+        var content = UiFactory.CreateRect(panel, "Content", new Vector2(0, 1), new Vector2(22, -64), new Vector2(596, 200));
+        content.pivot = new Vector2(0, 1);
+        w.content = content;
+        const int perRow = 6;
+        for (int i = 0; i < buttonCount; i++)
+        {
+            var holder = EditorHud.PieceButton(content.node, "Variant " + i);
+            holder.inputS = w;
+            RectTransform.Of(holder.node).Place(new Vector2(0, 1), new Vector2(48 + (i % perRow) * 96, -48 - (i / perRow) * 96), new Vector2(84, 84));
+            w.buttons.Add(holder);
+        }
+        BottomButton(panel, "Close", w.Close, 22);
+        return w;
+    }
+
+    public static RowEventWindow RowEvents(Node canvas, Node host, Editor1 editor)
+    {
+        var (panel, title) = Window(canvas, "Row event window", "", new Vector2(500, 300));
+        var w = host.AddComponent<RowEventWindow>();
+        w.editorCore = editor;
+        w.panel = panel;
+        w.title = title;
+        w.detail = Note(panel, 60, 90);
+        var controls = UiFactory.CreateRect(panel, "Theme controls", new Vector2(0.5f, 1), new Vector2(0, -170), new Vector2(456, 44));
+        w.themeControls = controls.node;
+        var prev = UiFactory.CreateButton(controls.node, "Previous theme", () => w.ChangeTheme(-1), name: "Previous theme");
+        prev.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(100, 0), new Vector2(200, 44));
+        var next = UiFactory.CreateButton(controls.node, "Next theme", () => w.ChangeTheme(1), name: "Next theme");
+        next.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(-100, 0), new Vector2(200, 44));
+        w.deleteButton = BottomButton(panel, "Delete", w.Delete, 182).node;
+        BottomButton(panel, "Close", w.Close, 22, true);
+        return w;
+    }
+}
