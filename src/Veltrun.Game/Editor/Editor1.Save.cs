@@ -17,9 +17,9 @@ public sealed partial class Editor1
     {
         var followUp = (SaveFollowUp)load;
         int length = LevelLength();
-        levelSettings[LengthField] = LevelNumbers.Format(length);
-        levelSettings[GemField] = LevelNumbers.Format(gems);
-        levelSettings[CrownField] = LevelNumbers.Format(crowns);
+        levelSettings[(int)HeaderField.Length] = LevelNumbers.Format(length);
+        levelSettings[(int)HeaderField.Gems] = LevelNumbers.Format(gems);
+        levelSettings[(int)HeaderField.Crowns] = LevelNumbers.Format(crowns);
         if (ld == null)
         {
             Log.Error("The editor has no level writer; nothing was saved");
@@ -38,10 +38,10 @@ public sealed partial class Editor1
             {
                 case SaveFollowUp.Play:
                 case SaveFollowUp.Preview:
-                    SceneManager.Load(1);
+                    SceneManager.Load((int)SceneId.Play);
                     break;
                 case SaveFollowUp.Library:
-                    SceneManager.Load(0);
+                    SceneManager.Load((int)SceneId.Menu);
                     break;
             }
         });

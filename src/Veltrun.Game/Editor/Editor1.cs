@@ -14,8 +14,6 @@ public sealed partial class Editor1 : Component, ILevelEditor
     /// <summary>The length a level without any ground is saved with.</summary>
     public const int EmptyLevelLength = 20;
     const int NoCell = -30;
-    // Header fields the editor writes.
-    const int LengthField = 5, GemField = 6, CrownField = 7, PortalField = 8;
 
     /// <summary>The scene side of one cell.</summary>
     public sealed class Object
@@ -158,12 +156,12 @@ public sealed partial class Editor1 : Component, ILevelEditor
         foreach (var f in filters) f.indicator = Marker(filterIndicator, f.Tile, MarkerHeight);
     }
 
-    string Portal => levelSettings.Length > PortalField ? levelSettings[PortalField] : "false";
+    string Portal => levelSettings.Length > (int)HeaderField.Portal ? levelSettings[(int)HeaderField.Portal] : "false";
 
     /// <summary>Toggles the start portal (header field 8) and its tick.</summary>
     public void UsePortal()
     {
-        levelSettings[PortalField] = Portal == "true" ? "false" : "true";
+        levelSettings[(int)HeaderField.Portal] = Portal == "true" ? "false" : "true";
         checkMark?.SetActive(Portal == "true");
     }
 

@@ -1,0 +1,185 @@
+using Veltrun.Game;
+
+namespace Veltrun.Tests.Editor;
+
+[Collection("Engine")]
+public class EditorGridTests
+{
+    static string Rows(int count, Func<int, string> row) => string.Join("\n", Enumerable.Range(0, count).Select(row));
+
+    [Fact]
+    public void PlacingByClickAndDragPutsOnePieceOnEachCellAndRefusesOccupiedCells()
+    {
+        using var h = new EditorHarness().Open();
+        h.Choose(EditorSelectionMenu.GroundPalette, 1);
+        h.Drag((0, 2), (1, 2), (1, 2), (2, 2));
+        var e = h.Editor;
+        Assert.Equal(new[] { 1, 1, 1 }, new[] { e.levelData[0, 2].ID, e.levelData[1, 2].ID, e.levelData[2, 2].ID });
+        Assert.Equal(3, h.scene.AllNodes().Count(n => n.name == "Plain ground"));
+
+        // Another ground on a filled cell is refused; an object needs ground under it.
+        h.Choose(EditorSelectionMenu.GroundPalette, 3);
+        h.ClickCell(1, 2);
+        Assert.Equal(1, e.levelData[1, 2].ID);
+        h.Choose(EditorSelectionMenu.EnemyPalette, 1);
+        h.ClickCell(4, 2);
+        h.ClickCell(1, 2);
+        Assert.Equal((0, 1), (e.levelData[4, 2].enemyID, e.levelData[1, 2].enemyID));
+    }
+
+    [Fact]
+    public void GroundUnderAnObjectCannotBeErasedUntilTheObjectIs()
+    {
+        using var h = new EditorHarness().Open();
+        h.Choose(EditorSelectionMenu.GroundPalette, 1);
+        h.ClickCell(2, 3);
+        h.Choose(EditorSelectionMenu.EnemyPalette, 67);
+        h.ClickCell(2, 3);
+        h.PressPalette(EditorSelectionMenu.GroundPalette, 0);
+        h.ClickCell(2, 3);
+        Assert.Equal((1, 67), (h.Editor.levelData[2, 3].ID, h.Editor.levelData[2, 3].enemyID));
+        // The item eraser leaves enemies alone; the enemy eraser takes it, then the ground can go.
+        h.PressPalette(EditorSelectionMenu.ItemPalette, 0);
+        h.ClickCell(2, 3);
+        Assert.Equal(67, h.Editor.levelData[2, 3].enemyID);
+        h.PressPalette(EditorSelectionMenu.EnemyPalette, 0);
+        h.ClickCell(2, 3);
+        h.PressPalette(EditorSelectionMenu.GroundPalette, 0);
+        h.ClickCell(2, 3);
+        Assert.Equal((0, 0), (h.Editor.levelData[2, 3].ID, h.Editor.levelData[2, 3].enemyID));
+        Assert.Null(h.Editor.nodes[2, 3].placement);
+    }
+
+    [Fact]
+    public void LoadingTrimsTheThirtyFirstGemInRowOrderSoTheNextSaveWritesThirty()
+    {
+        using var h = new EditorHarness();
+        // Rows 0–6 hold five gems each: 35 gems, of which the last five (row 6) and none before go.
+        var path = h.WriteLevel(Rows(8, r => string.Join(",", Enumerable.Repeat(r < 7 ? "1:100" : "1", 5))));
+        h.Open(path);
+        var e = h.Editor;
+        Assert.Equal(30, e.Gems);
+        Assert.Equal(0, Enumerable.Range(0, 5).Count(x => e.levelData[x, 6].enemyID == 100));
+        Assert.Equal(100, e.levelData[4, 5].enemyID);
+        e.SaveLevel(0);
+        LevelDecompiler.ReadHeader(path, out var header);
+        Assert.Equal("30", header.Split(';')[(int)HeaderField.Gems]);
+    }
+
+    [Fact]
+    public void ACrownBoxFillsTheCrownCountAndErasingTheLastOneEmptiesIt()
+    {
+        using var h = new EditorHarness();
+        // A crown box on row 0, crowns on row 1: the crowns go while loading.
+        var path = h.WriteLevel("1:116,1,1,1,1\n1:102,1:103,1,1,1\n1,1,1,1,1");
+        h.Open(path);
+        var e = h.Editor;
+        Assert.Equal((3, 1), (e.Crowns, e.Boxes));
+        Assert.Equal((0, 0), (e.levelData[0, 1].enemyID, e.levelData[1, 1].enemyID));
+        e.SaveLevel(0);
+        LevelDecompiler.ReadHeader(path, out var header);
+        Assert.Equal("3", header.Split(';')[(int)HeaderField.Crowns]);
+
+        h.PressPalette(EditorSelectionMenu.ItemPalette, 0);
+        h.ClickCell(0, 0);
+        Assert.Equal((0, 0), (e.Crowns, e.Boxes));
+        h.Choose(EditorSelectionMenu.ItemPalette, 102);
+        h.ClickCell(3, 2);
+        Assert.Equal((102, 1), (e.levelData[3, 2].enemyID, e.Crowns));
+    }
+
+    [Fact]
+    public void ThemeEventsStartOnRowSixAndPressingTheirRowAgainOpensTheSameEvent()
+    {
+        using var h = new EditorHarness().Open();
+        var e = h.Editor;
+        h.Click(h.scene.Find("Theme row"));
+        h.ClickCell(2, 5);
+        Assert.Single(e.themes);
+        Assert.False(h.RowWindow.IsOpen);
+        h.ClickCell(2, 6);
+        Assert.Equal(new[] { -1, 6 }, e.themes.Select(t => t.Tile));
+        Assert.True(h.RowWindow.IsOpen && e.cantInteract);
+        Assert.Equal(0.05f, e.themes[1].indicator.position.Y, 4);
+        h.Click(h.scene.Find("Next theme"));
+        h.Click(h.RowWindow.panel.Find("Close"));
+        Assert.False(e.cantInteract);
+        h.ClickCell(2, 6);
+        Assert.Equal(2, e.themes.Length);
+        Assert.Equal((6, 1), (h.RowWindow.Row, (int)e.themes[1].ThemeID));
+    }
+
+    [Fact]
+    public void TheStartRowTogglesOnTheSameRowAndIgnoresTheFirstRows()
+    {
+        using var h = new EditorHarness().Open();
+        h.Click(h.scene.Find("Start row"));
+        h.ClickCell(1, 2);
+        Assert.Equal((0f, null), (MainValues.startPos, h.Editor.startPosView));
+        h.ClickCell(1, 10);
+        Assert.Equal(8f, MainValues.startPos);
+        h.ClickCell(3, 12);
+        Assert.Equal(10f, MainValues.startPos);
+        Assert.Equal(12f, h.Editor.startPosView.position.Z, 4);
+        h.ClickCell(0, 12);
+        Assert.Equal(0f, MainValues.startPos);
+        h.Step();
+        Assert.Null(h.Editor.startPosView);
+    }
+
+    [Fact]
+    public void ANewFilterMarkerStandsHigherThanOneLoadedFromTheLevel()
+    {
+        using var h = new EditorHarness();
+        h.Open(h.WriteLevel("1,1,1,1,1\n1,1,1,1,1", "1:0,1:0,0;2:12:28,2/0.5/1"));
+        var e = h.Editor;
+        Assert.Equal(0.05f, e.filters[0].indicator.position.Y, 4);
+        h.Click(h.scene.Find("Filter row"));
+        h.ClickCell(2, 7);
+        Assert.Equal(0.075f, e.filters[1].indicator.position.Y, 4);
+        // Closing the window of an event without effects removes it with its marker.
+        h.Click(h.RowWindow.panel.Find("Close"));
+        Assert.Single(e.filters);
+    }
+
+    [Fact]
+    public void TwoPressesWithinASecondOnASwitchableObjectOpenItsWindow()
+    {
+        using var h = new EditorHarness().Open();
+        var e = h.Editor;
+        h.Choose(EditorSelectionMenu.GroundPalette, 1);
+        h.Drag((1, 4), (2, 4), (3, 4));
+        h.Choose(EditorSelectionMenu.EnemyPalette, 67);
+        h.ClickCell(2, 4);
+        h.ClickCell(2, 4);
+        Assert.True(h.Objects.doorEditor.IsOpen);
+        Assert.True(e.cantInteract);
+        h.Click(h.scene.Find("Door window").Find("Save"));
+        Assert.False(e.cantInteract);
+
+        // A gem opens nothing; a press on another cell starts the check there; a late second press opens nothing.
+        h.Choose(EditorSelectionMenu.ItemPalette, 100);
+        h.ClickCell(1, 4);
+        h.ClickCell(1, 4);
+        Assert.Null(h.Objects.Open);
+        Assert.False(e.cantInteract);
+        h.Choose(EditorSelectionMenu.EnemyPalette, 67);
+        h.ClickCell(3, 4);
+        h.ClickCell(1, 4);
+        Assert.Equal((1, 4), (e.CustomCheckX, e.CustomCheckY));
+        h.ClickCell(3, 4);
+        h.Seconds(1.2f);
+        h.ClickCell(3, 4);
+        Assert.Null(h.Objects.Open);
+    }
+
+    [Fact]
+    public void AnIdNoPaletteHoldsStaysInTheCellWithoutAVisual()
+    {
+        using var h = new EditorHarness();
+        h.Open(h.WriteLevel("77:150:x:y,1,1,1,1"));
+        var e = h.Editor;
+        Assert.Null(e.nodes[0, 0].placement);
+        Assert.Equal((77, 150, "x", "y"), (e.levelData[0, 0].ID, e.levelData[0, 0].enemyID, e.levelData[0, 0].Args, e.levelData[0, 0].enemyArgs));
+    }
+}

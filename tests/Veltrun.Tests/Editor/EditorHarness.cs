@@ -1,0 +1,157 @@
+using System.Numerics;
+using Veltrun.Game;
+using Veltrun.Tests.Core;
+
+namespace Veltrun.Tests.Editor;
+
+/// <summary>The editor scene built headless in a temporary data folder, driven by a scripted pointer and keys.</summary>
+sealed class EditorHarness : IDisposable
+{
+    public const float Frame = 1f / 60f;
+    public const int Width = 1280, Height = 720;
+
+    public readonly TempDataFolder data;
+    public readonly ScriptedInput input = new();
+    public readonly LogRecorder log = new();
+    public Scene scene;
+
+    public EditorHarness()
+    {
+        EngineReset.Fresh();
+        data = new TempDataFolder();
+        Settings.Reset();
+        Screen.SetSize(Width, Height);
+        Input.Source = input;
+        input.PointerPosition = new Vector2(Width - 10, 10);
+    }
+
+    /// <summary>Opens the editor on a level path ("new", "null" or a file) and runs its first frames.</summary>
+    public EditorHarness Open(string levelPath = "new")
+    {
+        MainValues.levelPath = levelPath;
+        SceneManager.Register(0, _ => { });
+        SceneManager.Register(1, PlayScene.Build);
+        SceneManager.Register(2, EditorScene.Build);
+        scene = SceneManager.LoadNow(2);
+        Step(2);
+        return this;
+    }
+
+    /// <summary>Writes a level file through the codec and returns its path.</summary>
+    public string WriteLevel(string data, string events = "1:0,1:0,0;", string header = null)
+    {
+        var path = Path.Combine(this.data.path, "level.bqx");
+        var codec = new LevelDecompiler
+        {
+            levelHeader = header ?? "BQX380-1b;Made;tester;null;7;60;0;0;false;;",
+            levelEvents = events,
+            levelData = data,
+        };
+        File.WriteAllBytes(path, codec.BuildFile());
+        return path;
+    }
+
+    public Editor1 Editor => scene.FindComponent<Editor1>();
+    public EditorSelectionMenu Menu => scene.FindComponent<EditorSelectionMenu>();
+    public CustomObjManager Objects => scene.FindComponent<CustomObjManager>();
+    public RowEventWindow RowWindow => scene.FindComponent<RowEventWindow>();
+    public EditorCameraManager CameraRig => scene.FindComponent<EditorCameraManager>();
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) Runtime.Step(Frame);
+    }
+
+    public void Seconds(float s) => Step((int)MathF.Round(s / Frame));
+
+    /// <summary>Moves the pointer, presses for one frame and releases for one.</summary>
+    public void ClickAt(Vector2 screen)
+    {
+        input.PointerPosition = screen;
+        input.PrimaryHeld = true;
+        Step();
+        input.PrimaryHeld = false;
+        Step();
+    }
+
+    public Vector2 CellScreen(int x, int y)
+    {
+        var p = Camera.main.WorldToScreenPoint(new Vector3(x, 0, y));
+        return new Vector2(p.X, p.Y);
+    }
+
+    public void ClickCell(int x, int y) => ClickAt(CellScreen(x, y));
+
+    /// <summary>Holds the button down along the cells, one frame on each, then lets go.</summary>
+    public void Drag(params (int x, int y)[] cells)
+    {
+        input.PrimaryHeld = true;
+        foreach (var (x, y) in cells)
+        {
+            input.PointerPosition = CellScreen(x, y);
+            Step();
+        }
+        input.PrimaryHeld = false;
+        Step();
+    }
+
+    public static Vector2 Centre(Node widget)
+    {
+        var r = RectTransform.Of(widget).GetScreenRect();
+        return new Vector2(r.x + r.width / 2, r.y + r.height / 2);
+    }
+
+    public void Click(Node widget) => ClickAt(Centre(widget));
+
+    /// <summary>Shows a palette's tab and presses its button with that ID.</summary>
+    public void PressPalette(int palette, int buttonId)
+    {
+        Click(scene.Find(new[] { "Ground", "Enemies", "Items" }[palette] + " tab"));
+        // The ground and enemy erasers stand beside their palettes until first pressed.
+        var button = buttonId == 0 && palette != EditorSelectionMenu.ItemPalette
+            ? scene.Find(new[] { "Ground", "Enemies" }[palette] + " eraser")
+            : Menu.buttons[palette][buttonId].node;
+        Click(button);
+    }
+
+    /// <summary>The palette button ID whose capsule holds that ID.</summary>
+    public int ButtonOf(int palette, int id)
+    {
+        var caps = Menu.Options(palette).capsules;
+        for (int i = 0; i < caps.Length; i++)
+            if (caps[i].selections.Any(s => s.ID == id)) return i + 1;
+        throw new ArgumentException($"no palette button holds {id}");
+    }
+
+    /// <summary>Selects a piece through its palette button and, for a later variant, the variant window.</summary>
+    public void Choose(int palette, int id)
+    {
+        int button = ButtonOf(palette, id);
+        PressPalette(palette, button);
+        var caps = Menu.Options(palette).capsules[button - 1];
+        if (caps.selections[0].ID == id) return;
+        Click(Menu.buttons[palette][button].node);
+        var variants = Menu.multiSelection.buttons;
+        Click(variants[Array.FindIndex(caps.selections, s => s.ID == id)].node);
+    }
+
+    /// <summary>Scrolls the camera with the wheel until it stands on the row.</summary>
+    public void ScrollTo(float row)
+    {
+        input.PointerPosition = new Vector2(Width * 0.6f, Height * 0.5f);
+        for (int i = 0; i < 4000 && MathF.Abs(CameraRig.node.position.Z - row) >= EditorCameraManager.WheelRows; i++)
+        {
+            input.Scroll(MathF.Sign(row - CameraRig.node.position.Z));
+            Step();
+        }
+    }
+
+    public void Dispose()
+    {
+        log.Dispose();
+        Runtime.Reset();
+        MainValues.ResetAll();
+        Settings.Reset();
+        data.Dispose();
+    }
+}

@@ -1,0 +1,151 @@
+using Veltrun.Game;
+
+namespace Veltrun.Tests.Editor;
+
+[Collection("Engine")]
+public class PropertyWindowTests
+{
+    static PropertyWindow Load(EditorHarness h, int id, string args)
+    {
+        var e = h.Editor;
+        var o = h.Objects;
+        e.cantInteract = true;
+        switch (id)
+        {
+            case 64: o.turretEditor.LoadData(e, args, 1, 5, null); return o.turretEditor;
+            case 65: o.buttonEditor.LoadData(e, args, 1, 5); return o.buttonEditor;
+            case 66: o.laserEditor.LoadData(e, args, 1, 5); return o.laserEditor;
+            default: o.doorEditor.LoadData(e, args, 1, 5); return o.doorEditor;
+        }
+    }
+
+    [Theory]
+    [InlineData(64, "nt_2_1.5")]
+    [InlineData(64, "if_0_30")]
+    [InlineData(65, "bf_4")]
+    [InlineData(65, "at_1")]
+    [InlineData(66, "1_ta/0_fb/3_ta")]
+    [InlineData(67, "2_f")]
+    [InlineData(67, "1_t")]
+    public void AnArgumentStringSavedUnchangedComesBackTheSame(int id, string args)
+    {
+        using var h = new EditorHarness().Open();
+        var w = Load(h, id, args);
+        Assert.True(w.IsOpen);
+        w.SaveData();
+        Assert.Equal(args, h.Editor.levelData[1, 5].enemyArgs);
+        Assert.False(w.IsOpen || h.Editor.cantInteract);
+    }
+
+    [Fact]
+    public void TheMarksShowTheLoadedFlags()
+    {
+        using var h = new EditorHarness().Open();
+        var plate = (ButtonPlateEditor)Load(h, 65, "bf_4");
+        Assert.Equal((true, false, "4"), (plate.typeQM.active, plate.activeQM.active, plate.groupEditor.text));
+        plate.SaveData();
+        var door = (DoorEditor)Load(h, 67, "2_f");
+        Assert.Equal((false, "2"), (door.activeQM.active, door.groupEditor.text));
+    }
+
+    [Theory]
+    [InlineData(64, "-5", "nt_0_5")]
+    [InlineData(65, "0", "at_1")]
+    [InlineData(67, "0", "1_t")]
+    [InlineData(67, "7", "7_t")]
+    public void TypedGroupsAreRaisedToTheirLeast(int id, string typed, string saved)
+    {
+        using var h = new EditorHarness().Open();
+        var w = Load(h, id, CatalogueObjects.DefaultArgs[id]);
+        switch (w)
+        {
+            case TurretEditor t: t.SetGroup(typed); break;
+            case ButtonPlateEditor b: b.SetGroup(typed); break;
+            case DoorEditor d: d.SetGroup(typed); break;
+        }
+        w.SaveData();
+        Assert.Equal(saved, h.Editor.levelData[1, 5].enemyArgs);
+    }
+
+    [Theory]
+    [InlineData("45", "nt_1_30")]
+    [InlineData("-2", "nt_1_0")]
+    [InlineData("2.25", "nt_1_2.25")]
+    public void TheTurretRiseIsClampedAndWrittenWithAPoint(string typed, string saved)
+    {
+        using var h = new EditorHarness().Open();
+        var prior = System.Globalization.CultureInfo.CurrentCulture;
+        System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo("de-DE");
+        MainValues.ci = null;
+        try
+        {
+            var t = (TurretEditor)Load(h, 64, "nt_1_5");
+            t.SetTriggerRange(typed);
+            t.SaveData();
+            Assert.Equal(saved, h.Editor.levelData[1, 5].enemyArgs);
+        }
+        finally
+        {
+            System.Globalization.CultureInfo.CurrentCulture = prior;
+            MainValues.ci = null;
+        }
+    }
+
+    [Fact]
+    public void TogglingTheTurretsInverseTwiceLeavesItsVisualUnmirrored()
+    {
+        using var h = new EditorHarness().Open();
+        var visual = new Node("Turret visual");
+        var t = h.Objects.turretEditor;
+        t.LoadData(h.Editor, "nt_1_5", 1, 5, visual);
+        t.ToogleInverseState();
+        Assert.Equal(-1f, visual.localScale.X);
+        t.ToogleInverseState();
+        Assert.Equal(1f, visual.localScale.X);
+        t.SaveData();
+        Assert.Equal("nt_1_5", h.Editor.levelData[1, 5].enemyArgs);
+    }
+
+    [Fact]
+    public void LaserChannelsAreEditedOneAtATimeAndOutOfRangeChangesNothing()
+    {
+        using var h = new EditorHarness().Open();
+        var l = (LaserBlockEditor)Load(h, 66, "1_ta/1_ta/1_ta");
+        l.ToogleActive();
+        Assert.Contains("Out of Range Operation!", h.log.Errors);
+        l.EditDirection(LaserBlockEditor.Right);
+        Assert.Equal("Right Channel", l.label.text);
+        l.ToogleActive();
+        l.ToogleType();
+        l.SetGroup("-5");
+        l.EditDirection(LaserBlockEditor.Front);
+        l.SetGroup("3");
+        l.SaveData();
+        Assert.Equal("1_ta/0_fb/3_ta", h.Editor.levelData[1, 5].enemyArgs);
+    }
+
+    [Theory]
+    [InlineData(64, "Nan", "nt_1_5")]
+    [InlineData(64, "nt_x_1", "nt_1_5")]
+    [InlineData(65, "a", "at_1")]
+    [InlineData(66, "1_ta/2_t", "1_ta/1_ta/1_ta")]
+    [InlineData(67, "Nan", "1_t")]
+    public void AStringThatDoesNotParseOpensWithTheDefaultsAndAMessage(int id, string args, string saved)
+    {
+        using var h = new EditorHarness().Open();
+        var w = Load(h, id, args);
+        Assert.True(w.IsOpen);
+        Assert.Contains("could not be read", w.message.text);
+        w.SaveData();
+        Assert.Equal(saved, h.Editor.levelData[1, 5].enemyArgs);
+        Assert.False(h.Editor.cantInteract);
+    }
+
+    [Fact]
+    public void AnUnknownKindOfWindowIsLogged()
+    {
+        using var h = new EditorHarness().Open();
+        h.Objects.EditObjData(7, h.Editor, "x", 0, 0, null);
+        Assert.Contains("Unknown Type of Data Editor", h.log.Errors);
+    }
+}
