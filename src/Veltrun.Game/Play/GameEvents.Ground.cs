@@ -125,7 +125,9 @@ public partial class GameEvents
         int gx = GroundColumn(p.X);
         int gy = Row(p.Z);
         CheckInteractiveGround(gx, gy);
-        if (Invencible) return;
+        // Touching the upper floor (its ground or a group tile) from below loses, invincible or not:
+        // neither the safe code under a group tile nor a neighbour may hold the ball.
+        if (!Safe || Invencible) return;
         if (!grids.InGround(gx, gy))
         {
             Safe = false;

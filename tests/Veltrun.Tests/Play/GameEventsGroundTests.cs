@@ -94,8 +94,7 @@ public sealed class GameEventsGroundTests
 
     [Theory]
     [InlineData(false, false, false, true, 0, 1, false, true)]
-    // The upper group's tile clears Safe, but the ground-floor test then finds a safe code under it.
-    [InlineData(true, false, false, true, 0, 4, false, false)]
+    [InlineData(true, false, false, false, 0, 4, false, false)]
     [InlineData(true, false, true, false, 0, 4, false, false)]
     [InlineData(true, true, false, true, 0, 7, true, true)]
     [InlineData(false, true, false, true, 7, 4, false, false)]
@@ -133,11 +132,31 @@ public sealed class GameEventsGroundTests
         Assert.Equal(invencible, fx.ge.Safe);
     }
 
-    [Fact]
-    public void InvincibilityStillLosesOnUpperFloorGroundFromBelow()
+    // Upper-floor ground and upper-floor group tiles touched from the ground floor lose, with or without
+    // invincibility, even where the ball overhangs a neighbour with ground (x 0.6: column 4, reaching into 3).
+    [Theory]
+    [InlineData(7, 0f, false)]
+    [InlineData(7, 0f, true)]
+    [InlineData(7, 0.6f, false)]
+    [InlineData(8, 0.6f, true)]
+    [InlineData(4, 0f, false)]
+    [InlineData(4, 0f, true)]
+    [InlineData(4, 0.6f, false)]
+    [InlineData(4, 0.6f, true)]
+    public void TouchingTheUpperFloorFromBelowLoses(byte code, float x, bool invencible)
     {
-        using var fx = Ground(7, false, out _);
-        fx.ge.Invencible = true;
+        using var fx = new PlayFixture(PlayFixture.Flat(8));
+        int col = GameEvents.GroundColumn(x);
+        fx.ground[col, 3] = code;
+        fx.Load();
+        if (code == 4)
+        {
+            var pivot = new Node("Group");
+            fx.Tile(col - 1, 3).SetParent(pivot);
+            pivot.AddComponent<RecordingGroup>().upper = true;
+        }
+        fx.ge.Invencible = invencible;
+        fx.ball.position = new Vector3(x, 0.25f, 3);
         fx.ge.CheckGround();
         Assert.False(fx.ge.Safe);
     }
