@@ -138,6 +138,7 @@ public partial class GameEvents
                 PlaySound(1);
                 onSecondFloor = true;
                 jumpStart = ballPos.Z;
+                climbStartLayer = ballPos.Y - StartPos.Y + 0.5f;
                 Clear(checkX, checkY);
                 ReleasePickup(enemy);
                 return;

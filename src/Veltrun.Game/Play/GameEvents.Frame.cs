@@ -44,8 +44,8 @@ public partial class GameEvents
 
     const float UpperFloorHeight = TileGenerator.UpperFloor;
 
-    /// <summary>Height of the ball at fraction t of a jump; <paramref name="layer"/> is the height layer before this frame.</summary>
-    public float JumpHeight(JumpKind kind, float t, int layer)
+    /// <summary>Height of the ball at fraction t of a jump; <paramref name="layer"/> is the climb's height layer as drawn.</summary>
+    public float JumpHeight(JumpKind kind, float t, float layer)
     {
         float baseY = StartPos.Y;
         return kind switch
@@ -61,6 +61,29 @@ public partial class GameEvents
     }
 
     static float Smooth(float t) => t * t * (3 - 2 * t);
+
+    /// <summary>Where the climb began, as a drawn layer: the ball's height above the rolling height, plus 0.5.</summary>
+    float climbStartLayer;
+
+    /// <summary>
+    /// The climb's height layer as the ball is drawn: the layer profile's value at each row centre, joined by straight
+    /// lines, from where the ball was when the climb began. The tested layer (<see cref="jumpingHeight"/>) still steps
+    /// row by row; drawn with the steps, the ball would sink under the ground and pop up as they change.
+    /// </summary>
+    float DrawnClimbLayer(float z, float start)
+    {
+        var profile = JumpProfiles[(int)JumpKind.Climb - 1];
+        int first = Row(start);
+        float fromZ = start, from = climbStartLayer;
+        for (int n = 0; n < profile.Length; n++)
+        {
+            float centre = first + n;
+            if (centre <= start) continue;
+            if (z <= centre) return Mathf.Lerp(from, profile[n], (z - fromZ) / (centre - fromZ));
+            (fromZ, from) = (centre, profile[n]);
+        }
+        return from;
+    }
 
     static float Evaluate(AnimationCurve c, float t) => c?.Evaluate(t) ?? 4 * t * (1 - t);
 
@@ -162,7 +185,7 @@ public partial class GameEvents
         float s = jumpStart;
         float e = (float)Mathf.RoundHalfEven(s) + JumpLength(kind);
         float t = Mathf.InverseLerp(s, e, node.position.Z);
-        float y = JumpHeight(kind, t, jumpingHeight);
+        float y = JumpHeight(kind, t, kind == JumpKind.Climb ? DrawnClimbLayer(node.position.Z, s) : jumpingHeight);
         if (kind == JumpKind.Flight)
         {
             float pitch = Pitch;

@@ -185,6 +185,34 @@ public sealed class GameEventsFrameTests
     }
 
     [Fact]
+    public void TheClimbIsDrawnWithoutSteps()
+    {
+        var rows = PlayFixture.Flat(60);
+        for (int r = 6; r <= 14; r++) rows[r] = "11711";
+        using var fx = new PlayFixture(rows);
+        fx.Put(2, 4, 23).Load();
+        fx.Pickup(2, 4);
+        // Small frames: a step between layers stays as large as it is, a smooth rise shrinks with the frame.
+        const float frame = 1f / 600;
+        float y = fx.ball.position.Y, biggest = 0, lowest = y;
+        bool climbing = false;
+        for (int k = 0; k < 20000 && !(climbing && fx.ge.isJumping == JumpKind.None); k++)
+        {
+            Runtime.Step(frame);
+            climbing |= fx.ge.isJumping == JumpKind.Climb;
+            var now = fx.ball.position.Y;
+            biggest = MathF.Max(biggest, MathF.Abs(now - y));
+            lowest = MathF.Min(lowest, now);
+            y = now;
+        }
+        Assert.True(climbing);
+        Assert.Equal(JumpKind.None, fx.ge.isJumping);
+        Assert.InRange(biggest, 0, 0.1f);
+        Assert.Equal(0.25f, lowest, 4);
+        Assert.Equal(5.25f, y, 3);
+    }
+
+    [Fact]
     public void ClimbToTheUpperFloorAndDropBack()
     {
         var rows = PlayFixture.Flat(60);
