@@ -7,8 +7,8 @@ namespace Veltrun.Bench;
 /// <summary>
 /// Gzip bombs against the level reader: bomb [--mib N] [--section header|events|data] [--level FILE] [--header-only].
 /// Replaces one section of a level (the first bundled one by default) with the gzip of N MiB of one byte,
-/// reads the file as info/unpack do (or only its header, as the level library does) and prints the time,
-/// the peak resident memory of the read and what the reader said.
+/// reads the file as info/unpack do (or only its header, as the level library does) and prints what the reader
+/// said, then the time of the read ("seconds R") and the peak resident memory of the process during it ("peak MB R").
 /// </summary>
 public static class BombBench
 {
@@ -50,9 +50,11 @@ public static class BombBench
             double seconds = sw.Elapsed.TotalSeconds;
             double allocated = (GC.GetTotalAllocatedBytes(true) - allocatedBefore) / MiB;
             double peak = PeakMb();
-            Console.WriteLine($"read ({(headerOnly ? "header only" : "whole file")}): {outcome} in {seconds:0.000} s");
-            Console.WriteLine($"peak {peak:0} MB R (resident at start {startMb:0} MB{(resetPeak ? "" : ", peak of the whole process")}), allocated {allocated:0} MB");
+            Console.WriteLine($"read ({(headerOnly ? "header only" : "whole file")}): {outcome}");
             foreach (var p in problems) Console.WriteLine("reader: " + p.Split('\n')[0]);
+            Console.WriteLine($"resident at start {startMb:0} MB{(resetPeak ? "" : " (the peak below is the whole process's)")}, allocated {allocated:0} MB");
+            Console.WriteLine($"seconds {seconds:0.000}");
+            Console.WriteLine($"peak MB {peak:0}");
             return 0;
         }
         finally
