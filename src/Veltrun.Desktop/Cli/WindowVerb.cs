@@ -35,7 +35,7 @@ public sealed class WindowVerb : IVerb
             screenshot = args.Option("screenshot"),
         };
         if (options.screenshot != null && options.frames == 0) options.frames = 60;
-        int scene = 0;
+        int scene = (int)SceneId.Menu;
         if (kind == Kind.Probe) scene = ProbeScene(args, options);
         else if (TakesFile)
         {
@@ -47,7 +47,7 @@ public sealed class WindowVerb : IVerb
                 if (!File.Exists(file)) throw new VerbFailure($"no level file at {file}");
                 options.levelPath = file;
             }
-            scene = kind == Kind.Edit ? 2 : 1;
+            scene = (int)(kind == Kind.Edit ? SceneId.Editor : SceneId.Play);
             if (kind == Kind.Edit) MainValues.lastEditorPos = args.IntOption("row", 0, 0);
         }
         else args.ExpectPositionals(0, "no arguments");
@@ -59,15 +59,15 @@ public sealed class WindowVerb : IVerb
     static int ProbeScene(CliArgs args, WindowOptions options)
     {
         var p = args.positionals;
-        if (p.Count == 0) return GameBoot.ProbeSceneIndex;
-        if (p.Count == 1 && p[0] == "scenery") return GameBoot.SceneryPreviewIndex;
-        if (p.Count == 1 && p[0] == "library") return GameBoot.LibrarySceneIndex;
+        if (p.Count == 0) return (int)SceneId.Probe;
+        if (p.Count == 1 && p[0] == "scenery") return (int)SceneId.SceneryPreview;
+        if (p.Count == 1 && p[0] == "library") return (int)SceneId.Library;
         if (p.Count == 2 && p[0] == "construction")
         {
             var file = Path.GetFullPath(p[1]);
             if (!File.Exists(file)) throw new VerbFailure($"no level file at {file}");
             options.levelPath = file;
-            return GameBoot.ConstructionPreviewIndex;
+            return (int)SceneId.ConstructionPreview;
         }
         throw new UsageException("probe takes nothing, \"scenery\", \"library\" or \"construction FILE\"");
     }

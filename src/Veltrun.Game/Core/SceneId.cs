@@ -13,4 +13,6 @@ public enum SceneId
     SceneryPreview = 4,
     /// <summary>Check scene of a level's construction rolling by.</summary>
     ConstructionPreview = 5,
+    /// <summary>The level library alone, without the menu around it.</summary>
+    Library = 6,
 }

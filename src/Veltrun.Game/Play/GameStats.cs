@@ -56,7 +56,7 @@ public class GameStats : Component, ILevelSpeedReceiver, ILevelLoadFailure
     {
         if (Input.GetKeyDown(Key.Escape)) SceneManager.Load(SceneManager.activeSceneIndex);
         if (Input.GetMouseButtonDown(0) && !UiEvents.pointerOverUi) StartGame();
-        if (Input.GetKeyDown(Key.Return)) SceneManager.Load(1);
+        if (Input.GetKeyDown(Key.Return)) SceneManager.Load((int)SceneId.Play);
         if (changeSpeed)
         {
             Time.timeScale = gameSpeed;
@@ -109,5 +109,5 @@ public class GameStats : Component, ILevelSpeedReceiver, ILevelLoadFailure
 
     public virtual void Restart() => SceneManager.Load(SceneManager.activeSceneIndex);
 
-    public virtual void Quit() => SceneManager.Load(MainValues.editor ? 2 : 0);
+    public virtual void Quit() => SceneManager.Load((int)(MainValues.editor ? SceneId.Editor : SceneId.Menu));
 }

@@ -92,7 +92,7 @@ public sealed class Simulation
         try
         {
             GameBoot.RegisterScenes();
-            var scene = SceneManager.LoadNow(1);
+            var scene = SceneManager.LoadNow((int)SceneId.Play);
             ge = scene.FindComponent<GameEvents>();
             var gs = scene.FindComponent<GameStats>();
             ct = scene.FindComponent<UIController>();

@@ -69,7 +69,7 @@ public sealed partial class LevelDecompiler
     }
 
     /// <summary>Asks where to save a level that has no file yet, saves it and, if asked and saved, opens play.</summary>
-    public IEnumerator SaveNewLevel(bool load) => SaveNewLevel(ok => { if (ok && load) SceneManager.Load(1); });
+    public IEnumerator SaveNewLevel(bool load) => SaveNewLevel(ok => { if (ok && load) SceneManager.Load((int)SceneId.Play); });
 
     /// <summary>Asks where to save a level that has no file yet and saves it; done hears whether it was written.</summary>
     public IEnumerator SaveNewLevel(Action<bool> done)

@@ -67,9 +67,12 @@ public sealed partial class LevelDecompiler : Component
 
     public const string MusicFileName = "baseMusic.bm";
 
+    /// <summary>Play never runs a level shorter than this many rows.</summary>
+    public const float MinLevelLength = 5f;
+
     // ---- Encoding ----
 
-    public void SetHeader(string[] header) => levelHeader = string.Join(";", header);
+    public void SetHeader(string[] header) => levelHeader = LevelHeader.FromFields(header).ToText();
 
     /// <summary>One cell of the level data; argument strings equal to "n" are left out.</summary>
     public static string EncodeCell(dataCapsule cell)
@@ -104,7 +107,7 @@ public sealed partial class LevelDecompiler : Component
         for (int r = 0; r < levelLength; r++)
         {
             if (r > 0) text.Append(LineBreak);
-            for (int c = 0; c < 5; c++)
+            for (int c = 0; c < CollisionGrids.LevelColumns; c++)
             {
                 if (c > 0) text.Append(',');
                 AppendCell(text, dc[c, r]);
@@ -128,7 +131,7 @@ public sealed partial class LevelDecompiler : Component
     /// level file and, when <paramref name="play"/> is set and the save worked, opens the play scene.
     /// </summary>
     public void CompileData(dataCapsule[,] dc, ThemeCapsule[] tc, FilterCapsule[] fc, int levelLength, bool play) =>
-        CompileData(dc, tc, fc, levelLength, ok => { if (ok && play) SceneManager.Load(1); });
+        CompileData(dc, tc, fc, levelLength, ok => { if (ok && play) SceneManager.Load((int)SceneId.Play); });
 
     /// <summary>
     /// Encodes and saves as above; a level without a file asks for one first. <paramref name="done"/> hears
@@ -163,10 +166,10 @@ public sealed partial class LevelDecompiler : Component
     {
         /// <summary>[column, row], N + 1 rows; rows of lines without "," hold no cells.</summary>
         public dataCapsule[,] level;
-        /// <summary>[level column + 1, row], N rows.</summary>
-        public byte[,] ground;
-        /// <summary>[height layer, level column + 3 + x, row + z], N rows.</summary>
-        public byte[,,] objects;
+        /// <summary>The ground and object collision grids, N rows each.</summary>
+        public CollisionGrids collision;
+        public byte[,] ground => collision.ground;
+        public byte[,,] objects => collision.objects;
         public int lines;
     }
 
@@ -181,9 +184,8 @@ public sealed partial class LevelDecompiler : Component
         int n = lines.Length;
         var g = new Grids
         {
-            level = new dataCapsule[5, n + 1],
-            ground = new byte[7, n],
-            objects = new byte[3, 11, n],
+            level = new dataCapsule[CollisionGrids.LevelColumns, n + 1],
+            collision = new CollisionGrids(n),
             lines = n,
         };
         for (int r = 0; r < n; r++)
@@ -193,17 +195,18 @@ public sealed partial class LevelDecompiler : Component
             var pieces = line.Split(',');
             for (int c = 0; c < pieces.Length; c++)
             {
-                if (c >= 5) throw new FormatException($"row {r} has more than five cells");
+                if (c >= CollisionGrids.LevelColumns) throw new FormatException($"row {r} has more than five cells");
                 var cell = ParseCell(pieces[c], r, c);
                 g.level[c, r] = cell;
-                if (ids.Contains(cell.ID)) g.ground[c + 1, r] = 1;
+                int groundColumn = CollisionGrids.GroundColumn(c);
+                if (ids.Contains(cell.ID)) g.collision.SetGround(groundColumn, r, GroundCode.Ground);
                 if (editorScene) continue;
                 foreach (var s in groundedCollisionBlock)
                 {
                     if (s.ID != cell.ID) continue;
-                    foreach (var k in s.block) g.ground[c + 1, r] = k.collisionType;
+                    foreach (var k in s.block) g.collision.SetGround(groundColumn, r, (GroundCode)k.collisionType);
                 }
-                PlaceObject(g.objects, cell.enemyID, c, r, n);
+                PlaceObject(g.collision, cell.enemyID, c, r);
             }
         }
         return g;
@@ -230,19 +233,17 @@ public sealed partial class LevelDecompiler : Component
         return cell;
     }
 
-    void PlaceObject(byte[,,] grid, int enemyID, int c, int r, int rows)
+    void PlaceObject(CollisionGrids grids, int enemyID, int c, int r)
     {
         if (enemyID < 1 || objs == null || enemyID > objs.Count) return;
         int setup = objs[enemyID - 1]?.collisionID ?? 0;
         if (setup < 1 || setup > collisionBlock.Count) return;
         foreach (var k in collisionBlock[setup - 1].block)
         {
-            int x = c + 3 + k.x, z = r + k.z;
-            if (x < 0 || x >= 11 || z < 0 || z >= rows || k.yLayer < 0 || k.yLayer >= 3) continue;
-            // Enemies (5) and lasers (6) win over anything a later block writes.
-            var old = grid[k.yLayer, x, z];
-            if (old == 5 || old == 6) continue;
-            grid[k.yLayer, x, z] = k.collisionType;
+            int x = CollisionGrids.ObjectColumn(c + k.x), z = r + k.z;
+            // Obstacles and lasers win over anything a later block writes.
+            if (grids.Object(k.yLayer, x, z) is ObjectCode.Obstacle or ObjectCode.Laser) continue;
+            grids.SetObject(k.yLayer, x, z, (ObjectCode)k.collisionType);
         }
     }
 
@@ -290,13 +291,6 @@ public sealed partial class LevelDecompiler : Component
         return list;
     }
 
-    static string Field(string[] header, int index)
-    {
-        if (index >= header.Length)
-            throw new FormatException($"the level header has {header.Length} fields, field {index} is missing");
-        return header[index];
-    }
-
     /// <summary>
     /// Reads the level file if needed, decodes the three texts and hands the result to the scene. The first
     /// failure is logged and ends the decoding there; receivers after it get nothing, and
@@ -342,7 +336,7 @@ public sealed partial class LevelDecompiler : Component
 
         var grids = BuildGrids(levelData, editor);
         DecodeEvents(levelEvents, out var themes, out var filters);
-        var header = levelHeader.Split(';');
+        var header = LevelHeader.Parse(levelHeader);
 
         if (editor)
         {
@@ -357,27 +351,26 @@ public sealed partial class LevelDecompiler : Component
             if (core1 != null)
             {
                 core1.filters = capsules.ToArray();
-                core1.SetData(grids.level, header);
+                core1.SetData(grids.level, header.ToFields());
             }
             return null;
         }
 
-        MainValues.levelLength = MathF.Max(LevelNumbers.ParseFloat(Field(header, 5), "level length"), 5f);
-        var portalField = Field(header, 8);
-        MainValues.startPortal = portalField != "" && portalField != "false";
+        MainValues.levelLength = MathF.Max(header.LevelLength, MinLevelLength);
+        MainValues.startPortal = header.StartPortal;
         portal?.SetActive(MainValues.startPortal);
-        var gems = LevelNumbers.ParseByte(Field(header, 6), "gem count");
-        var crowns = LevelNumbers.ParseByte(Field(header, 7), "crown count");
+        var gems = header.GemCount;
+        var crowns = header.CrownCount;
         if (ui != null)
         {
             ui.gemsMax = gems;
             ui.crownMax = crowns;
-            ui.SetLevelInfo(Field(header, 1), Field(header, 2));
+            ui.SetLevelInfo(header.Required(HeaderField.Name), header.Required(HeaderField.Author));
         }
         te?.SetValues(filters.ToArray(), themes.ToArray());
         tg?.SetValues(grids.level, (int)Mathf.RoundHalfEven(MainValues.levelLength));
         ge?.SetCollisions(grids.ground, grids.objects);
-        var speed = LevelNumbers.ParseFloat(Field(header, 4), "level speed");
+        var speed = header.LevelSpeed;
         if (levelTracker != null) levelTracker.levelSpeed = speed;
         if (gs != null) gs.levelSpeed = speed;
         if (music != null && music.Length > 4 && musicPlayer != null)
