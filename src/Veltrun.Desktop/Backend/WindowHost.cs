@@ -33,6 +33,8 @@ public static class WindowHost
             SceneManager.SceneLoaded += pilot.Attach;
         }
         else Input.Source = new RaylibInput();
+        KeyScript keyScript = null;
+        if (options.keys != null) Input.Source = keyScript = new KeyScript(Input.Source, options.keys);
         var renderer = new SceneRenderer();
         Offscreen.renderer = renderer;
         var ui = new UiRenderer();
@@ -47,6 +49,7 @@ public static class WindowHost
         {
             frameClock.Restart();
             pilot?.Steer();
+            keyScript?.Advance(Time.unscaledTime);
             // Scripted screenshot runs have no window manager to give them focus.
             Application.SetFocused(options.frames > 0 || Raylib.IsWindowFocused());
             FollowFullScreen();

@@ -16,10 +16,10 @@ public sealed class WindowVerb : IVerb
     bool TakesFile => kind is Kind.Play or Kind.Edit;
 
     public string Usage => Name + (kind == Kind.Edit ? " FILE [--row R] | edit new" : TakesFile ? " FILE" : "") + (kind == Kind.Probe ? " [scenery | library | construction FILE]" : "")
-        + (kind == Kind.Game ? "" : " ") + "[--screenshot PNG --frames N] [--width W] [--height H]";
+        + (kind == Kind.Game ? "" : " ") + "[--screenshot PNG --frames N] [--keys T:KEY,...] [--width W] [--height H]";
 
     public ISet<string> ValueOptions => kind == Kind.Edit ? editOptions : windowOptions;
-    static readonly ISet<string> windowOptions = new HashSet<string> { "screenshot", "frames", "width", "height" };
+    static readonly ISet<string> windowOptions = new HashSet<string> { "screenshot", "frames", "width", "height", "keys" };
     static readonly ISet<string> editOptions = new HashSet<string>(windowOptions) { "row" };
     public ISet<string> FlagOptions { get; } = new HashSet<string>();
 
@@ -35,6 +35,11 @@ public sealed class WindowVerb : IVerb
             screenshot = args.Option("screenshot"),
         };
         if (options.screenshot != null && options.frames == 0) options.frames = 60;
+        if (args.Option("keys") is string keys)
+        {
+            try { options.keys = KeyScript.Parse(keys); }
+            catch (FormatException ex) { throw new UsageException("--keys: " + ex.Message); }
+        }
         int scene = (int)SceneId.Menu;
         if (kind == Kind.Probe) scene = ProbeScene(args, options);
         else if (TakesFile)

@@ -87,6 +87,7 @@ public static class MainValues
         FilterManager.ResetStatics();
         AudioSpectre.ResetStatics();
         GameMixers.ResetStatics();
+        AudioSpectrum.ResetStatics();
         ButtonPlate.events = new();
         BestResults.recording = false;
         // Broadcast lists of later subsystems reset here too.

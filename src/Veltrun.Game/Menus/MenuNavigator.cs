@@ -16,6 +16,8 @@ public class MenuNavigator : Component
     readonly List<MenuScreen> stack = new();
     bool editingLastFrame, keyboardUsed;
     Vector2 lastPointer;
+    // A field focused in the frame of the Return that chose it would take that Return as its submit.
+    TextField pendingFocus;
 
     public MenuScreen Top => stack.Count > 0 ? stack[^1] : null;
     public IReadOnlyList<MenuScreen> Screens => stack;
@@ -60,7 +62,16 @@ public class MenuNavigator : Component
         editingLastFrame = editing;
     }
 
-    protected override void LateUpdate() => PlaceRing();
+    protected override void LateUpdate()
+    {
+        if (pendingFocus != null)
+        {
+            UiEvents.SetFocus(pendingFocus);
+            pendingFocus = null;
+            editingLastFrame = true;
+        }
+        PlaceRing();
+    }
 
     static List<Selectable> Usable(IReadOnlyList<Selectable> items)
     {
@@ -116,7 +127,7 @@ public class MenuNavigator : Component
         {
             case Button b: b.Press(); break;
             case Toggle t: t.isOn = !t.isOn; break;
-            case TextField f: UiEvents.SetFocus(f); editingLastFrame = true; break;
+            case TextField f: pendingFocus = f; break;
         }
     }
 

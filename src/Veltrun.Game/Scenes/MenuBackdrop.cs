@@ -6,22 +6,22 @@ namespace Veltrun.Game;
 public static class MenuBackdrop
 {
     const int CubeCount = 46;
-    const float FieldWidth = 26f, FieldNear = 6f, FieldFar = 34f;
+    const float FieldWidth = 26f, FieldNear = 9f, FieldFar = 34f;
     public static readonly Color StartFog = new(0.18f, 0.2f, 0.32f, 1f);
 
     /// <summary>The camera and the cubes; returns the cubes' shared material and the camera.</summary>
     public static (Material cubes, Camera camera) BuildField(int seed = 7)
     {
-        SceneLook.Daylight(StartFog, 8f, FieldFar, new Color(0.45f, 0.45f, 0.55f, 1f));
+        SceneLook.Daylight(StartFog, 6f, FieldFar, new Color(0.3f, 0.3f, 0.38f, 1f));
         var camNode = new Node("Menu Camera") { localPosition = new Vector3(0, 2f, 0), localEulerAngles = new Vector3(6, 0, 0) };
         var cam = camNode.AddComponent<Camera>();
         cam.fieldOfView = 55;
         cam.farClipPlane = FieldFar + 10;
         cam.backgroundColor = StartFog;
 
-        var material = new Material("Menu Cubes") { color = new Color(0.9f, 0.92f, 1f, 1f) };
-        material.SetFloat("_Specular", 0.5f);
-        material.SetFloat("_Gloss", 0.5f);
+        var material = new Material("Menu Cubes") { color = new Color(0.3f, 0.32f, 0.42f, 1f) };
+        material.SetFloat("_Specular", 0.3f);
+        material.SetFloat("_Gloss", 0.4f);
         var random = new System.Random(seed);
         var field = new Node("Cube Field");
         for (int i = 0; i < CubeCount; i++)
@@ -29,7 +29,7 @@ public static class MenuBackdrop
             float x = ((float)random.NextDouble() - 0.5f) * FieldWidth;
             float z = FieldNear + (float)random.NextDouble() * (FieldFar - FieldNear);
             float y = -1.5f + (float)random.NextDouble() * 7f;
-            float size = 0.4f + (float)random.NextDouble() * 1.4f;
+            float size = 0.3f + (float)random.NextDouble() * 0.9f;
             var cube = new Node("Cube", field)
             {
                 localPosition = new Vector3(x, y, z),
@@ -65,6 +65,8 @@ public static class MenuBackdrop
         }
         t.Fill((x, y) =>
         {
+            // The bottom row stays clear: the window's sampler reaches it from the top edge.
+            if (y == 0) return Color.clear;
             float edge = ridge[x] - y;
             // One pixel of soft edge so the silhouette is not jagged when stretched.
             float a = Math.Clamp(edge, 0f, 1f);

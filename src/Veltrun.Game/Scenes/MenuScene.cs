@@ -18,7 +18,14 @@ public static class MenuScene
 
     public static void Build(Scene scene)
     {
-        MenuBackdrop.BuildField();
+        var (cubes, camera) = MenuBackdrop.BuildField();
+        var colors = camera.node.AddComponent<MenuColors>();
+        colors.cubes = cubes;
+        colors.effectCamera = camera;
+        colors.fogSaturation = 0.55f;
+        colors.fogValue = 0.28f;
+        colors.cubesSaturation = 0.8f;
+        colors.cubesValue = 0.16f;
 
         var options = new Node("Command Lines").AddComponent<CommandLines>();
         options.general = GameMixers.General;
@@ -38,6 +45,8 @@ public static class MenuScene
         back.rectTransform.pivot = new Vector2(0.5f, 0);
         back.rectTransform.sizeDelta = new Vector2(0, 330);
 
+        var music = MenuTitle.BuildMusic();
+
         var front = RectTransform.Of(new Node("Front Panorama", root)).Stretch();
         var hills = UiFactory.CreateImage(front.node, FrontLayer, "Hills");
         hills.texture = MenuBackdrop.Silhouette(11, 0.18f, 0f, "Hills");
@@ -46,9 +55,11 @@ public static class MenuScene
         hills.rectTransform.anchorMax = new Vector2(1, 0);
         hills.rectTransform.pivot = new Vector2(0.5f, 0);
         hills.rectTransform.sizeDelta = new Vector2(0, 210);
+        MenuTitle.BuildBars(front.node, music);
 
         var title = RectTransform.Of(new Node("Title", root));
         title.Place(new Vector2(0.5f, 1), Vector2.Zero, new Vector2(960, 250));
+        MenuTitle.BuildTitle(title);
 
         var navigator = new Node("Navigator").AddComponent<MenuNavigator>();
         parts.navigator = navigator;
@@ -90,13 +101,20 @@ public static class MenuScene
     static void BuildButtons(Node front, MenuParts parts)
     {
         var column = RectTransform.Of(new Node("Buttons", front));
-        column.Place(new Vector2(0, 0.5f), new Vector2(ButtonsHidden, -30), new Vector2(ButtonWidth, 3 * ButtonGap));
-        column.pivot = new Vector2(0, 0.5f);
+        // The column's origin is where a button's centre sits at offset 0: its right edge just out of view.
+        column.Place(new Vector2(0, 0.5f), new Vector2(ButtonsHidden - ButtonWidth / 2, -30), new Vector2(0, 3 * ButtonGap));
 
         parts.play = MenuButton(column.node, "Play", 0, true, () => OpenLibrary(parts));
         parts.options = MenuButton(column.node, "Settings", 1, false, () => OpenSettings(parts));
         parts.quit = MenuButton(column.node, "Quit", 2, false, MenuSettings.Quit);
         parts.menuScreen.items.AddRange(new Selectable[] { parts.play, parts.options, parts.quit });
+
+        var pulse = parts.play.node.AddComponent<SyncButton>();
+        pulse.bias = 18f;
+        pulse.timeStep = 0.3f;
+        pulse.timeToBeat = 0.08f;
+        pulse.restSmoothTime = 6f;
+        pulse.beatScale = new Vector3(1.08f, 1.12f, 1f);
 
         var manager = column.node.AddComponent<MenuManager>();
         manager.playButton = parts.play.rectTransform;
@@ -108,9 +126,8 @@ public static class MenuScene
     static Button MenuButton(Node column, string text, int row, bool primary, Action click)
     {
         var b = UiFactory.CreateButton(column, text, click, primary, text + " Button");
-        // The right edge sits on the anchor: at offset 0 the button is just out of view.
         b.rectTransform.Place(new Vector2(0, 1), new Vector2(0, -row * ButtonGap), new Vector2(ButtonWidth, ButtonHeight));
-        b.rectTransform.pivot = new Vector2(1, 1);
+        b.rectTransform.pivot = new Vector2(0.5f, 1);
         var caption = UiFactory.CaptionOf(b);
         caption.fontSize = 30;
         caption.bold = true;

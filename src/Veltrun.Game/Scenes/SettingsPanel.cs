@@ -45,7 +45,7 @@ public static class SettingsPanel
         more.fullScreen.onValueChanged.Add(more.SetFullScreen);
         var offsetRow = Row(right, 3, "Audio Offset");
         more.offsetText = RowLabel(offsetRow, "Audio offset: 0 ms");
-        var calibrate = UiFactory.CreateButton(offsetRow, "Calibrate…", null, false, "Calibrate");
+        var calibrate = UiFactory.CreateButton(offsetRow, "Calibrate", null, false, "Calibrate");
         calibrate.rectTransform.Place(new Vector2(0, 0), new Vector2(0, 0), new Vector2(200, 40));
         calibrate.rectTransform.pivot = Vector2.Zero;
 

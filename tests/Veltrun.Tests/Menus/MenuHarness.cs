@@ -33,6 +33,25 @@ sealed class MenuHarness : IDisposable
         return Parts;
     }
 
+    /// <summary>Writes a plain level and opens the play scene on it, as the library does; its first frame has run.</summary>
+    public Scene OpenPlay(byte[] music = null)
+    {
+        var path = Path.Combine(data.path, "menu-test.bqx");
+        var codec = new LevelDecompiler
+        {
+            levelHeader = Veltrun.Tests.Play.PlaySceneHarness.Header(),
+            levelEvents = "1:0,1:0,0;",
+            levelData = Veltrun.Tests.Play.PlaySceneHarness.Rows(60),
+            music = music ?? new byte[4],
+        };
+        File.WriteAllBytes(path, codec.BuildFile());
+        MainValues.levelPath = path;
+        GameBoot.RegisterScenes();
+        scene = SceneManager.LoadNow(1);
+        Step();
+        return scene;
+    }
+
     public MenuParts Parts => SceneManager.ActiveScene.FindComponent<MenuParts>();
 
     public T Find<T>() where T : Component => SceneManager.ActiveScene.FindComponent<T>();
