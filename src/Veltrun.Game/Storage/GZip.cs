@@ -80,9 +80,12 @@ public static class GZip
         var pieces = new List<byte[]>();
         var lengths = new List<int>();
         long total = 0;
+        // Base64 of cipher text packs to about 3/4: twice the packed size nearly always holds it in one piece.
+        long size = Math.Max(4096L, 2L * compressed.Length);
         while (true)
         {
-            var piece = new byte[(int)Math.Min(PieceBytes, limit - total + 1)];
+            var piece = new byte[(int)Math.Min(size, limit - total + 1)];
+            size = PieceBytes;
             int filled = 0, n;
             while (filled < piece.Length && (n = gz.Read(piece, filled, piece.Length - filled)) > 0) filled += n;
             total += filled;
