@@ -153,7 +153,7 @@ public partial class MenuLevelManager : Component
         shown.Sort(Comparison(sort));
         cursor = keep != null ? shown.IndexOf(keep) : -1;
         if (cursor < 0 && f.Length > 0 && shown.Count > 0) cursor = 0;
-        if (levelList != null) levelList.sizeDelta = new Vector2(levelList.sizeDelta.X, EntryHeight * shown.Count + ListPadding);
+        SetListHeight();
         scroll?.Clamp();
         if (countLabel != null) countLabel.text = LibraryTexts.Count(shown.Count, levels.Count);
         foreach (var e in pool) e.listIndex = -1;
@@ -188,10 +188,16 @@ public partial class MenuLevelManager : Component
 
     // ---- The entries in view ----
 
+    void SetListHeight()
+    {
+        if (levelList != null) levelList.sizeDelta = new Vector2(levelList.sizeDelta.X, EntryHeight * shown.Count + ListPadding);
+    }
+
     /// <summary>Places and binds entries for the rows in view; entries beyond the list are hidden.</summary>
     void BindEntries()
     {
         if (scroll == null || levelList == null || Template == null) return;
+        SetListHeight();
         float viewHeight = scroll.rectTransform.rectSize.Y;
         int needed = (int)MathF.Ceiling(viewHeight / EntryHeight) + 1;
         while (pool.Count < needed)
@@ -285,14 +291,11 @@ public partial class MenuLevelManager : Component
         else if (!filterFocused && filterField != null) TypeIntoFilter();
     }
 
-    // Typing anywhere on the list goes to the filter.
+    // Typing anywhere on the list goes to the filter. The field updates after this component (it is built later),
+    // so focusing it is enough: it takes this frame's typed text itself.
     void TypeIntoFilter()
     {
-        var typed = new string(Input.inputString.Where(ch => !char.IsControl(ch)).ToArray());
-        if (typed.Length == 0) return;
-        filterField.Focus();
-        filterField.text += typed;
-        filterField.caretPosition = filterField.text.Length;
+        if (Input.inputString.Any(ch => !char.IsControl(ch))) filterField.Focus();
     }
 
     bool Repeating(Key k)

@@ -70,8 +70,7 @@ public static class LibraryPanel
         list.rectTransform.Stretch(Margin, StatusHeight + 12, Margin, ListTop);
         list.scrollSensitivity = MenuLevelManager.EntryHeight;
         // The manager places the entries itself; the list only scrolls them.
-        var layout = list.content.node.GetComponent<VerticalLayout>();
-        if (layout != null) layout.enabled = false;
+        list.content.node.GetComponent<VerticalLayout>()?.DestroySelf();
         mlm.scroll = list;
         mlm.levelList = list.content;
         mlm.Template = LibraryEntry.Template(mlm);

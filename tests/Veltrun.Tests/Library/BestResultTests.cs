@@ -1,0 +1,65 @@
+using Veltrun.Game;
+using Veltrun.Tests.Runs;
+
+namespace Veltrun.Tests.Library;
+
+[Collection("Engine")]
+public class BestResultTests
+{
+    static readonly DateTime Day = new(2026, 12, 24, 10, 0, 0);
+
+    [Theory]
+    [InlineData(80, 1, 0, 79, 9, 3, true)]
+    [InlineData(80, 0, 2, 80, 5, 1, true)]
+    [InlineData(80, 3, 1, 80, 2, 1, true)]
+    [InlineData(80, 3, 1, 80, 3, 1, false)]
+    [InlineData(50, 9, 3, 51, 0, 0, false)]
+    public void FurtherThenCrownsThenGemsMakesTheBetterRun(int p, int g, int c, int op, int og, int oc, bool better) =>
+        Assert.Equal(better, new BestResult(p, g, c, Day).IsBetterThan(new BestResult(op, og, oc, Day)));
+
+    [Fact]
+    public void AWonRunIsRecordedByTheLevelsContentAndAnInvincibleOneIsNot()
+    {
+        using var h = new RunHarness();
+        var level = new LevelBuilder(20).Object(2, 6, 100);
+        // The simulation starts from a clean slate; recording is switched on once it runs.
+        var won = h.Play(level, watch: _ => BestResults.recording = true);
+        Assert.Equal("won", won.outcome);
+        var path = Path.Combine(h.data.path, "run.bqx");
+        var record = BestResults.Load()[LevelHash.OfFile(path)];
+        Assert.Equal((100, 1, 0), (record.percent, record.gems, record.crowns));
+
+        var changed = new LevelBuilder(20) { name = "Other" };
+        h.Play(changed, invincible: true, watch: _ => BestResults.recording = true);
+        Assert.False(BestResults.Load().ContainsKey(LevelHash.OfFile(path)));
+    }
+
+    [Fact]
+    public void TheLibraryShowsTheRecordOfTheSameContentOnly()
+    {
+        using var h = new LibraryHarness();
+        var kept = h.PutLevel("a", "Kept");
+        h.PutLevel("b", "Changed");
+        BestResults.Record(LevelHash.OfFile(kept), 87, 3, 1, Day);
+        BestResults.Record(LevelHash.OfFile(kept), 40, 9, 3, Day.AddDays(1));
+        var mlm = h.Open();
+        Assert.Equal("Best 87%", h.EntryNamed("Kept").best.text);
+        Assert.Equal("", h.EntryNamed("Changed").best.text);
+        h.Click(h.EntryNamed("Kept").button);
+        Assert.StartsWith("Best run 87%  ·  3 gems  ·  1 crown", mlm.dialogBest.text);
+
+        h.ClickButton("Best");
+        Assert.Equal(new[] { "Kept", "Changed" }, mlm.Shown.Select(c => c.levelName));
+    }
+
+    [Fact]
+    public void ADamagedResultsFileIsSetAsideNotLost()
+    {
+        using var h = new LibraryHarness();
+        File.WriteAllText(BestResults.FilePath, "{ not json");
+        Assert.Empty(BestResults.Load());
+        Assert.Equal("{ not json", File.ReadAllText(BestResults.FilePath + ".damaged"));
+        Assert.True(BestResults.Record("abc", 10, 0, 0, Day));
+        Assert.Equal(10, BestResults.Load()["abc"].percent);
+    }
+}

@@ -1,0 +1,89 @@
+using Veltrun.Game;
+
+namespace Veltrun.Tests.Library;
+
+/// <summary>Import and export through the in-game file dialog.</summary>
+[Collection("Engine")]
+public class LibraryExchangeTests
+{
+    static string Outside(LibraryHarness h, string name)
+    {
+        var dir = Path.Combine(h.data.path, "outside");
+        Directory.CreateDirectory(dir);
+        return Path.Combine(dir, name);
+    }
+
+    [Fact]
+    public void ImportCopiesALevelFileInAndListsIt()
+    {
+        using var h = new LibraryHarness();
+        h.PutLevel("a", "Here already");
+        var mlm = h.Open();
+        var source = Outside(h, "gift.bqx");
+        File.WriteAllBytes(source, LibraryHarness.LevelBytes(LibraryHarness.Header("Gift", gems: 2)));
+
+        h.ClickButton("Import");
+        Assert.True(FilePicker.IsOpen);
+        Assert.Equal(MenuLevelManager.ExchangeFilterName, Assert.Single(FilePicker.Filters).name);
+        Assert.False(FilePicker.showAllFilesEntry);
+        Assert.Equal(MenuLevelManager.ImportTitle, SceneManager.ActiveScene.FindComponents<Label>().First(l => l.node.name == "Title" && l.node.activeInHierarchy && l.text.Length > 0 && l.text != "Level library").text);
+        h.PickInDialog(source, save: false);
+
+        Assert.Equal(new[] { "Here already", "Gift" }, mlm.Shown.Select(c => c.levelName));
+        Assert.True(File.Exists(source));
+        Assert.Equal(File.ReadAllBytes(source), File.ReadAllBytes(mlm.Shown[1].path));
+        Assert.Equal(2, h.LevelFiles().Length);
+    }
+
+    [Fact]
+    public void ImportingATextFileAddsNothingAndLeavesTheOriginal()
+    {
+        using var h = new LibraryHarness();
+        var mlm = h.Open();
+        var source = Outside(h, "notes.bqx");
+        File.WriteAllText(source, "not a level at all");
+        h.ClickButton("Import");
+        h.PickInDialog(source, save: false);
+        Assert.Empty(mlm.Shown);
+        Assert.Empty(h.LevelFiles());
+        Assert.Equal("not a level at all", File.ReadAllText(source));
+        Assert.Contains("not a level file", mlm.status.text);
+    }
+
+    [Fact]
+    public void ImportTextsBuildsALevelFromAFolderOfTexts()
+    {
+        using var h = new LibraryHarness();
+        var mlm = h.Open();
+        var header = Outside(h, "Header.txt");
+        File.WriteAllText(header, LibraryHarness.Header("From Texts", crowns: 1));
+        File.WriteAllText(Outside(h, "Events.txt"), "1:0,1:0,0;");
+        File.WriteAllText(Outside(h, "Data.txt"), LibraryHarness.Data);
+        h.ClickButton("Import texts");
+        h.PickInDialog(header, save: false);
+
+        var level = Assert.Single(mlm.Shown);
+        Assert.Equal("From Texts", level.levelName);
+        var codec = new LevelDecompiler();
+        Assert.True(codec.LoadLevel(level.path));
+        Assert.Equal(LibraryHarness.Data, codec.levelData);
+        Assert.Empty(h.log.Errors);
+    }
+
+    [Fact]
+    public void ExportWritesTheLevelFileWherePicked()
+    {
+        using var h = new LibraryHarness();
+        var file = h.PutLevel("a", "Out/Going");
+        var mlm = h.Open();
+        h.Click(h.EntryNamed("Out/Going").button);
+        h.ClickButton("Export");
+        Assert.True(FilePicker.IsOpen);
+        Assert.Equal("Out_Going.bqx", MenuLevelManager.ExportName(mlm.currentSettings));
+        var target = Outside(h, "shared");
+        h.PickInDialog(target, save: true);
+        // The dialog adds the filter's extension.
+        Assert.Equal(File.ReadAllBytes(mlm.currentSettings.path), File.ReadAllBytes(target + ".bqx"));
+        Assert.Empty(h.log.Errors);
+    }
+}
