@@ -9,6 +9,7 @@ switch (mode)
     case "framecost": return Veltrun.Bench.FrameCostBench.Run(rest);
     case "drift": return Veltrun.Bench.DriftBench.Run(rest);
     case "bomb": return Veltrun.Bench.BombBench.Run(rest);
+    case "library": return Veltrun.Bench.LibraryBench.Run(rest);
     case "render" when rest.Contains("play"): return Veltrun.Bench.PlayRenderBench.Run(rest);
     case "render": return Veltrun.Bench.RenderBench.Run(rest);
     case "render-child": return Veltrun.Bench.PlayRenderBench.RunChild(rest);

@@ -28,7 +28,8 @@ public partial class MenuLevelManager
         public LevelOverview overview;
         /// <summary>Why the overview could not be built, when it could not.</summary>
         public string overviewProblem;
-        public bool overviewDone;
+        /// <summary>Read by the overview workers as well.</summary>
+        public volatile bool overviewDone;
         /// <summary>Position in the folder's listing order.</summary>
         public int folderIndex;
 

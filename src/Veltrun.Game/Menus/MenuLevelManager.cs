@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 
 namespace Veltrun.Game;
@@ -15,8 +14,6 @@ public partial class MenuLevelManager : Component
     public const float EntryHeight = 80f;
     /// <summary>Added to the list height below the entries.</summary>
     public const float ListPadding = 3f;
-    /// <summary>Frame time spent on overview pictures while some are missing.</summary>
-    const double OverviewBudgetMs = 6;
     const float KeyRepeatDelay = 0.4f, KeyRepeatInterval = 0.06f;
 
     public LevelCapsule currentSettings;
@@ -44,7 +41,6 @@ public partial class MenuLevelManager : Component
     LibrarySort sort = LibrarySort.Folder;
     string filter = "";
     int cursor = -1;
-    int overviewScan;
     Key repeatKey;
     float nextRepeat;
 
@@ -123,7 +119,7 @@ public partial class MenuLevelManager : Component
             if (c.hash != null && results.TryGetValue(c.hash, out var best)) c.best = best;
             levels.Add(c);
         }
-        overviewScan = 0;
+        StartOverviews();
         SetStatus(listing.rejected.Count > 0 ? LibraryTexts.Rejected(listing.rejected) : "");
         ApplyView();
     }
@@ -181,7 +177,7 @@ public partial class MenuLevelManager : Component
     protected override void Update()
     {
         if (open && !HandleDialogKeys()) HandleListKeys();
-        BuildOverviews();
+        TakeOverviews();
     }
 
     protected override void LateUpdate() => BindEntries();
@@ -236,36 +232,6 @@ public partial class MenuLevelManager : Component
         if (top < scroll.scrollPosition) scroll.scrollPosition = top;
         else if (bottom > scroll.scrollPosition + view) scroll.scrollPosition = bottom - view;
         BindEntries();
-    }
-
-    // ---- Overview pictures, a few per frame, the ones in view first ----
-
-    void BuildOverviews()
-    {
-        var clock = Stopwatch.StartNew();
-        foreach (var e in pool)
-            if (e.node.active && e.levelData != null && !e.levelData.overviewDone) EnsureOverview(e.levelData);
-        while (overviewScan < levels.Count && clock.Elapsed.TotalMilliseconds < OverviewBudgetMs)
-            EnsureOverview(levels[overviewScan++]);
-    }
-
-    /// <summary>Builds every missing overview now (benchmarks, tests).</summary>
-    public void BuildAllOverviews()
-    {
-        foreach (var c in levels) EnsureOverview(c);
-        overviewScan = levels.Count;
-        BindEntries();
-    }
-
-    public bool OverviewsDone => levels.All(c => c.overviewDone);
-
-    void EnsureOverview(LevelCapsule c)
-    {
-        if (c.overviewDone) return;
-        c.overviewDone = true;
-        if (c.broken) return;
-        c.overview = OverviewCache.TryLoad(c.hash) ?? OverviewCache.Build(c.path, c.hash, out c.overviewProblem);
-        c.barIndicator?.RefreshOverview();
     }
 
     // ---- Keyboard on the list ----
