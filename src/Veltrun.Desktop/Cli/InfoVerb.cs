@@ -41,7 +41,7 @@ public sealed class InfoVerb : IVerb
         {
             w.WriteStartObject();
             w.WriteStartArray("header");
-            foreach (var f in level.header) w.WriteStringValue(f);
+            foreach (var f in level.header.ToFields()) w.WriteStringValue(f);
             w.WriteEndArray();
 
             w.WriteStartArray("themes");
@@ -125,20 +125,21 @@ public sealed class InfoVerb : IVerb
     static string Summary(PlayDecode level, bool collision)
     {
         var h = level.header;
-        string F(int i) => i < h.Length ? h[i] : "";
+        static string F(string field) => field ?? "";
         // As the screen shows it: the markup of rich-text names is not for reading (the JSON keeps it).
         string Named(string s) => s == "null" || s == "" ? "(none)" : RichText.Strip(s);
         var sb = new StringBuilder();
-        sb.AppendLine($"name:         {Named(F(1))}");
-        sb.AppendLine($"author:       {Named(F(2))}");
-        sb.AppendLine($"password:     {(F(3) == "" || F(3) == "null" ? "no" : "yes")}");
-        sb.AppendLine($"speed:        {F(4)}");
-        sb.AppendLine($"length:       {F(5)} rows (play builds {level.rowsToBuild})");
-        sb.AppendLine($"gems:         {F(6)}");
-        sb.AppendLine($"crowns:       {F(7)}");
+        sb.AppendLine($"name:         {Named(F(h.Name))}");
+        sb.AppendLine($"author:       {Named(F(h.Author))}");
+        sb.AppendLine($"password:     {(F(h.Password) == "" || h.Password == "null" ? "no" : "yes")}");
+        sb.AppendLine($"speed:        {F(h.Speed)}");
+        sb.AppendLine($"length:       {F(h.Length)} rows (play builds {level.rowsToBuild})");
+        sb.AppendLine($"gems:         {F(h.Gems)}");
+        sb.AppendLine($"crowns:       {F(h.Crowns)}");
         sb.AppendLine($"start portal: {(MainValues.startPortal ? "yes" : "no")}");
         var music = level.musicBytes > 4 ? $"{level.musicBytes} bytes" : "none";
-        if (h.Length >= 11 && (F(9) != "" || F(10) != "")) music += $" ({Named(F(9))} by {Named(F(10))})";
+        if (h.Count >= LevelHeader.FieldCount && (F(h.MusicTitle) != "" || F(h.MusicAuthor) != ""))
+            music += $" ({Named(F(h.MusicTitle))} by {Named(F(h.MusicAuthor))})";
         sb.AppendLine($"music:        {music}");
         sb.AppendLine($"themes:       {level.themes.Length}");
         foreach (var t in level.themes)
@@ -153,13 +154,13 @@ public sealed class InfoVerb : IVerb
             sb.AppendLine("ground grid (row: ground columns 0-6):");
             var g = level.events.i;
             for (int z = 0; z < g.GetLength(1); z++)
-                sb.AppendLine($"  {z,4}: " + string.Join(" ", Enumerable.Range(0, 7).Select(x => $"{g[x, z],2}")));
+                sb.AppendLine($"  {z,4}: " + string.Join(" ", Enumerable.Range(0, CollisionGrids.GroundColumns).Select(x => $"{g[x, z],2}")));
             var o = level.events.j;
-            for (int l = 0; l < 3; l++)
+            for (int l = 0; l < CollisionGrids.Layers; l++)
             {
                 sb.AppendLine($"object grid, layer {l} (row: object columns 0-10):");
                 for (int z = 0; z < o.GetLength(2); z++)
-                    sb.AppendLine($"  {z,4}: " + string.Join(" ", Enumerable.Range(0, 11).Select(x => $"{o[l, x, z],2}")));
+                    sb.AppendLine($"  {z,4}: " + string.Join(" ", Enumerable.Range(0, CollisionGrids.ObjectColumns).Select(x => $"{o[l, x, z],2}")));
             }
             sb.Length -= Environment.NewLine.Length;
         }
@@ -193,7 +194,7 @@ sealed class LevelErrors : IDisposable
 /// <summary>A level decoded by the play scene's path, with the hand-overs captured.</summary>
 sealed class PlayDecode : ILevelInfoDisplay, IThemeTimeline, ILevelGridReceiver, ILevelSpeedReceiver
 {
-    public string[] header;
+    public LevelHeader header;
     public ThemeCapsule[] themes;
     public FilterInfo[] filters;
     public dataCapsule[,] grid;
@@ -234,7 +235,7 @@ sealed class PlayDecode : ILevelInfoDisplay, IThemeTimeline, ILevelGridReceiver,
         errors.ThrowIfAny();
         if (result.events.j == null || result.grid == null || result.themes == null)
             throw new VerbFailure($"{path}: the level did not decode");
-        result.header = reader.levelHeader.Split(';');
+        result.header = LevelHeader.Parse(reader.levelHeader);
         result.lines = result.grid.GetLength(1) - 1;
         result.musicBytes = reader.music.Length;
         return result;

@@ -24,7 +24,7 @@ public partial class TileGenerator
 
     void StartGroup(int x, int z, int id, ManagerDynamicGroups.GroupType type, int materialIndex, Material fallLook)
     {
-        if (levelMemory == null || x < 0 || x > 4 || z < 0 || z >= Rows || z >= MaxRows) return;
+        if (levelMemory == null || !CollisionGrids.InLevel(x) || z < 0 || z >= Rows || z >= MaxRows) return;
         bool upper = IsUpperGroup(id);
         var at = new Vector3(0, upper ? UpperFloor : 0, z);
         var pivot = reference != null ? reference.Instantiate(at, Quaternion.Identity, node) : new Node("Pivot", node) { position = at };
@@ -64,7 +64,7 @@ public partial class TileGenerator
             if (cz >= 1 && Joins(cx, cz - 1, id)) pending.Push((cx, cz - 1));
             if (cz + 2 < Rows && Joins(cx, cz + 1, id)) pending.Push((cx, cz + 1));
             if (cx >= 1 && Joins(cx - 1, cz, id)) pending.Push((cx - 1, cz));
-            if (cx <= 3 && Joins(cx + 1, cz, id)) pending.Push((cx + 1, cz));
+            if (cx + 1 < CollisionGrids.LevelColumns && Joins(cx + 1, cz, id)) pending.Push((cx + 1, cz));
         }
     }
 

@@ -22,7 +22,7 @@ public partial class TileGenerator
     /// </summary>
     public void GenerateDynamicTile(bool[] columns, int z, int kind)
     {
-        if (kind < 1 || kind > 4 || columns == null || columns.Length < 5 || tiles.Count == 0 || levelMemory == null) return;
+        if (kind < 1 || kind > 4 || columns == null || columns.Length < CollisionGrids.LevelColumns || tiles.Count == 0 || levelMemory == null) return;
         if (kind <= 2) BuildSlidingRow(columns, z, kind == 2);
         else BuildLeaningRow(columns, z, kind == 3 ? LeanAngle : -LeanAngle);
     }
@@ -35,15 +35,17 @@ public partial class TileGenerator
         {
             int e = Array.IndexOf(columns, true);
             if (e < 0) return (list, 0);
-            for (int c = 0; c < 5; c++)
-                if (columns[c]) list.Add((c, c - e - 2));
+            // Pushed to the left edge, from which it slides back.
+            for (int c = 0; c < CollisionGrids.LevelColumns; c++)
+                if (columns[c]) list.Add((c, CollisionGrids.WorldX(c - e)));
             return (list, (byte)e);
         }
-        int d = Array.LastIndexOf(columns, true, 4);
+        const int last = CollisionGrids.LevelColumns - 1;
+        int d = Array.LastIndexOf(columns, true, last);
         if (d < 0) return (list, 0);
-        for (int c = 4; c >= 0; c--)
-            if (columns[c]) list.Add((c, c - d + 2));
-        return (list, (byte)(4 - d));
+        for (int c = last; c >= 0; c--)
+            if (columns[c]) list.Add((c, CollisionGrids.WorldX(last + c - d)));
+        return (list, (byte)(last - d));
     }
 
     /// <summary>The runs of a leaning row: their columns and each hinge's x in columns.</summary>
@@ -52,15 +54,15 @@ public partial class TileGenerator
         var runs = new List<(List<int>, float)>();
         var free = new[] { true, true, true, true, true };
         List<int> current = null;
-        for (int i = 0; i < 5; i++)
+        for (int i = 0; i < CollisionGrids.LevelColumns; i++)
         {
             if (!columns[i]) continue;
             if (free[i])
             {
                 int k = i;
-                while (k < 5 && columns[k]) free[k++] = false;
+                while (k < CollisionGrids.LevelColumns && columns[k]) free[k++] = false;
                 // A run that reaches the row's end hinges on the middle column.
-                float hinge = k < 5 ? i + (k - i) * 0.5f : 2f;
+                float hinge = k < CollisionGrids.LevelColumns ? i + (k - i) * 0.5f : CollisionGrids.CentreColumn;
                 current = new List<int>();
                 runs.Add((current, hinge));
             }
@@ -90,9 +92,9 @@ public partial class TileGenerator
     {
         foreach (var (run, hinge) in LeaningLayout(columns))
         {
-            var pivot = NewPivot(new Vector3(hinge - 2, 0, z));
+            var pivot = NewPivot(new Vector3(CollisionGrids.WorldX(hinge), 0, z));
             pivot.AddComponent(new Leaning { angle = angle });
-            foreach (int column in run) BuildRowTile(columns, column, z, column - 2, pivot);
+            foreach (int column in run) BuildRowTile(columns, column, z, CollisionGrids.WorldX(column), pivot);
         }
     }
 
@@ -114,7 +116,7 @@ public partial class TileGenerator
     void GenerateMovingTile(int x, int z, int id)
     {
         if (tiles.Count == 0 || tiles[0].tile.Count <= 16 || tiles[0].tile[16] == null) return;
-        var place = new Vector3(x - 2, 0, z);
+        var place = new Vector3(CollisionGrids.WorldX(x), 0, z);
         var tile = tiles[0].tile[16].Instantiate(place, Quaternion.Identity, node);
         var (startPos, slider) = MovingTiles[id - 18];
         tile.AddComponent(new Move { anim = tile, pos = place, startPos = startPos, slider = slider });
@@ -124,7 +126,7 @@ public partial class TileGenerator
     void GenerateRisingRoad(int x, int z)
     {
         if (groundObjs.Count < 1 || groundObjs[0] == null) return;
-        var road = groundObjs[0].Instantiate(new Vector3(x - 2, 0, z), Quaternion.Identity, node);
+        var road = groundObjs[0].Instantiate(new Vector3(CollisionGrids.WorldX(x), 0, z), Quaternion.Identity, node);
         var rise = road.GetComponent<RoadUp>();
         if (rise != null) rise.pos = z;
         // The road's moving part stands in as the tile: objects ride on it.

@@ -47,7 +47,7 @@ public partial class TileGenerator : Component, ILevelGridReceiver
     public Node levelProgress;
     public int creationStep = 35;
     public int starterPos;
-    public bool[,] checkedTile = new bool[5, MaxRows];
+    public bool[,] checkedTile = new bool[CollisionGrids.LevelColumns, MaxRows];
     public dataCapsule[,] levelMemory;
     public Storage[,] levelVisuals = new Storage[7, MaxRows];
 
@@ -67,7 +67,7 @@ public partial class TileGenerator : Component, ILevelGridReceiver
 
     public void SetValues(dataCapsule[,] loadOut, int levelLength)
     {
-        if (loadOut == null || loadOut.GetLength(0) < 5)
+        if (loadOut == null || loadOut.GetLength(0) < CollisionGrids.LevelColumns)
         {
             Log.Error("The tile generator got no level grid of five columns; nothing is built.");
             return;
@@ -91,7 +91,7 @@ public partial class TileGenerator : Component, ILevelGridReceiver
     /// <summary>Tears down everything built and builds the start window again.</summary>
     public void Restart()
     {
-        checkedTile = new bool[5, MaxRows];
+        checkedTile = new bool[CollisionGrids.LevelColumns, MaxRows];
         foreach (var child in node.Children.ToArray()) child.Destroy();
         levelVisuals = NewVisuals(Rows);
         releasedRows = 0;
@@ -111,7 +111,7 @@ public partial class TileGenerator : Component, ILevelGridReceiver
         {
             creationStep++;
             if (creationStep >= Rows - 1) return;
-            for (int x = 0; x < 5; x++) GenerateStaticTile(x, creationStep);
+            for (int x = 0; x < CollisionGrids.LevelColumns; x++) GenerateStaticTile(x, creationStep);
         }
     }
 
@@ -144,7 +144,7 @@ public partial class TileGenerator : Component, ILevelGridReceiver
     void BuildWindow()
     {
         for (int z = starterPos; z <= starterPos + WindowAhead; z++)
-            for (int x = 0; x < 5; x++)
+            for (int x = 0; x < CollisionGrids.LevelColumns; x++)
                 if (z < MainValues.levelLength + 1 && z < Rows - 1) GenerateStaticTile(x, z);
     }
 
@@ -163,7 +163,7 @@ public partial class TileGenerator : Component, ILevelGridReceiver
     /// <summary>Builds cell (x, z) by its ground ID.</summary>
     public void GenerateStaticTile(int x, int z)
     {
-        if (levelMemory == null || x < 0 || x > 4 || z < 0 || z >= Rows) return;
+        if (levelMemory == null || !CollisionGrids.InLevel(x) || z < 0 || z >= Rows) return;
         if (z >= MaxRows)
         {
             if (!reportedTooLong) Log.Error($"The level is longer than {MaxRows} rows; rows beyond it are not built.");
@@ -217,14 +217,14 @@ public partial class TileGenerator : Component, ILevelGridReceiver
     bool[] RowFlags(int z, int id)
     {
         var flags = new bool[5];
-        for (int c = 0; c < 5; c++) flags[c] = levelMemory[c, z]?.ID == id;
+        for (int c = 0; c < CollisionGrids.LevelColumns; c++) flags[c] = levelMemory[c, z]?.ID == id;
         return flags;
     }
 
     void GenerateExtendTile(int x, int z, string args)
     {
         if (groundObjs.Count < 2 || groundObjs[1] == null) return;
-        var tile = groundObjs[1].Instantiate(new Vector3(x - 2, 0, z), Quaternion.Identity, node);
+        var tile = groundObjs[1].Instantiate(new Vector3(CollisionGrids.WorldX(x), 0, z), Quaternion.Identity, node);
         levelVisuals[CollisionGrids.GroundColumn(x), z].Tile = tile;
         tile.GetComponent<ExtendTile>()?.SetUp(args, x, z);
     }
@@ -246,14 +246,14 @@ public partial class TileGenerator : Component, ILevelGridReceiver
         var model = tileSet.tile[variant];
         if (model == null) return null;
         float h = id >= 47 && id <= 55 ? UpperFloor : 0f;
-        var tile = model.Instantiate(new Vector3(x - 2, h, z), Euler.ToQuaternion(90, 0, turn), parent);
+        var tile = model.Instantiate(new Vector3(CollisionGrids.WorldX(x), h, z), Euler.ToQuaternion(90, 0, turn), parent);
         levelVisuals[CollisionGrids.GroundColumn(x), z].Tile = tile;
         return tile;
     }
 
     bool Same(int x, int z, int id)
     {
-        if (x < 0 || x > 4 || z < 0 || z >= Rows) return false;
+        if (!CollisionGrids.InLevel(x) || z < 0 || z >= Rows) return false;
         return levelMemory[x, z]?.ID == id;
     }
 

@@ -53,6 +53,9 @@ public sealed class CollisionGrids
     /// <summary>Level column of a world x: R(x + 2), the sum rounded as for the ball's cell.</summary>
     public static int LevelColumnAt(float x) => GameEvents.Cell(x + CentreColumn);
 
+    /// <summary>World x of a level column's centre (fractions for hinges between columns).</summary>
+    public static float WorldX(float levelColumn) => levelColumn - CentreColumn;
+
     public static bool InLevel(int levelColumn) => levelColumn >= 0 && levelColumn < LevelColumns;
 
     public bool InGround(int groundColumn, int row) =>

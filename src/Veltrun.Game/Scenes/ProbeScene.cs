@@ -117,7 +117,7 @@ public static class ProbeScene
                 if (x == 4) sides |= TileBevel.Right;
                 if (z == 0) sides |= TileBevel.Back;
                 if (z == rows - 1) sides |= TileBevel.Front;
-                var tile = new Node($"Tile {x},{z}", track) { localPosition = new Vector3(x - 2, 0, z) };
+                var tile = new Node($"Tile {x},{z}", track) { localPosition = new Vector3(CollisionGrids.WorldX(x), 0, z) };
                 var r = tile.AddComponent<MeshRenderer>();
                 r.mesh = Meshes.BevelledTile(sides);
                 r.sharedMaterial = ground;
