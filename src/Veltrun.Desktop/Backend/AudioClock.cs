@@ -109,8 +109,9 @@ public sealed class MusicDrift
         double raw = music.time - AudioEngine.outputLatency - (ball.position.Z - 1.5) / tracker.levelSpeed;
         if (!measuring)
         {
-            // The run's start sets the music from the ball: that is the reference. Later resumptions keep their offset.
-            offset = synced ? raw : 0;
+            // The run's start sets the music from the ball and the player's audio offset: that is the reference.
+            // Later resumptions keep their offset.
+            offset = synced ? raw : stats.audioOffset;
             measuring = synced = true;
         }
         return raw - offset;

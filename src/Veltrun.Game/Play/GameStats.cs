@@ -33,6 +33,8 @@ public class GameStats : Component, ILevelSpeedReceiver, ILevelLoadFailure
     public float gameSpeed = 1;
     public bool changeSpeed;
     public bool runing;
+    /// <summary>Seconds the music was started ahead of the ball for the player's audio offset; the drift loop keeps it.</summary>
+    public float audioOffset { get; private set; }
     /// <summary>The level could not be loaded: there is nothing to run on.</summary>
     public bool levelMissing;
     public float levelSpeed { get; set; } = 8;
@@ -87,11 +89,30 @@ public class GameStats : Component, ILevelSpeedReceiver, ILevelLoadFailure
         // Row 1.5 is where the music begins; a later start row starts it further in.
         // The sound card still holds a few milliseconds of earlier audio: start that much further in,
         // so what is heard matches the ball from the first frame.
-        if (music != null) music.time = (transforms.ball.position.Z - 1.5f) / progressTracking.levelSpeed + (float)AudioEngine.outputLatency;
+        // The player's audio offset (measured in the settings) moves the music the same way.
+        audioOffset = PlayerSettings.AudioOffsetMs / 1000f;
+        float musicStart = (transforms.ball.position.Z - 1.5f) / progressTracking.levelSpeed + (float)AudioEngine.outputLatency + audioOffset;
         InvokeEvents.CameraShake?.ExecuteAction(1);
-        music?.Play();
+        if (music != null)
+        {
+            if (musicStart >= 0f)
+            {
+                music.time = musicStart;
+                music.Play();
+            }
+            else StartRoutine(PlayLater(-musicStart));
+        }
         ct?.StartPlay(false);
         runing = true;
+    }
+
+    // Music that has to start after the ball: waits in game time, so a pause holds it too.
+    System.Collections.IEnumerator PlayLater(float seconds)
+    {
+        yield return new WaitForSeconds(seconds);
+        if (MainValues.loose || music == null) yield break;
+        music.time = 0f;
+        music.Play();
     }
 
     public virtual void Loose()

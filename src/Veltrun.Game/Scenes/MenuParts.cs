@@ -11,4 +11,7 @@ public sealed class MenuParts : Component
     public Node settingsPanel, libraryPanel;
     public MenuSettings settings;
     public MoreSettings moreSettings;
+    public AudioSource music;
+    public AudioCalibration calibration;
+    public MenuScreen calibrationScreen;
 }

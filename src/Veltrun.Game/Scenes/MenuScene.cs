@@ -18,6 +18,8 @@ public static class MenuScene
 
     public static void Build(Scene scene)
     {
+        // A run left during a speed phase must not speed up or freeze the menu's animations.
+        Time.timeScale = 1f;
         var (cubes, camera) = MenuBackdrop.BuildField();
         var colors = camera.node.AddComponent<MenuColors>();
         colors.cubes = cubes;
@@ -31,11 +33,13 @@ public static class MenuScene
         options.general = GameMixers.General;
         options.music = GameMixers.Music;
 
+        var music = MenuTitle.BuildMusic();
         var canvas = UiFactory.CreateCanvas("Menu");
         // The layers travel a screen's height: keep the canvas exactly that tall at any window shape.
         canvas.matchWidthOrHeight = 1f;
         var root = canvas.node;
         var parts = root.AddComponent<MenuParts>();
+        parts.music = music;
 
         var back = UiFactory.CreateImage(root, BackLayer, "Back Panorama");
         back.texture = MenuBackdrop.Silhouette(3, 0.35f, 0.5f, "Skyline");
@@ -44,8 +48,6 @@ public static class MenuScene
         back.rectTransform.anchorMax = new Vector2(1, 0);
         back.rectTransform.pivot = new Vector2(0.5f, 0);
         back.rectTransform.sizeDelta = new Vector2(0, 330);
-
-        var music = MenuTitle.BuildMusic();
 
         var front = RectTransform.Of(new Node("Front Panorama", root)).Stretch();
         var hills = UiFactory.CreateImage(front.node, FrontLayer, "Hills");

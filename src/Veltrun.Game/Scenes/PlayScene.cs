@@ -74,6 +74,7 @@ public static class PlayScene
         var ui = RunContent.BuildHud(canvas);
 
         var burst = BuildPortal(portal);
+        PausePanel.Build(null, gs, source);
 
         var ld = loaderNode.AddComponent<LevelDecompiler>();
 

@@ -59,6 +59,7 @@ public static class SettingsPanel
         parts.settings = settings;
         parts.moreSettings = more;
         parts.calibrate = calibrate;
+        CalibrationPanel.Build(area, card.node, parts);
     }
 
     static Node Column(Node card, string name, int index)

@@ -1,0 +1,88 @@
+using System.Collections;
+
+namespace Veltrun.Game;
+
+/// <summary>
+/// Pauses a run (P or Space, or the window losing focus): the run and its music stop in the same frame and
+/// go on together after a short count-in. Escape keeps restarting, paused or not.
+/// </summary>
+public class RunPause : Component
+{
+    public const int CountInSteps = 3;
+    public const float CountInStep = 0.5f;
+
+    public GameStats gameStats;
+    public AudioSource music;
+    /// <summary>Shown while paused; its label shows the count-in.</summary>
+    public Node overlay;
+    public Label countText;
+
+    public bool paused { get; private set; }
+    public bool countingIn { get; private set; }
+
+    float heldScale = 1f;
+    bool wasFocused = true;
+    Routine countIn;
+
+    bool RunGoing => gameStats != null && gameStats.runing && !MainValues.loose && !MainValues.win;
+
+    protected override void Update()
+    {
+        bool focused = Application.isFocused;
+        bool lostFocus = wasFocused && !focused;
+        wasFocused = focused;
+        bool key = Input.GetKeyDown(Key.P) || Input.GetKeyDown(Key.Space);
+
+        if (paused)
+        {
+            // A speed phase asked for in the frame of the pause must not start the clock again.
+            if (Time.timeScale != 0f)
+            {
+                heldScale = Time.timeScale;
+                Time.timeScale = 0f;
+            }
+            if (key && !countingIn) Resume();
+            return;
+        }
+        if ((key || lostFocus) && RunGoing) Pause();
+    }
+
+    public void Pause()
+    {
+        if (paused) return;
+        paused = true;
+        heldScale = Time.timeScale;
+        Time.timeScale = 0f;
+        music?.Pause();
+        overlay?.SetActive(true);
+        if (countText != null) countText.text = "Paused";
+    }
+
+    // Leaving the scene while paused (restart, quit) must not leave the next one frozen.
+    protected override void OnDestroy()
+    {
+        if (paused) Time.timeScale = heldScale;
+    }
+
+    /// <summary>Counts in, then lets the run and the music go on in the same frame.</summary>
+    public void Resume()
+    {
+        if (!paused || countingIn) return;
+        countIn = StartRoutine(CountIn());
+    }
+
+    IEnumerator CountIn()
+    {
+        countingIn = true;
+        for (int n = CountInSteps; n > 0; n--)
+        {
+            if (countText != null) countText.text = n.ToString();
+            yield return new WaitForSecondsRealtime(CountInStep);
+        }
+        countingIn = false;
+        paused = false;
+        Time.timeScale = heldScale;
+        music?.UnPause();
+        overlay?.SetActive(false);
+    }
+}

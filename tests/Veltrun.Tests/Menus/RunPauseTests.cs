@@ -1,0 +1,87 @@
+using Veltrun.Game;
+
+namespace Veltrun.Tests.Menus;
+
+[Collection("Engine")]
+public class RunPauseTests
+{
+    /// <summary>A running level with 38 s of music (the menu loop), a second into the run.</summary>
+    static (MenuHarness h, RunPause pause, GameStats stats) Running()
+    {
+        var h = new MenuHarness();
+        h.OpenPlay(File.ReadAllBytes(MenuMusic.FilePath));
+        h.input.PointerPosition = new System.Numerics.Vector2(640, 360);
+        h.input.PrimaryHeld = true;
+        h.Step();
+        h.input.PrimaryHeld = false;
+        h.Seconds(1f);
+        var stats = h.Find<GameStats>();
+        Assert.True(stats.runing);
+        return (h, h.Find<RunPause>(), stats);
+    }
+
+    // Music time minus the ball's time: constant while the two are in step.
+    static double Lead(GameStats s) => s.music.time - (s.transforms.ball.position.Z - 1.5f) / s.progressTracking.levelSpeed;
+
+    [Theory]
+    [InlineData(Key.P)]
+    [InlineData(Key.Space)]
+    public void AKeyStopsRunAndMusicTogetherAndTheyGoOnInStepAfterTheCountIn(Key key)
+    {
+        var (h, pause, stats) = Running();
+        using var _ = h;
+        double lead = Lead(stats);
+        h.Key(key);
+        Assert.True(pause.paused);
+        float z = stats.transforms.ball.position.Z, t = stats.music.time;
+        h.Seconds(2f);
+        Assert.Equal(z, stats.transforms.ball.position.Z);
+        Assert.Equal(t, stats.music.time);
+        Assert.False(stats.music.isPlaying);
+        Assert.Equal("Paused", pause.countText.text);
+
+        h.Key(key);
+        Assert.True(pause.countingIn);
+        Assert.Equal("3", pause.countText.text);
+        h.Seconds(1.2f);
+        // Still held during the count-in.
+        Assert.Equal(z, stats.transforms.ball.position.Z);
+        h.Seconds(0.5f);
+        Assert.False(pause.paused);
+        Assert.True(stats.music.isPlaying);
+        h.Seconds(1f);
+        Assert.True(stats.transforms.ball.position.Z > z + 4f);
+        Assert.Equal(lead, Lead(stats), 2);
+        Assert.Empty(h.log.Errors);
+    }
+
+    [Fact]
+    public void LosingTheWindowFocusPausesAndEscapeStillRestarts()
+    {
+        var (h, pause, stats) = Running();
+        using var _ = h;
+        Application.SetFocused(false);
+        h.Step();
+        Assert.True(pause.paused);
+        Application.SetFocused(true);
+        h.Seconds(0.5f);
+        // Getting the focus back waits for the player.
+        Assert.True(pause.paused);
+        h.Key(Key.Escape);
+        Assert.NotSame(stats, h.Find<GameStats>());
+        Assert.False(h.Find<RunPause>().paused);
+    }
+
+    [Fact]
+    public void NothingPausesBeforeTheRunOrAfterItEnds()
+    {
+        using var h = new MenuHarness();
+        h.OpenPlay();
+        h.Key(Key.P);
+        Assert.False(h.Find<RunPause>().paused);
+        MainValues.loose = true;
+        h.Find<GameStats>().runing = true;
+        h.Key(Key.P);
+        Assert.False(h.Find<RunPause>().paused);
+    }
+}
