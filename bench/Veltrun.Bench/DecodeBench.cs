@@ -28,11 +28,14 @@ public static class DecodeBench
         int cells = 0;
         var floor = new List<(double ms, long bytes)>();
         var decode = new List<(double ms, long bytes)>();
+        var load = new List<(double ms, long bytes)>();
         for (int i = 0; i < reps + Warmup; i++)
         {
             var a = Measure(() => Unavoidable(file, key, iv));
             var b = Measure(() => cells = Decode(reader, file));
+            var c = Measure(() => reader.LoadLevel(file));
             if (i < Warmup) continue;
+            load.Add(c);
             floor.Add(a);
             decode.Add(b);
         }
@@ -41,6 +44,7 @@ public static class DecodeBench
         Console.WriteLine($"{Path.GetFileName(file)}: {cells} grid cells, {reps} interleaved repetitions, medians");
         Console.WriteLine($"unavoidable work: {floorMs:F2} ms, {floorMiB:F1} MiB allocated");
         Console.WriteLine($"decode:           {decodeMs:F2} ms, {decodeMiB:F1} MiB allocated");
+        Console.WriteLine($"  of which reading the file into the three texts: {Median(load.Select(m => m.ms)):F2} ms, {Median(load.Select(m => (double)m.bytes)) / (1 << 20):F1} MiB");
         Console.WriteLine($"ratio {decodeMs / floorMs:F2}");
         return 0;
     }

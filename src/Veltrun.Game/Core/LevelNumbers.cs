@@ -65,6 +65,9 @@ public static class LevelNumbers
     public static bool TryParseInt(string text, out int value) =>
         int.TryParse(text, NumberStyles.Integer, MainValues.GetCI(), out value);
 
+    public static bool TryParseInt(ReadOnlySpan<char> text, out int value) =>
+        int.TryParse(text, NumberStyles.Integer, MainValues.GetCI(), out value);
+
     public static short ParseShort(string text, string what)
     {
         if (text != null && short.TryParse(text, NumberStyles.Integer, MainValues.GetCI(), out var v)) return v;

@@ -177,75 +177,7 @@ public sealed partial class LevelDecompiler : Component
     /// Builds the grids from the level data. In the editor only plain ground (<see cref="ids"/>) is marked.
     /// Throws <see cref="FormatException"/> at the first cell that does not parse.
     /// </summary>
-    public Grids BuildGrids(string data, bool editorScene)
-    {
-        if (data == null) throw new FormatException("the level has no data text");
-        var lines = data.Split(lineBreaks, StringSplitOptions.None);
-        int n = lines.Length;
-        var g = new Grids
-        {
-            level = new dataCapsule[CollisionGrids.LevelColumns, n + 1],
-            collision = new CollisionGrids(n),
-            lines = n,
-        };
-        for (int r = 0; r < n; r++)
-        {
-            var line = lines[r];
-            if (!line.Contains(',')) continue;
-            var pieces = line.Split(',');
-            for (int c = 0; c < pieces.Length; c++)
-            {
-                if (c >= CollisionGrids.LevelColumns) throw new FormatException($"row {r} has more than five cells");
-                var cell = ParseCell(pieces[c], r, c);
-                g.level[c, r] = cell;
-                int groundColumn = CollisionGrids.GroundColumn(c);
-                if (ids.Contains(cell.ID)) g.collision.SetGround(groundColumn, r, GroundCode.Ground);
-                if (editorScene) continue;
-                foreach (var s in groundedCollisionBlock)
-                {
-                    if (s.ID != cell.ID) continue;
-                    foreach (var k in s.block) g.collision.SetGround(groundColumn, r, (GroundCode)k.collisionType);
-                }
-                PlaceObject(g.collision, cell.enemyID, c, r);
-            }
-        }
-        return g;
-    }
-
-    static dataCapsule ParseCell(string piece, int r, int c)
-    {
-        var cell = new dataCapsule();
-        string where = $"cell {c} of row {r}";
-        if (piece.Contains(':'))
-        {
-            var q = piece.Split(':');
-            cell.ID = LevelNumbers.ParseInt(q[0], where + ", ground ID");
-            cell.enemyID = LevelNumbers.ParseInt(q[1], where + ", object ID");
-            cell.Args = q.Length > 2 ? q[2] : "";
-            cell.enemyArgs = q.Length > 3 ? q[3] : "";
-        }
-        else
-        {
-            cell.ID = LevelNumbers.ParseInt(piece, where + ", ground ID");
-            cell.Args = "";
-            cell.enemyArgs = "";
-        }
-        return cell;
-    }
-
-    void PlaceObject(CollisionGrids grids, int enemyID, int c, int r)
-    {
-        if (enemyID < 1 || objs == null || enemyID > objs.Count) return;
-        int setup = objs[enemyID - 1]?.collisionID ?? 0;
-        if (setup < 1 || setup > collisionBlock.Count) return;
-        foreach (var k in collisionBlock[setup - 1].block)
-        {
-            int x = CollisionGrids.ObjectColumn(c + k.x), z = r + k.z;
-            // Obstacles and lasers win over anything a later block writes.
-            if (grids.Object(k.yLayer, x, z) is ObjectCode.Obstacle or ObjectCode.Laser) continue;
-            grids.SetObject(k.yLayer, x, z, (ObjectCode)k.collisionType);
-        }
-    }
+    public Grids BuildGrids(string data, bool editorScene) => new LevelGridParser(this, editorScene).Read(data);
 
     /// <summary>Decodes the first line of the level events into theme changes and filter events, in text order.</summary>
     public static void DecodeEvents(string events, out List<ThemeCapsule> themes, out List<FilterInfo> filters)

@@ -1,0 +1,142 @@
+namespace Veltrun.Game;
+
+/// <summary>
+/// Reads the level data text into the level grid and both collision grids in one pass over its characters:
+/// no split strings, tables indexed by ID instead of list searches, an error message only for the cell that fails.
+/// </summary>
+sealed class LevelGridParser
+{
+    const int NoCode = -1;
+
+    readonly bool editorScene;
+    // Ground IDs from idBase on: whether the ID is plain ground, and the code its ground setup writes (or NoCode).
+    readonly int idBase;
+    readonly bool[] plain;
+    readonly short[] groundCode;
+    // Object ID k: the blocks of its collision setup, or null.
+    readonly LevelDecompiler.CollisionBlock[][] shapes;
+
+    public LevelGridParser(LevelDecompiler reader, bool editorScene)
+    {
+        this.editorScene = editorScene;
+        var ids = reader.ids ?? new List<int>();
+        var grounded = reader.groundedCollisionBlock ?? new List<LevelDecompiler.CollisionSetup>();
+        int min = 0, max = 0;
+        foreach (var id in ids) { min = Math.Min(min, id); max = Math.Max(max, id); }
+        foreach (var s in grounded) { min = Math.Min(min, s.ID); max = Math.Max(max, s.ID); }
+        idBase = min;
+        plain = new bool[max - min + 1];
+        groundCode = new short[max - min + 1];
+        Array.Fill(groundCode, (short)NoCode);
+        foreach (var id in ids) plain[id - min] = true;
+        // The last block of the last matching setup is the one that stays written.
+        foreach (var s in grounded)
+            foreach (var k in s.block) groundCode[s.ID - min] = k.collisionType;
+
+        var objs = reader.objs;
+        var setups = reader.collisionBlock;
+        shapes = new LevelDecompiler.CollisionBlock[(objs?.Count ?? 0) + 1][];
+        for (int id = 1; id < shapes.Length; id++)
+        {
+            int setup = objs[id - 1]?.collisionID ?? 0;
+            if (setup >= 1 && setup <= setups.Count) shapes[id] = setups[setup - 1].block.ToArray();
+        }
+    }
+
+    public LevelDecompiler.Grids Read(string data)
+    {
+        if (data == null) throw new FormatException("the level has no data text");
+        var text = data.AsSpan();
+        // Lines end at "\n", and at the system's line break where that is "\r\n".
+        bool crlf = Environment.NewLine == "\r\n";
+        int n = text.Count('\n') + 1;
+        var g = new LevelDecompiler.Grids
+        {
+            level = new dataCapsule[CollisionGrids.LevelColumns, n + 1],
+            collision = new CollisionGrids(n),
+            lines = n,
+        };
+        int start = 0;
+        for (int r = 0; r < n; r++)
+        {
+            int end = text[start..].IndexOf('\n');
+            var line = end < 0 ? text[start..] : text.Slice(start, end);
+            start = end < 0 ? text.Length : start + end + 1;
+            if (crlf && line.EndsWith('\r')) line = line[..^1];
+            if (line.IndexOf(',') >= 0) ReadRow(line, r, g);
+        }
+        return g;
+    }
+
+    void ReadRow(ReadOnlySpan<char> line, int r, LevelDecompiler.Grids g)
+    {
+        var grids = g.collision;
+        for (int c = 0; ; c++)
+        {
+            if (c >= CollisionGrids.LevelColumns) throw new FormatException($"row {r} has more than five cells");
+            int comma = line.IndexOf(',');
+            var piece = comma < 0 ? line : line[..comma];
+            var cell = ParseCell(piece, r, c);
+            g.level[c, r] = cell;
+            int slot = cell.ID - idBase, groundColumn = CollisionGrids.GroundColumn(c);
+            bool known = slot >= 0 && slot < plain.Length;
+            if (known && plain[slot]) grids.SetGround(groundColumn, r, GroundCode.Ground);
+            if (!editorScene)
+            {
+                if (known && groundCode[slot] != NoCode) grids.SetGround(groundColumn, r, (GroundCode)groundCode[slot]);
+                PlaceObject(grids, cell.enemyID, c, r);
+            }
+            if (comma < 0) return;
+            line = line[(comma + 1)..];
+        }
+    }
+
+    static dataCapsule ParseCell(ReadOnlySpan<char> piece, int r, int c)
+    {
+        // As split at ":": ground ID, object ID, ground arguments, object arguments; later fields are ignored.
+        int fields = piece.Count(':') + 1;
+        var rest = piece;
+        var cell = new dataCapsule { ID = Whole(Next(ref rest), r, c, "ground ID") };
+        if (fields > 1) cell.enemyID = Whole(Next(ref rest), r, c, "object ID");
+        cell.Args = fields > 2 ? Text(Next(ref rest)) : "";
+        cell.enemyArgs = fields > 3 ? Text(Next(ref rest)) : "";
+        return cell;
+    }
+
+    // The field up to the next ":" (or the end); rest moves past it.
+    static ReadOnlySpan<char> Next(ref ReadOnlySpan<char> rest)
+    {
+        int colon = rest.IndexOf(':');
+        if (colon < 0)
+        {
+            var last = rest;
+            rest = default;
+            return last;
+        }
+        var field = rest[..colon];
+        rest = rest[(colon + 1)..];
+        return field;
+    }
+
+    static string Text(ReadOnlySpan<char> s) => s.IsEmpty ? "" : s.ToString();
+
+    static int Whole(ReadOnlySpan<char> s, int r, int c, string what)
+    {
+        if (LevelNumbers.TryParseInt(s, out var v)) return v;
+        return LevelNumbers.ParseInt(s.ToString(), $"cell {c} of row {r}, {what}");
+    }
+
+    void PlaceObject(CollisionGrids grids, int enemyID, int c, int r)
+    {
+        if (enemyID < 1 || enemyID >= shapes.Length) return;
+        var blocks = shapes[enemyID];
+        if (blocks == null) return;
+        foreach (var k in blocks)
+        {
+            int x = CollisionGrids.ObjectColumn(c + k.x), z = r + k.z;
+            // Obstacles and lasers win over anything a later block writes.
+            if (grids.Object(k.yLayer, x, z) is ObjectCode.Obstacle or ObjectCode.Laser) continue;
+            grids.SetObject(k.yLayer, x, z, (ObjectCode)k.collisionType);
+        }
+    }
+}
