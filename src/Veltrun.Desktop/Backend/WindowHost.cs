@@ -39,6 +39,8 @@ public static class WindowHost
         Offscreen.renderer = renderer;
         var ui = new UiRenderer();
         var audio = new AudioOutput();
+        // Music decodes while the level starts rather than in its first frame.
+        AudioClip.decodeAhead = true;
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         GameBoot.Start(options.firstScene, options.levelPath);
 

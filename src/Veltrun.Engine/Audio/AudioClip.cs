@@ -2,25 +2,101 @@ using NLayer;
 
 namespace Veltrun.Engine;
 
-/// <summary>Decoded sound: interleaved float PCM in −1 … 1.</summary>
+/// <summary>
+/// Sound as interleaved float PCM in −1 … 1. Music clips decode as they are played: what is played (or read)
+/// is decoded first, and with <see cref="decodeAhead"/> a background thread decodes the rest meanwhile.
+/// </summary>
 public sealed class AudioClip
 {
+    /// <summary>Whether music clips decode in the background (the window); headless they decode only as far as they are read.</summary>
+    public static bool decodeAhead;
+
     public readonly string name;
     public readonly int channels;
     /// <summary>Sample rate, frames per second.</summary>
     public readonly int frequency;
-    internal readonly float[] data;
+    // Valid up to decodedFrames; a decoder that grows it publishes the new array before the new count.
+    float[] buffer;
+    volatile int decodedFrames;
+    MpegDecoding decoding;
 
     AudioClip(string name, float[] data, int channels, int frequency)
     {
         this.name = name ?? "";
-        this.data = data;
+        buffer = data;
+        decodedFrames = data.Length / channels;
         this.channels = channels;
         this.frequency = frequency;
     }
 
-    /// <summary>Length in frames (one sample per channel).</summary>
-    public int samples => data.Length / channels;
+    AudioClip(string name, MpegDecoding decoding)
+    {
+        this.name = name ?? "";
+        this.decoding = decoding;
+        channels = decoding.channels;
+        frequency = decoding.rate;
+        buffer = decoding.buffer;
+    }
+
+    /// <summary>All samples (decodes the rest first).</summary>
+    internal float[] data
+    {
+        get
+        {
+            Available(long.MaxValue);
+            return buffer;
+        }
+    }
+
+    /// <summary>The samples decoded so far: valid for the frames <see cref="Available"/> returned.</summary>
+    internal float[] Decoded => buffer;
+
+    /// <summary>
+    /// Frames that can be read now, decoding until at least <paramref name="frames"/> are there or the clip has
+    /// ended: then it is the clip's whole length.
+    /// </summary>
+    internal int Available(long frames)
+    {
+        int have = decodedFrames;
+        if (have >= frames) return have;
+        var d = decoding;
+        if (d == null) return decodedFrames;
+        lock (d)
+        {
+            while (decodedFrames < frames && !d.finished) Step(d);
+        }
+        return decodedFrames;
+    }
+
+    // One chunk of decoding; the caller holds the decoder's lock.
+    void Step(MpegDecoding d)
+    {
+        d.Step();
+        buffer = d.buffer;
+        decodedFrames = d.frames;
+        if (d.finished) decoding = null;
+    }
+
+    void DecodeInBackground()
+    {
+        var d = decoding;
+        if (d == null) return;
+        var thread = new Thread(() =>
+        {
+            while (true)
+            {
+                lock (d)
+                {
+                    if (d.finished) return;
+                    Step(d);
+                }
+            }
+        }) { IsBackground = true, Name = "decode " + name, Priority = ThreadPriority.BelowNormal };
+        thread.Start();
+    }
+
+    /// <summary>Length in frames (one sample per channel); decodes the rest of a music clip first.</summary>
+    public int samples => Available(long.MaxValue);
 
     /// <summary>Length in seconds.</summary>
     public float length => (float)samples / frequency;
@@ -49,6 +125,7 @@ public sealed class AudioClip
     /// </summary>
     public bool GetData(float[] target, int offsetSamples)
     {
+        var data = this.data;
         if (target == null || data.Length == 0) return false;
         int start = (int)(((long)offsetSamples * channels % data.Length + data.Length) % data.Length);
         int pos = start;
@@ -84,6 +161,17 @@ public sealed class AudioClip
     /// <summary>Decodes MPEG audio held in memory; null (with a logged error) if the bytes are not MPEG audio.</summary>
     public static AudioClip FromMpegBytes(byte[] bytes, string name)
     {
+        var clip = StreamMpegBytes(bytes, name);
+        clip?.Available(long.MaxValue);
+        return clip;
+    }
+
+    /// <summary>
+    /// Opens MPEG audio held in memory as a clip that decodes as it is played (see <see cref="decodeAhead"/>);
+    /// null (with a logged error) if the bytes are not MPEG audio or hold no frame that decodes.
+    /// </summary>
+    public static AudioClip StreamMpegBytes(byte[] bytes, string name)
+    {
         if (bytes == null || bytes.Length == 0)
         {
             Log.Error($"the audio \"{name}\" is empty");
@@ -96,40 +184,33 @@ public sealed class AudioClip
             Log.Error($"the audio \"{name}\" is not MPEG audio");
             return null;
         }
-        try
+        var decoding = MpegDecoding.Open(bytes, name);
+        if (decoding == null) return null;
+        var clip = new AudioClip(name, decoding);
+        // A first chunk tells a stream without a single frame from real audio.
+        if (clip.Available(1) == 0)
         {
-            using var mpeg = new MpegFile(new MemoryStream(bytes, writable: false));
-            int channels = mpeg.Channels, rate = mpeg.SampleRate;
-            if (channels < 1 || rate < 1)
-            {
-                Log.Error($"the audio \"{name}\" has no usable format ({channels} channels, {rate} Hz)");
-                return null;
-            }
-            // Length is the decoder's byte estimate of the float output: a start size, not a promise.
-            long estimate = mpeg.Length / sizeof(float);
-            var samples = new float[estimate > 0 ? (int)Math.Min(estimate, Array.MaxLength) : 1 << 20];
-            var chunk = new float[16384];
-            int count = 0, read;
-            while ((read = mpeg.ReadSamples(chunk, 0, chunk.Length)) > 0)
-            {
-                if (count + read > samples.Length)
-                    Array.Resize(ref samples, (int)Math.Min(Array.MaxLength, Math.Max(count + read, samples.Length + (long)samples.Length / 2)));
-                Array.Copy(chunk, 0, samples, count, read);
-                count += read;
-            }
-            count -= count % channels;
-            if (count == 0)
-            {
-                Log.Error($"the audio \"{name}\" holds no MPEG audio frames");
-                return null;
-            }
-            if (count != samples.Length) Array.Resize(ref samples, count);
-            return new AudioClip(name, samples, channels, rate);
-        }
-        catch (Exception ex)
-        {
-            Log.Error($"the audio \"{name}\" could not be decoded as MPEG audio: {ex.Message}");
+            Log.Error($"the audio \"{name}\" holds no MPEG audio frames");
             return null;
         }
+        if (decodeAhead) clip.DecodeInBackground();
+        return clip;
+    }
+
+    /// <summary>As <see cref="LoadMpeg"/>, but the clip decodes as it is played.</summary>
+    public static AudioClip StreamMpeg(string path)
+    {
+        if (path != null && path.StartsWith("file://", StringComparison.OrdinalIgnoreCase)) path = path["file://".Length..];
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"could not read the audio file {path}: {ex.Message}");
+            return null;
+        }
+        return StreamMpegBytes(bytes, Path.GetFileNameWithoutExtension(path));
     }
 }

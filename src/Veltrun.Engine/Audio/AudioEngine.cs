@@ -106,6 +106,7 @@ public static class AudioEngine
         dspTime = 0;
         pendingFrames = 0;
         outputSampleRate = DefaultOutputRate;
+        AudioClip.decodeAhead = false;
         // Runtime.Reset drops every frame subscriber, the silent output's too.
         UseSilentOutput();
     }

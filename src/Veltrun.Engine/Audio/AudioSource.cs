@@ -72,7 +72,8 @@ public sealed class AudioSource : Component
 
     void Seek(double frames)
     {
-        main.position = Math.Clamp(frames, 0, clipValue.samples);
+        // Only a seek past what is decoded needs to know where the clip ends.
+        main.position = Math.Clamp(frames, 0, clipValue.Available((long)Math.Ceiling(Math.Max(frames, 0))));
         // What was played before the jump is not what precedes the new position.
         main.playedFrames = 0;
     }
@@ -216,11 +217,13 @@ public sealed class AudioSource : Component
 
         public bool Render(AudioClip clip, bool loop, float pitch, float gain, float[] mix, int frames, int rate)
         {
-            var data = clip.data;
-            int n = clip.samples, ch = clip.channels;
-            if (n == 0) return false;
+            int ch = clip.channels;
             double step = clip.frequency * (double)pitch / rate;
             double p = position;
+            // Decoded past the last frame this call reads, or the clip's end: then n is its length, as if all were decoded.
+            int n = clip.Available((long)(p + step * frames) + 2);
+            var data = clip.Decoded;
+            if (n == 0) return false;
             if (mix == null)
             {
                 p += step * frames;
@@ -259,8 +262,10 @@ public sealed class AudioSource : Component
 
         public void AddRecent(AudioClip clip, bool loop, float pitch, float gain, float[] into, int channel, int rate)
         {
-            var data = clip.data;
-            int n = clip.samples, ch = clip.channels;
+            // Reads reach back from the play position; a looping voice may wrap to the clip's end.
+            int n = loop ? clip.samples : clip.Available((long)position + 2);
+            var data = clip.Decoded;
+            int ch = clip.channels;
             if (n == 0) return;
             int c = channel < ch ? channel : 0;
             double step = clip.frequency * (double)pitch / rate;

@@ -7,10 +7,10 @@ public class MusicPlayer : Component, ILevelMusicPlayer
 {
     public AudioSource source;
 
-    /// <summary>Decodes the MP3 file at <paramref name="path"/> as the source's clip; not MPEG audio leaves no clip.</summary>
+    /// <summary>Opens the MP3 file at <paramref name="path"/> as the source's clip, decoded as it plays; not MPEG audio leaves no clip.</summary>
     public IEnumerator LoadClip(string path)
     {
-        var clip = AudioClip.LoadMpeg("file://" + path);
+        var clip = AudioClip.StreamMpeg("file://" + path);
         if (source != null) source.clip = clip;
         yield break;
     }
