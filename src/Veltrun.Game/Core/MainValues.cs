@@ -90,6 +90,7 @@ public static class MainValues
         AudioSpectrum.ResetStatics();
         ButtonPlate.events = new();
         BestResults.recording = false;
+        MenuLevelManager.returnToLibrary = false;
         // Broadcast lists of later subsystems reset here too.
     }
 }

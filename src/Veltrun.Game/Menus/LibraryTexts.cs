@@ -19,6 +19,14 @@ public static class LibraryTexts
         return string.Join("  ·  ", parts) + "  ·  " + best.date.ToString("d", C);
     }
 
+    /// <summary>What the level holds: its gems and crowns, and its music when the header names it.</summary>
+    public static string Contents(MenuLevelManager.LevelCapsule c)
+    {
+        var text = Plural(c.gemCount, "gem", "gems") + "  ·  " + Plural(c.crownCount, "crown", "crowns");
+        if (c.music != "null") text += "  ·  Music: " + RichText.Strip(c.music) + (c.musicAuthor != "null" ? " by " + RichText.Strip(c.musicAuthor) : "");
+        return text;
+    }
+
     public static string Plural(int n, string one, string many) => string.Format(C, "{0} {1}", n, n == 1 ? one : many);
 
     public static string Broken(string problem) => "Cannot be read: " + problem;

@@ -48,7 +48,11 @@ public class MenuLevelDisplay : Component
         crown1?.SetActive(capsule.crownCount >= 1);
         crown2?.SetActive(capsule.crownCount >= 2);
         crown3?.SetActive(capsule.crownCount >= 3);
-        if (best != null) best.text = LibraryTexts.BestShort(capsule.best);
+        if (best != null)
+        {
+            best.text = LibraryTexts.BestShort(capsule.best);
+            best.color = capsule.best?.percent == 100 ? RunContent.CrownGold : UiStyle.Text;
+        }
         if (problem != null)
         {
             problem.node.SetActive(capsule.broken);

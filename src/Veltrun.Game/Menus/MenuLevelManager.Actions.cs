@@ -12,8 +12,25 @@ public partial class MenuLevelManager
 
     public string password = InitialPassword;
 
+    /// <summary>Set when the library opens a level, so the first scene comes back to the library afterwards.</summary>
+    public static bool returnToLibrary;
+
+    /// <summary>Whether the first scene should open on the library (once).</summary>
+    public static bool TakeReturn()
+    {
+        bool r = returnToLibrary;
+        returnToLibrary = false;
+        return r;
+    }
+
+    static void Leave(SceneId scene)
+    {
+        returnToLibrary = true;
+        SceneManager.Load((int)scene);
+    }
+
     /// <summary>The action dialog's parts beyond the names (filled when a level is selected).</summary>
-    public Label dialogAuthor, dialogBest, dialogProblem, deleteQuestion;
+    public Label dialogAuthor, dialogInfo, dialogBest, dialogProblem, deleteQuestion;
     public Image dialogOverview;
     public Button playButton, editButton;
     public TextField passwordField;
@@ -33,6 +50,7 @@ public partial class MenuLevelManager
     void FillDialog(LevelCapsule dc)
     {
         if (dialogAuthor != null) dialogAuthor.text = dc.authorName != "null" ? dc.authorName : "";
+        if (dialogInfo != null) dialogInfo.text = dc.broken ? "" : LibraryTexts.Contents(dc);
         if (dialogBest != null) dialogBest.text = dc.broken ? "" : LibraryTexts.BestLong(dc.best);
         if (dialogProblem != null)
         {
@@ -59,7 +77,7 @@ public partial class MenuLevelManager
             case 1:
                 if (c.broken) return;
                 MainValues.levelPath = c.path;
-                SceneManager.Load((int)SceneId.Play);
+                Leave(SceneId.Play);
                 break;
             case 2:
                 if (c.broken) return;
@@ -69,7 +87,7 @@ public partial class MenuLevelManager
                     return;
                 }
                 MainValues.levelPath = c.path;
-                SceneManager.Load((int)SceneId.Editor);
+                Leave(SceneId.Editor);
                 break;
             case 3:
                 if (deleteQuestion != null) deleteQuestion.text = $"Delete \"{LibraryTexts.ShownName(c)}\"? The level file is removed for good.";
@@ -94,7 +112,7 @@ public partial class MenuLevelManager
         var c = currentSettings;
         if (c == null || c.password == null || password != c.password) return;
         MainValues.levelPath = c.path;
-        SceneManager.Load((int)SceneId.Editor);
+        Leave(SceneId.Editor);
     }
 
     public void DeleteDialog(bool confirmed)
@@ -286,6 +304,6 @@ public partial class MenuLevelManager
     public void NewFile()
     {
         MainValues.levelPath = "new";
-        SceneManager.Load((int)SceneId.Editor);
+        Leave(SceneId.Editor);
     }
 }

@@ -34,7 +34,7 @@ public static class LibraryDialogs
 
     static void BuildActions(Node root, MenuLevelManager mlm)
     {
-        var (modal, w) = Modal(root, "Level Dialog", new Vector2(680, 420));
+        var (modal, w) = Modal(root, "Level Dialog", new Vector2(680, 400));
         mlm.dialogMenu = modal;
         var name = LibraryPanel.Text(w, "", 30, UiStyle.Text, "Name");
         name.bold = true;
@@ -48,11 +48,14 @@ public static class LibraryDialogs
         mlm.dialogOverview = UiFactory.CreateImage(w, Color.white, "Overview", 4);
         mlm.dialogOverview.texture = LibraryEntry.NewOverviewTexture();
         mlm.dialogOverview.rectTransform.StretchTop(Pad + 86, 80, Pad, Pad);
+        mlm.dialogInfo = LibraryPanel.Text(w, "", 18, UiStyle.TextDim, "Info");
+        mlm.dialogInfo.rectTransform.StretchTop(Pad + 176, 26, Pad, Pad);
         mlm.dialogBest = LibraryPanel.Text(w, "", 20, UiStyle.Text, "Best");
-        mlm.dialogBest.rectTransform.StretchTop(Pad + 184, 30, Pad, Pad);
+        mlm.dialogBest.bold = true;
+        mlm.dialogBest.rectTransform.StretchTop(Pad + 208, 30, Pad, Pad);
         mlm.dialogProblem = UiFactory.CreateLabel(w, "", 18, TextAnchor.UpperLeft, "Problem");
         mlm.dialogProblem.color = LibraryPanel.Problem;
-        mlm.dialogProblem.rectTransform.StretchTop(Pad + 218, 60, Pad, Pad);
+        mlm.dialogProblem.rectTransform.StretchTop(Pad + 176, 60, Pad, Pad);
 
         const float width = 140, gap = 12;
         float x = Pad;

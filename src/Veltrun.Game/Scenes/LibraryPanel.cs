@@ -6,7 +6,8 @@ namespace Veltrun.Game;
 public static class LibraryPanel
 {
     const float Margin = 24f;
-    const float HeaderTop = 20f, ToolsTop = 80f, ListTop = 140f, StatusHeight = 44f;
+    const float HeaderTop = 20f, ToolsTop = 80f, ListTop = 140f, StatusHeight = 44f, FilterWidth = 440f;
+    static readonly Color Backdrop = new(0.04f, 0.05f, 0.07f, 0.82f);
     static readonly Color ProblemColor = new(1f, 0.5f, 0.45f, 1f);
     static readonly (LibrarySort sort, string text)[] SortButtons =
     {
@@ -35,6 +36,8 @@ public static class LibraryPanel
         RectTransform.Of(root).Stretch();
         var mlm = root.AddComponent<MenuLevelManager>();
         mlm.onBack = onBack;
+        // The menu's backdrop stays faintly visible behind the list.
+        UiFactory.CreateImage(root, Backdrop, "Backdrop").rectTransform.Stretch();
 
         float titleLeft = Margin;
         if (onBack != null)
@@ -46,9 +49,6 @@ public static class LibraryPanel
         var title = UiFactory.CreateLabel(root, "Level library", 34, TextAnchor.MiddleLeft, "Title");
         title.bold = true;
         title.rectTransform.Place(new Vector2(0, 1), new Vector2(titleLeft, -HeaderTop), new Vector2(300, 44));
-        mlm.countLabel = UiFactory.CreateLabel(root, "", 20, TextAnchor.MiddleLeft, "Count");
-        mlm.countLabel.color = UiStyle.TextDim;
-        mlm.countLabel.rectTransform.Place(new Vector2(0, 1), new Vector2(titleLeft + 226, -HeaderTop - 2), new Vector2(200, 44));
 
         float x = -Margin;
         foreach (var (text, action, primary, width) in new (string, Action, bool, float)[]
@@ -63,7 +63,10 @@ public static class LibraryPanel
         }
 
         mlm.filterField = UiFactory.CreateTextField(root, "Type to filter by name or author", "Filter");
-        mlm.filterField.rectTransform.Place(new Vector2(0, 1), new Vector2(Margin, -ToolsTop), new Vector2(440, 44));
+        mlm.filterField.rectTransform.Place(new Vector2(0, 1), new Vector2(Margin, -ToolsTop), new Vector2(FilterWidth, 44));
+        mlm.countLabel = UiFactory.CreateLabel(root, "", 20, TextAnchor.MiddleLeft, "Count");
+        mlm.countLabel.color = UiStyle.TextDim;
+        mlm.countLabel.rectTransform.Place(new Vector2(0, 1), new Vector2(Margin + FilterWidth + 16, -ToolsTop), new Vector2(200, 44));
         BuildSortRow(root, mlm);
 
         var list = UiFactory.CreateScrollList(root, "Levels");

@@ -90,6 +90,8 @@ public static class MenuScene
 
         BuildButtons(front.node, parts);
         navigator.Push(parts.menuScreen);
+        // Back from a level the library opened: straight to the library again.
+        if (MenuLevelManager.TakeReturn()) OpenLibrary(parts);
 
         var overlay = UiFactory.CreateCanvas("Menu Focus", 10);
         overlay.matchWidthOrHeight = 1f;

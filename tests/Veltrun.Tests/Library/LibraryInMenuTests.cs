@@ -1,0 +1,54 @@
+using Veltrun.Game;
+using Veltrun.Tests.Menus;
+
+namespace Veltrun.Tests.Library;
+
+/// <summary>The library as the main menu's screen: Escape, the way into a level and back.</summary>
+[Collection("Engine")]
+public class LibraryInMenuTests
+{
+    static MenuParts OpenLibrary(MenuHarness h)
+    {
+        Directory.CreateDirectory(h.data.Levels);
+        File.WriteAllBytes(Path.Combine(h.data.Levels, "mine.bqx"), LibraryHarness.LevelBytes(LibraryHarness.Header("Mine")));
+        var parts = h.Open();
+        h.Keys(Key.Down, Key.Return);
+        h.Seconds(1.1f);
+        Assert.Same(parts.libraryScreen, parts.navigator.Top);
+        return parts;
+    }
+
+    [Fact]
+    public void EscapeClosesTheDialogFirstThenTheLibrary()
+    {
+        using var h = new MenuHarness();
+        var parts = OpenLibrary(h);
+        var mlm = h.Find<MenuLevelManager>();
+        h.Keys(Key.Down, Key.Return);
+        Assert.True(mlm.dialogMenu.active);
+        h.Key(Key.Escape);
+        Assert.False(mlm.dialogMenu.active);
+        Assert.Same(parts.libraryScreen, parts.navigator.Top);
+        h.Key(Key.Escape);
+        Assert.Same(parts.menuScreen, parts.navigator.Top);
+        // Closed, the library no longer takes the keys.
+        h.Keys(Key.Down, Key.Return);
+        Assert.False(mlm.dialogMenu.active);
+    }
+
+    [Fact]
+    public void QuittingARunComesBackToTheLibrary()
+    {
+        using var h = new MenuHarness();
+        OpenLibrary(h);
+        h.Keys(Key.Down, Key.Return, Key.Return);
+        Assert.Equal((int)SceneId.Play, SceneManager.activeSceneIndex);
+        h.Find<GameStats>().Quit();
+        h.Step(2);
+        Assert.Equal((int)SceneId.Menu, SceneManager.activeSceneIndex);
+        var parts = h.Parts;
+        Assert.Same(parts.libraryScreen, parts.navigator.Top);
+        Assert.Equal("Mine", Assert.Single(h.Find<MenuLevelManager>().Levels).levelName);
+        Assert.Empty(h.log.Errors);
+    }
+}
