@@ -619,7 +619,7 @@ def neon_drift():
 
     # ---- Outro: open and quiet to the end.
     lv.theme(b(240) - 1, 2)
-    lv.filter(b(240) - 1, f"{b(244)},5/1/1")
+    lv.filter(b(240) - 1, f"{b(244)},5/0/0.5")     # the outro turns to the opposite colours and stays so
     lv.span(b(240), end, range(5), GROUND)
     for k in (242, 244, 246, 248):
         lv.obj(b(k) + 1, 2, GEM)
