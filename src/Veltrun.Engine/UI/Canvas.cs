@@ -17,6 +17,8 @@ public sealed class Canvas : Component
     public float matchWidthOrHeight = 0.5f;
     /// <summary>Pixels per canvas unit in constant-pixel-size mode.</summary>
     public float constantScale = 1f;
+    /// <summary>When above 0, the scale a screen smaller than the reference does not go below, so text stays readable.</summary>
+    public float minScaleFactor;
 
     /// <summary>Pixels per canvas unit for the current screen size.</summary>
     public float scaleFactor
@@ -27,7 +29,7 @@ public sealed class Canvas : Component
             float rw = referenceResolution.X > 0 ? referenceResolution.X : 1280;
             float rh = referenceResolution.Y > 0 ? referenceResolution.Y : 720;
             float lw = MathF.Log2(Screen.width / rw), lh = MathF.Log2(Screen.height / rh);
-            return MathF.Pow(2, lw + (lh - lw) * Mathf.Clamp01(matchWidthOrHeight));
+            return MathF.Max(MathF.Pow(2, lw + (lh - lw) * Mathf.Clamp01(matchWidthOrHeight)), minScaleFactor);
         }
     }
 

@@ -96,9 +96,19 @@ public static class UiFactory
         return f;
     }
 
-    public static Slider CreateSlider(Node parent, float min = 0, float max = 1, float value = 0, string name = "Slider")
+    public static Slider CreateSlider(Node parent, float min = 0, float max = 1, float value = 0, string name = "Slider") =>
+        BuildSlider(parent, min, max, value, name, 22);
+
+    /// <summary>A progress bar: a slider with no knob that cannot be dragged; at its maximum the fill reaches the end.</summary>
+    public static Slider CreateBar(Node parent, float min = 0, float max = 1, float value = 0, string name = "Bar")
     {
-        const float knob = 22;
+        var s = BuildSlider(parent, min, max, value, name, 0);
+        s.interactable = false;
+        return s;
+    }
+
+    static Slider BuildSlider(Node parent, float min, float max, float value, string name, float knob)
+    {
         var n = new Node(name, parent);
         var hitArea = n.AddComponent<Image>();
         hitArea.color = Color.clear;
@@ -121,16 +131,18 @@ public static class UiFactory
         fill.rectTransform.pivot = new Vector2(0, 0.5f);
         fill.rectTransform.anchoredPosition = new Vector2(-knob / 2, 0);
         fill.rectTransform.sizeDelta = new Vector2(knob / 2, 0);
-
-        var slideArea = RectTransform.Of(new Node("Handle Slide Area", n)).Stretch(knob / 2, 0, knob / 2, 0);
-        var handle = CreateImage(slideArea.node, new Color(0.96f, 0.97f, 1f), "Handle", knob / 2);
-        handle.rectTransform.sizeDelta = new Vector2(knob, knob);
-        handle.outlineWidth = 2;
-        handle.outlineColor = UiStyle.Accent;
-
         s.fillRect = fill.rectTransform;
-        s.handleRect = handle.rectTransform;
-        s.targetGraphic = handle;
+
+        if (knob > 0)
+        {
+            var slideArea = RectTransform.Of(new Node("Handle Slide Area", n)).Stretch(knob / 2, 0, knob / 2, 0);
+            var handle = CreateImage(slideArea.node, new Color(0.96f, 0.97f, 1f), "Handle", knob / 2);
+            handle.rectTransform.sizeDelta = new Vector2(knob, knob);
+            handle.outlineWidth = 2;
+            handle.outlineColor = UiStyle.Accent;
+            s.handleRect = handle.rectTransform;
+            s.targetGraphic = handle;
+        }
         s.minValue = min;
         s.maxValue = max;
         s.SetValueWithoutNotify(value);

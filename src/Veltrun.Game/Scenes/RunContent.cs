@@ -11,54 +11,68 @@ public static partial class RunContent
     public static readonly Color ModeOneColor = new(0.35f, 0.62f, 1f, 1f);
     public static readonly Color ModeTwoColor = new(1f, 0.45f, 0.75f, 1f);
 
+    /// <summary>The HUD's backings: dark and nearly opaque, so that no bright tile or grid line shows through the text.</summary>
+    static readonly Color Pill = new(0.05f, 0.07f, 0.12f, 0.82f);
+    const float PillRadius = 12, Margin = 16;
+
+    /// <summary>
+    /// The smallest scale of the HUD canvas: in a small window its text stays readable (at 640 × 360 the
+    /// smallest HUD text is 14 pixels high instead of 10) and the corner boxes still clear the track.
+    /// </summary>
+    public const float MinimumHudScale = 0.7f;
+
     /// <summary>
     /// Builds the in-play display and the result panel (hidden until a run ends) on the canvas and
-    /// returns their controller, which sits on the result panel's node.
+    /// returns their controller, which sits on the result panel's node. The boxes sit in the top corners,
+    /// where the track, narrowing to the horizon at the top centre, never runs.
     /// </summary>
-    static readonly Color Pill = new(0.05f, 0.07f, 0.12f, 0.45f);
-
     public static UIController BuildHud(Canvas canvas)
     {
+        canvas.minScaleFactor = MinimumHudScale;
         var play = new Node("UI_onPlay", canvas.node);
         RectTransform.Of(play).Stretch();
 
-        // Dark pills keep the texts readable over bright ground and sky.
-        var info = UiFactory.CreateImage(play, Pill, "LevelInfo", 12);
-        info.rectTransform.Place(new Vector2(0, 1), new Vector2(20, -16), new Vector2(380, 88));
-        var name = UiFactory.CreateLabel(info.node, "", 28, TextAnchor.UpperLeft, "LevelName");
+        var info = UiFactory.CreateImage(play, Pill, "LevelInfo", PillRadius);
+        info.rectTransform.Place(new Vector2(0, 1), new Vector2(Margin, -Margin), new Vector2(320, 80));
+        var name = UiFactory.CreateLabel(info.node, "", 26, TextAnchor.UpperLeft, "LevelName");
         name.bold = true;
         name.horizontalOverflow = HorizontalWrapMode.Overflow;
-        name.rectTransform.StretchTop(10, 36, 16, 16);
+        name.rectTransform.StretchTop(9, 34, 16, 16);
         var author = UiFactory.CreateLabel(info.node, "", 20, TextAnchor.UpperLeft, "LevelAuthor");
         author.color = UiStyle.TextDim;
         author.horizontalOverflow = HorizontalWrapMode.Overflow;
-        author.rectTransform.StretchTop(48, 30, 16, 16);
+        author.rectTransform.StretchTop(44, 28, 16, 16);
 
-        var percentPill = UiFactory.CreateImage(play, Pill, "PercentPill", 12);
-        percentPill.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -16), new Vector2(150, 60));
+        var percentPill = UiFactory.CreateImage(play, Pill, "PercentPill", PillRadius);
+        percentPill.rectTransform.Place(new Vector2(1, 1), new Vector2(-Margin, -Margin), new Vector2(150, 60));
         // Display only: a click anywhere must reach the game.
         info.raycastTarget = percentPill.raycastTarget = false;
         var progressText = UiFactory.CreateLabel(percentPill.node, "0%", 40, TextAnchor.MiddleCenter, "Percent");
         progressText.bold = true;
         progressText.rectTransform.Stretch();
 
-        var hint = UiFactory.CreateImage(play, Pill, "StartHint", 12);
-        hint.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 48), new Vector2(420, 56));
+        var hint = UiFactory.CreateImage(play, Pill, "StartHint", PillRadius);
+        hint.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 48), new Vector2(440, 56));
         hint.raycastTarget = false;
         var hintText = UiFactory.CreateLabel(hint.node, "Click to start · hold and move to steer", 22, TextAnchor.MiddleCenter, "Text");
         hintText.horizontalOverflow = HorizontalWrapMode.Overflow;
         hintText.rectTransform.Stretch();
 
+        // The run's mode, under the percentage, on a backing of its own so that it reads on any track.
         var modes = new List<Node>();
         foreach (var (text, color) in new[] { ("MODE 1", ModeOneColor), ("MODE 2", ModeTwoColor) })
         {
-            var l = UiFactory.CreateLabel(play, text, 24, TextAnchor.UpperCenter, text == "MODE 1" ? "Mode1" : "Mode2");
+            var pill = UiFactory.CreateImage(play, Pill, text == "MODE 1" ? "Mode1" : "Mode2", PillRadius);
+            pill.rectTransform.Place(new Vector2(1, 1), new Vector2(-Margin, -Margin - 68), new Vector2(150, 40));
+            pill.raycastTarget = false;
+            pill.outlineWidth = 2;
+            pill.outlineColor = color;
+            var l = UiFactory.CreateLabel(pill.node, text, 24, TextAnchor.MiddleCenter, "Text");
             l.bold = true;
             l.color = color;
-            l.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -78), new Vector2(240, 36));
-            l.rectTransform.pivot = new Vector2(0.5f, 1);
-            l.node.SetActive(false);
-            modes.Add(l.node);
+            l.rectTransform.Stretch();
+            pill.node.SetActive(false);
+            modes.Add(pill.node);
         }
 
         var result = new Node("Result", canvas.node);
@@ -87,11 +101,8 @@ public static partial class RunContent
         ct.finalPercentage.bold = true;
         ct.finalPercentage.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -28), new Vector2(400, 96));
 
-        ct.finalProgress = UiFactory.CreateSlider(card.node, 0, 1, 0, "FinalProgress");
-        ct.finalProgress.interactable = false;
+        ct.finalProgress = UiFactory.CreateBar(card.node, 0, 1, 0, "FinalProgress");
         ct.finalProgress.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -140), new Vector2(440, 30));
-        // A bar, not a control: no knob.
-        ct.finalProgress.handleRect?.node.SetActive(false);
 
         // One row of crown slots per crown count the level can hold; the taken ones light up.
         var crownTexture = CrownTexture();

@@ -41,6 +41,39 @@ public class PlaySceneTests
         Assert.Equal(at.Order(), at);
     }
 
+    // The boxes shown during a run cover no part of the track ahead (level columns edge to edge, the upper
+    // floor included, out to the fog), and every text of the display is at least 14 pixels high.
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(640, 360)]
+    [InlineData(960, 720)]
+    [InlineData(1920, 1080)]
+    public void TheDisplayCoversNoTrackAndStaysReadable(int width, int height)
+    {
+        using var h = new PlaySceneHarness();
+        Screen.SetSize(width, height);
+        h.input.PointerPosition = new Vector2(width / 2f, height / 2f);
+        h.OpenLevel();
+        h.Tap();
+        h.Step(30);
+        var cam = Camera.main;
+        var ui = h.Find<UIController>();
+        var boxes = new[] { "LevelInfo", "PercentPill", "Mode1", "Mode2" }
+            .Select(n => (n, rect: ui.PlayDisplay.Find(n).GetComponent<RectTransform>().GetScreenRect())).ToList();
+        float z0 = h.Ball.position.Z;
+        foreach (var y in new[] { 0f, TileGenerator.UpperFloor })
+            for (float x = -2.5f; x <= 2.5f; x += 0.25f)
+                for (float z = z0; z <= z0 + 40; z += 0.25f)
+                {
+                    var p = cam.WorldToScreenPoint(new Vector3(x, y, z));
+                    foreach (var (name, r) in boxes)
+                        Assert.False(r.Contains(new Vector2(p.X, p.Y)), $"{name} covers the track at ({x}, {y}, {z}): {p}");
+                }
+        float scale = Canvas.RootOf(ui.PlayDisplay).scaleFactor;
+        foreach (var label in ui.PlayDisplay.GetComponentsInChildren<Label>(true))
+            Assert.True(label.fontSize * scale >= 14, $"{label.node.name} is {label.fontSize * scale} pixels high");
+    }
+
     // (curve, t, value) samples of the shapes the scene data promises.
     public static TheoryData<int, float, float> CurveSamples() => new()
     {

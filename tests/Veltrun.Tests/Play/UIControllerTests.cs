@@ -67,6 +67,10 @@ public sealed class UIControllerTests
         RunTo(ct, 4f);
         Assert.Equal(("100%", "4"), (ct.finalPercentage.text, ct.gemsAmount.text));
         Assert.Equal(1f, ct.finalProgress.value);
+        // A full bar: the fill reaches the end of its track.
+        var track = ct.finalProgress.node.Find("Background").GetComponent<RectTransform>().GetScreenRect();
+        var fill = ct.finalProgress.fillRect.GetScreenRect();
+        Assert.Equal((track.x, track.xMax), (fill.x, fill.xMax));
     }
 
     [Theory]
