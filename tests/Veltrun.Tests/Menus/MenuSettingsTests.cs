@@ -116,3 +116,28 @@ public class MenuSettingsTests
         Assert.Equal(2.675f - 2.5f, h.Find<GameEvents>().GameView, 4);
     }
 }
+
+[Collection("Engine")]
+public class FullScreenTests
+{
+    [Fact]
+    public void F11AndTheSwitchAgreeAndTheChoiceIsKept()
+    {
+        using var h = new MenuHarness();
+        GameBoot.Start((int)SceneId.Menu, null);
+        h.Step();
+        var parts = h.Parts;
+        h.Key(Key.F11);
+        Assert.True(Application.fullScreen);
+        Assert.Equal("enabled", Settings.GetString(PlayerSettings.FullScreenKey));
+        h.Keys(Key.Down, Key.Down, Key.Return);
+        Assert.True(parts.moreSettings.fullScreen.isOn);
+        parts.moreSettings.fullScreen.isOn = false;
+        Assert.False(Application.fullScreen);
+        Application.Reset();
+        Settings.Reset();
+        FullScreenSwitch.Apply();
+        Assert.False(Application.fullScreen);
+        Assert.Equal("unenabled", Settings.GetString(PlayerSettings.FullScreenKey));
+    }
+}
