@@ -8,6 +8,8 @@ switch (mode)
     case "simulate": return Veltrun.Bench.SimulateBench.Run(rest);
     case "framecost": return Veltrun.Bench.FrameCostBench.Run(rest);
     case "drift": return Veltrun.Bench.DriftBench.Run(rest);
+    case "editor-save": return Veltrun.Bench.EditorSaveBench.Run(rest);
+    case "editor-render": return Veltrun.Bench.EditorRenderBench.Run(rest);
     case "bomb": return Veltrun.Bench.BombBench.Run(rest);
     case "library": return Veltrun.Bench.LibraryBench.Run(rest);
     case "render" when rest.Contains("play"): return Veltrun.Bench.PlayRenderBench.Run(rest);

@@ -42,7 +42,10 @@ public sealed class Scene
         c.hasUpdate = info.update;
         c.hasLateUpdate = info.late;
         Track(c);
-        pendingStart.Add(c);
+        // A component the frame never calls (a renderer, a rectangle) needs no start; waiting for one would keep
+        // every switched-off renderer in the start list, checked each frame.
+        if (info.start || info.update || info.late) pendingStart.Add(c);
+        else c.started = true;
         c.awoken = true;
         Call(c, Phase.Awake);
     }
@@ -246,12 +249,12 @@ public sealed class Scene
     public List<T> FindComponents<T>() where T : class =>
         components.Where(c => !c.destroyed).OfType<T>().ToList();
 
-    sealed record UpdateInfo(bool update, bool late)
+    sealed record UpdateInfo(bool update, bool late, bool start)
     {
         static readonly ConcurrentDictionary<Type, UpdateInfo> cache = new();
 
         public static UpdateInfo For(Type t) => cache.GetOrAdd(t, type => new UpdateInfo(
-            Overrides(type, nameof(Component.Update)), Overrides(type, nameof(Component.LateUpdate))));
+            Overrides(type, nameof(Component.Update)), Overrides(type, nameof(Component.LateUpdate)), Overrides(type, nameof(Component.Start))));
 
         static bool Overrides(Type t, string method) =>
             t.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes)

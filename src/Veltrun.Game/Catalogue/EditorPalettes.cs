@@ -109,15 +109,19 @@ public static class EditorPalettes
         capsules = buttons.Select(b => Capsule(b.name, b.ids.Select(id => ObjectSelection(tg.objs[id - 1])).ToArray())).ToArray(),
     };
 
+    /// <summary>Objects that show nothing in play; the editor gives them a mark so they can be seen and erased.</summary>
+    static readonly HashSet<int> unseen = new() { 42, 43 };
+
     static Selection ObjectSelection(EnemySet set)
     {
         var name = char.ToUpperInvariant(set.kind[0]) + set.kind[1..];
+        var source = unseen.Contains(set.ID) ? Marked(name, set.instance, null, EditorLooks.TriggerMark) : set.instance;
         return new Selection
         {
             name = name,
             ID = set.ID,
-            source = set.instance,
-            visual = PieceBaker.Bake(name, set.instance, Quaternion.Identity),
+            source = source,
+            visual = PieceBaker.Bake(name, source, Quaternion.Identity),
             args = CatalogueObjects.DefaultArgs.TryGetValue(set.ID, out var a) ? a : "n",
             mod = set.mod,
         };

@@ -89,6 +89,7 @@ public static class MainValues
         GameMixers.ResetStatics();
         AudioSpectrum.ResetStatics();
         ButtonPlate.events = new();
+        PiecePictures.ResetStatics();
         BestResults.recording = false;
         MenuLevelManager.returnToLibrary = false;
         // Broadcast lists of later subsystems reset here too.

@@ -63,6 +63,8 @@ public sealed class EditorSelectionMenu : Component
     public ButtonHolder[][] buttons;
     /// <summary>Gives a selection its picture (the piece rendered from its template); null leaves it without.</summary>
     public Func<ButtonCapsule.Selection, Texture2D> pictures;
+    /// <summary>Sets the one look every picture is taken in, before any is taken.</summary>
+    public Action pictureLook;
 
     protected override void Start() => InstantiateSetup();
 
@@ -107,6 +109,11 @@ public sealed class EditorSelectionMenu : Component
     /// <summary>Builds the buttons of the three palettes in columns of <see cref="SlotSetup.verticalLimit"/>.</summary>
     public void InstantiateSetup()
     {
+        // Every picture, variants included, in the same look: materials are shared with the themes.
+        pictureLook?.Invoke();
+        for (int p = 0; p < 3; p++)
+            foreach (var capsule in Options(p).capsules)
+                foreach (var s in capsule.selections) Icon(s);
         buttons = new ButtonHolder[3][];
         for (int p = 0; p < 3; p++)
         {

@@ -49,7 +49,7 @@ public sealed class RowEventWindow : Component, IThemeEventEditor, IFilterEventE
         if (title != null) title.text = row == -1 ? "Initial theme" : (filter ? "Filter event" : "Theme change") + " on row " + row;
         if (detail == null) return;
         if (filter) detail.text = "Screen effects are chosen in the filter window, which is not built yet. An event without effects is removed when this closes.";
-        else detail.text = "Theme " + (Theme?.ThemeID ?? 0);
+        else detail.text = $"Theme {Theme?.ThemeID ?? 0} (of 0–{ThemeCount - 1}); the rows from here on take its colours.";
     }
 
     /// <summary>Steps the theme number of the edited theme event; its design choices start over.</summary>

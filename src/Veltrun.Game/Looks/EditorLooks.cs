@@ -39,6 +39,19 @@ public static class EditorLooks
     public static Template FilterIndicator() => Band("Filter marker", FilterColor, 0.3f);
     public static Template StartIndicator() => Band("Start marker", StartColor, 0.45f);
 
+    /// <summary>A marker for a piece that play does not show (a trigger): a hollow diamond above the tile.</summary>
+    public static void TriggerMark(Node marks)
+    {
+        var m = Glow("Trigger mark", new Color(1f, 0.85f, 0.3f, 0.9f));
+        foreach (var turn in new[] { 45f, 135f })
+        {
+            var bar = new Node("Trigger bar", marks) { localPosition = new Vector3(0, 0.35f, 0), localScale = new Vector3(0.5f, 0.08f, 0.08f), localEulerAngles = new Vector3(0, 0, turn) };
+            var r = bar.AddComponent<MeshRenderer>();
+            r.mesh = Meshes.Cube();
+            r.sharedMaterial = m;
+        }
+    }
+
     /// <summary>The frame shown on the cell under the pointer.</summary>
     public static Node HoverFrame(Node parent)
     {

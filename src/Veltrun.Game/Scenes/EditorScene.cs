@@ -14,6 +14,8 @@ public static class EditorScene
     public const float CameraPitch = 55f;
     /// <summary>More variant buttons than the largest palette button has variants.</summary>
     public const int VariantButtons = 12;
+    /// <summary>The theme the palette pictures are taken in (the editor's default look).</summary>
+    public const int PictureTheme = 1;
 
     public static void Build(Scene scene)
     {
@@ -60,6 +62,7 @@ public static class EditorScene
             PiecePictures.Of(s, menu.groundOptions.capsules.Any(c => c.selections.Contains(s)) ? EditingMode.Ground
                 : menu.enemyOptions.capsules.Any(c => c.selections.Contains(s)) ? EditingMode.Enemy : EditingMode.Item);
         menu.pictures = Picture;
+        menu.pictureLook = () => tm.ChangeTheme(PictureTheme, false);
         var blocks = EditorHud.Palettes(ui.node, menu);
         menu.multiSelection = EditorWindows.Variants(windows.node, menuNode, editor, VariantButtons, Picture);
 

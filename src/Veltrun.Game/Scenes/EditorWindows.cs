@@ -172,9 +172,9 @@ public static class EditorWindows
         var controls = UiFactory.CreateRect(panel, "Theme controls", new Vector2(0.5f, 1), new Vector2(0, -170), new Vector2(456, 44));
         w.themeControls = controls.node;
         var prev = UiFactory.CreateButton(controls.node, "Previous theme", () => w.ChangeTheme(-1), name: "Previous theme");
-        prev.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(100, 0), new Vector2(200, 44));
+        prev.rectTransform.Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(200, 44));
         var next = UiFactory.CreateButton(controls.node, "Next theme", () => w.ChangeTheme(1), name: "Next theme");
-        next.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(-100, 0), new Vector2(200, 44));
+        next.rectTransform.Place(new Vector2(1, 0.5f), Vector2.Zero, new Vector2(200, 44));
         w.deleteButton = BottomButton(panel, "Delete", w.Delete, 182).node;
         BottomButton(panel, "Close", w.Close, 22, true);
         return w;

@@ -1,0 +1,211 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using Veltrun.Desktop.Backend;
+using Veltrun.Game;
+
+namespace Veltrun.Bench;
+
+/// <summary>
+/// editor-render [--frames N] [--shots DIR]: the editor scene in a window with vsync off, scrolling with the Up key
+/// held, on an empty grid and on the full grid (every cell filled); frame times and their ratio. With --shots, also
+/// drives the editor by scripted input and saves pictures of each palette, a variant window, each property window
+/// and a long level scrolled to its middle.
+/// </summary>
+public static class EditorRenderBench
+{
+    const int Warmup = 60;
+    const float Step = 1f / 60f;
+
+    static SceneRenderer renderer;
+    static UiRenderer ui;
+    static readonly ScriptedInput input = new();
+
+    public static int Run(string[] args)
+    {
+        int frames = BenchArgs.Int(args, "--frames", 600);
+        string shots = BenchArgs.String(args, "--shots");
+        var dir = Path.Combine(Path.GetTempPath(), "veltrun-editor-render-" + Environment.ProcessId);
+        Directory.CreateDirectory(dir);
+        DataFolder.Override(dir);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(1280, 720, "Veltrun editor bench");
+        Raylib.SetTargetFPS(0);
+        renderer = new SceneRenderer();
+        ui = new UiRenderer();
+        Offscreen.renderer = renderer;
+        try
+        {
+            var full = FullEditorLevel.Write(Path.Combine(dir, "full.bqx"));
+            var empty = Scroll("new", frames);
+            var filled = Scroll(full, frames);
+            Console.WriteLine($"empty grid: {empty.Describe()}");
+            Console.WriteLine($"full grid:  {filled.Describe()}");
+            Console.WriteLine($"full ÷ empty (median frame time) {filled.median / empty.median:F2}");
+            if (shots != null) Shots(Path.GetFullPath(shots), full);
+            return 0;
+        }
+        finally
+        {
+            SceneManager.ActiveScene?.Unload();
+            ui.Dispose();
+            renderer.Dispose();
+            Raylib.CloseWindow();
+            DataFolder.Override(null);
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
+    sealed record Figures(int frames, double median, double p95, double max, int drawn, double step)
+    {
+        public string Describe() =>
+            $"{frames} frames scrolling, median {median:F2} ms ({1000 / median:F0} fps), p95 {p95:F2} ms, max {max:F2} ms, renderers drawn {drawn}, game step {step:F2} ms a frame";
+    }
+
+    static void Open(string levelPath, float row = 0)
+    {
+        Runtime.Reset();
+        MainValues.ResetAll();
+        Input.Source = input;
+        input.PrimaryHeld = false;
+        input.PointerPosition = new Vector2(1270, 10);
+        Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        GameBoot.RegisterScenes();
+        MainValues.levelPath = levelPath;
+        MainValues.lastEditorPos = row;
+        SceneManager.LoadNow((int)SceneId.Editor);
+    }
+
+    static Figures Scroll(string levelPath, int frames)
+    {
+        Open(levelPath);
+        for (int i = 0; i < Warmup; i++) Frame();
+        input.SetKey(Key.Up, true);
+        stepClock.Reset();
+        var times = new List<double>(frames);
+        var sw = new Stopwatch();
+        for (int i = 0; i < frames && !Raylib.WindowShouldClose(); i++)
+        {
+            sw.Restart();
+            Frame();
+            sw.Stop();
+            times.Add(sw.Elapsed.TotalMilliseconds);
+        }
+        input.SetKey(Key.Up, false);
+        double step = stepClock.Elapsed.TotalMilliseconds / Math.Max(1, times.Count);
+        times.Sort();
+        return new Figures(times.Count, times[times.Count / 2], times[(int)(times.Count * 0.95)], times[^1], renderer.drawnRenderers, step);
+    }
+
+    static readonly Stopwatch stepClock = new();
+
+    static void Frame(string shot = null)
+    {
+        stepClock.Start();
+        Runtime.Step(Step);
+        stepClock.Stop();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        var scene = SceneManager.ActiveScene;
+        if (scene != null)
+        {
+            renderer.Draw(scene);
+            ui.Draw(scene);
+        }
+        if (shot != null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            var img = Raylib.LoadImageFromScreen();
+            Raylib.ExportImage(img, shot);
+            Raylib.UnloadImage(img);
+        }
+        Raylib.EndDrawing();
+    }
+
+    // ---- Pictures driven by scripted input ----
+
+    static Scene Scene => SceneManager.ActiveScene;
+    static Editor1 Editor => Scene.FindComponent<Editor1>();
+    static EditorSelectionMenu Menu => Scene.FindComponent<EditorSelectionMenu>();
+
+    static void ClickAt(Vector2 p)
+    {
+        input.PointerPosition = p;
+        input.PrimaryHeld = true;
+        Frame();
+        input.PrimaryHeld = false;
+        Frame();
+    }
+
+    static void Click(Node widget)
+    {
+        var r = RectTransform.Of(widget).GetScreenRect();
+        ClickAt(new Vector2(r.x + r.width / 2, r.y + r.height / 2));
+    }
+
+    static void ClickCell(int x, int y)
+    {
+        var p = Camera.main.WorldToScreenPoint(new Vector3(x, 0, y));
+        ClickAt(new Vector2(p.X, p.Y));
+    }
+
+    static int ButtonOf(int palette, int id) =>
+        Array.FindIndex(Menu.Options(palette).capsules, c => c.selections.Any(s => s.ID == id)) + 1;
+
+    static void Tab(int palette) => Click(Scene.Find(new[] { "Ground", "Enemies", "Items" }[palette] + " tab"));
+
+    static void Shot(string dir, string name)
+    {
+        input.PointerPosition = new Vector2(1270, 700);
+        for (int i = 0; i < 3; i++) Frame();
+        Frame(Path.Combine(dir, name + ".png"));
+        Console.WriteLine("wrote " + Path.Combine(dir, name + ".png"));
+    }
+
+    static void Shots(string dir, string full)
+    {
+        Directory.CreateDirectory(dir);
+        BundledLevels.InstallIfMissing();
+        Open(BundledLevels.InstalledPath(1), 30);
+        for (int i = 0; i < 5; i++) Frame();
+        Shot(dir, "palette-ground");
+        Tab(EditorSelectionMenu.EnemyPalette);
+        Shot(dir, "palette-enemies");
+        Tab(EditorSelectionMenu.ItemPalette);
+        Shot(dir, "palette-items");
+        int gems = ButtonOf(EditorSelectionMenu.ItemPalette, 100);
+        Click(Menu.buttons[2][gems].node);
+        Click(Menu.buttons[2][gems].node);
+        Shot(dir, "variant-window");
+        Menu.multiSelection.Close();
+
+        // Each switchable object on a fresh row, opened by a double click.
+        Tab(EditorSelectionMenu.GroundPalette);
+        Click(Menu.buttons[0][ButtonOf(0, 1)].node);
+        int row = Mathf.RoundToInt(Scene.FindComponent<EditorCameraManager>().node.position.Z) + 3;
+        for (int x = 0; x < 5; x++) ClickCell(x, row);
+        Tab(EditorSelectionMenu.EnemyPalette);
+        Click(Scene.Find("Enemies eraser"));
+        for (int x = 0; x < 5; x++) ClickCell(x, row);
+        var windows = new (int id, string name)[] { (64, "turret"), (65, "button-plate"), (66, "laser-block"), (67, "door") };
+        for (int i = 0; i < windows.Length; i++)
+        {
+            var (id, name) = windows[i];
+            Click(Menu.buttons[1][ButtonOf(1, id)].node);
+            ClickCell(i, row);
+            ClickCell(i, row);
+            if (id == 66) Scene.FindComponent<CustomObjManager>().laserEditor.EditDirection(LaserBlockEditor.Right);
+            Shot(dir, "window-" + name);
+            Scene.FindComponent<CustomObjManager>().Open?.SaveData();
+        }
+        Editor.Select(1);
+        ClickCell(2, row + 2);
+        Shot(dir, "window-theme-row");
+        Scene.FindComponent<RowEventWindow>().Close();
+
+        Open(full, FullEditorLevel.Rows / 2f);
+        for (int i = 0; i < 5; i++) Frame();
+        Shot(dir, "full-level-middle");
+    }
+}
