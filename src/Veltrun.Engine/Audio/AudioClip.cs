@@ -95,6 +95,9 @@ public sealed class AudioClip
         thread.Start();
     }
 
+    /// <summary>Whether the bytes start with a run of well-formed MPEG audio frames (checked before decoding elsewhere).</summary>
+    public static bool LooksLikeMpeg(ReadOnlySpan<byte> bytes) => MpegFrames.LooksLikeMpegAudio(bytes);
+
     /// <summary>Length in frames (one sample per channel); decodes the rest of a music clip first.</summary>
     public int samples => Available(long.MaxValue);
 

@@ -15,7 +15,7 @@ public class AudioCalibration : Component
 
     public AudioSource click;
     /// <summary>The menu music, held while the click plays.</summary>
-    public AudioSource menuMusic;
+    public MenuMusicPlayer menuMusic;
     public Graphic pad;
     public Label result;
     public RectTransform markerRow;
@@ -34,7 +34,11 @@ public class AudioCalibration : Component
         deviations.Clear();
         foreach (var m in markers) m.node.Destroy();
         markers.Clear();
-        menuMusic?.Pause();
+        if (menuMusic != null)
+        {
+            menuMusic.held = true;
+            menuMusic.source?.Pause();
+        }
         if (click != null)
         {
             click.time = 0;
@@ -46,7 +50,11 @@ public class AudioCalibration : Component
     public void End()
     {
         click?.Stop();
-        menuMusic?.UnPause();
+        if (menuMusic != null)
+        {
+            menuMusic.held = false;
+            menuMusic.source?.UnPause();
+        }
     }
 
     protected override void Update()

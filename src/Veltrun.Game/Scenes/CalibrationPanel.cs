@@ -49,7 +49,7 @@ public static class CalibrationPanel
         calibration.click.clip = AudioCalibration.ClickTrack();
         calibration.click.loop = true;
         calibration.click.outputAudioMixerGroup = GameMixers.Music;
-        calibration.menuMusic = parts.music;
+        calibration.menuMusic = parts.music?.GetComponent<MenuMusicPlayer>();
         calibration.pad = pad;
         calibration.result = result;
         calibration.markerRow = row.rectTransform;

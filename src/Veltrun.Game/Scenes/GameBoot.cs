@@ -11,6 +11,7 @@ public static class GameBoot
         if (levelPath != null) MainValues.levelPath = levelPath;
         GameStorage.Prepare();
         GameMixers.ApplySettings();
+        MenuMusic.Preload();
         FullScreenSwitch.Apply();
         BestResults.recording = true;
         RegisterScenes();

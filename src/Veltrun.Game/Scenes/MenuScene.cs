@@ -89,7 +89,7 @@ public static class MenuScene
         SettingsPanel.Build(settingsArea.node, parts);
 
         BuildButtons(front.node, parts);
-        var keys = UiFactory.CreateLabel(front.node, "↑ ↓ choose   Return select   Esc back   F11 full screen", 18, TextAnchor.LowerRight, "Key Hint");
+        var keys = UiFactory.CreateLabel(front.node, "↑ ↓ choose · Return select · Esc back · F11 full screen", 18, TextAnchor.LowerRight, "Key Hint");
         keys.color = UiStyle.TextDim;
         keys.horizontalOverflow = HorizontalWrapMode.Overflow;
         keys.rectTransform.Place(new Vector2(1, 0), new Vector2(-24, 14), new Vector2(600, 28));

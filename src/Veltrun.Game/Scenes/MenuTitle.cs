@@ -59,8 +59,7 @@ public static class MenuTitle
         var source = node.AddComponent<AudioSource>();
         source.outputAudioMixerGroup = GameMixers.Music;
         source.loop = true;
-        source.clip = MenuMusic.Clip;
-        if (source.clip != null) source.Play();
+        node.AddComponent<MenuMusicPlayer>().source = source;
         node.AddComponent<AudioSpectrum>();
         return source;
     }
