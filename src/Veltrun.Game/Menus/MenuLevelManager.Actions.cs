@@ -34,6 +34,10 @@ public partial class MenuLevelManager
     public Image dialogOverview;
     public Button playButton, editButton;
     public TextField passwordField;
+    /// <summary>The keyboard's choice among the action dialog's and the delete confirmation's buttons.</summary>
+    public readonly KeyChoice actionKeys = new(), deleteKeys = new();
+    /// <summary>Where the delete confirmation's choice starts (its confirming button).</summary>
+    public int deleteKeyStart;
 
     public void SelectLevel(string path, LevelCapsule dc, MenuLevelDisplay mld)
     {
@@ -42,6 +46,7 @@ public partial class MenuLevelManager
         dialogMenu?.SetActive(true);
         foreach (var l in names) if (l != null) l.text = dc.levelName;
         FillDialog(dc);
+        actionKeys.Reset(0);
     }
 
     /// <summary>Selects a level as its entry's click does, whether or not it is in view.</summary>
@@ -92,6 +97,7 @@ public partial class MenuLevelManager
             case 3:
                 if (deleteQuestion != null) deleteQuestion.text = $"Delete \"{LibraryTexts.ShownName(c)}\"? The level file is removed for good.";
                 deleteDialogMenu?.SetActive(true);
+                deleteKeys.Reset(deleteKeyStart);
                 break;
         }
     }
@@ -134,6 +140,7 @@ public partial class MenuLevelManager
             deleteDialogMenu?.SetActive(false);
             return;
         }
+        int at = shown.IndexOf(c);
         levels.Remove(c);
         c.barIndicator = null;
         currentSettings = null;
@@ -141,6 +148,8 @@ public partial class MenuLevelManager
         dialogMenu?.SetActive(false);
         SetStatus($"Deleted \"{LibraryTexts.ShownName(c)}\"");
         ApplyView();
+        // The keyboard stays where the deleted level was.
+        if (at >= 0 && shown.Count > 0) SetCursor(Math.Min(at, shown.Count - 1));
     }
 
     public void CloseDialog()
@@ -162,19 +171,19 @@ public partial class MenuLevelManager
         // A text field keeps its own keys.
         if (UiEvents.focused != null) return true;
         // In the menu, Escape arrives through the screen's back.
-        bool escape = menuScreen == null && Input.GetKeyDown(Key.Escape), enter = Input.GetKeyDown(Key.Return);
+        bool escape = menuScreen == null && Input.GetKeyDown(Key.Escape);
         if (Open(passwordDialogMenu))
         {
             if (escape) passwordDialogMenu.SetActive(false);
-            else if (enter) EditLevel();
+            else if (Input.GetKeyDown(Key.Return)) EditLevel();
         }
         else if (Open(deleteDialogMenu))
         {
             if (escape) DeleteDialog(false);
-            else if (enter) DeleteDialog(true);
+            else deleteKeys.HandleKeys();
         }
         else if (escape) dialogMenu.SetActive(false);
-        else if (enter) ExecuteAction(1);
+        else actionKeys.HandleKeys();
         return true;
     }
 

@@ -61,9 +61,10 @@ public static class LibraryDialogs
         float x = Pad;
         mlm.playButton = ButtonAt(w, "Play", () => mlm.ExecuteAction(1), true, x, width);
         mlm.editButton = ButtonAt(w, "Edit", () => mlm.ExecuteAction(2), false, x += width + gap, width);
-        ButtonAt(w, "Export", () => mlm.ShowExplorer(true), false, x += width + gap, width);
+        var export = ButtonAt(w, "Export", () => mlm.ShowExplorer(true), false, x += width + gap, width);
         var delete = ButtonAt(w, "Delete", () => mlm.ExecuteAction(3), false, x + width + gap, width);
         UiFactory.CaptionOf(delete).color = new Color(1f, 0.62f, 0.6f, 1f);
+        foreach (var b in new[] { mlm.playButton, mlm.editButton, export, delete }) mlm.actionKeys.Add(b);
     }
 
     static void BuildDelete(Node root, MenuLevelManager mlm)
@@ -74,7 +75,10 @@ public static class LibraryDialogs
         mlm.deleteQuestion.rectTransform.Stretch(Pad, 96, Pad, Pad);
         var delete = ButtonAt(w, "Delete", () => mlm.DeleteDialog(true), true, 540 - Pad - 150, 150);
         ((Image)delete.targetGraphic).color = DangerColor;
-        ButtonAt(w, "Cancel", () => mlm.DeleteDialog(false), false, 540 - Pad - 150 - 12 - 150, 150);
+        var cancel = ButtonAt(w, "Cancel", () => mlm.DeleteDialog(false), false, 540 - Pad - 150 - 12 - 150, 150);
+        mlm.deleteKeys.Add(cancel);
+        mlm.deleteKeys.Add(delete);
+        mlm.deleteKeyStart = 1;
     }
 
     static void BuildPassword(Node root, MenuLevelManager mlm)

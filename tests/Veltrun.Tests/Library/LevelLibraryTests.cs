@@ -105,6 +105,15 @@ public class LevelLibraryTests
         Assert.Equal("Two", mlm.currentSettings.levelName);
         h.Key(Key.Escape);
         Assert.False(mlm.dialogMenu.active);
+        // Right moves along Play, Edit, Export, Delete; the confirmation starts on its Delete button.
+        h.Key(Key.Return);
+        foreach (var k in new[] { Key.Right, Key.Right, Key.Right, Key.Return, Key.Left, Key.Return }) h.Key(k);
+        Assert.False(mlm.deleteDialogMenu.active);
+        Assert.Equal(3, h.LevelFiles().Length);
+        h.Key(Key.Return);
+        h.Key(Key.Return);
+        Assert.Equal(new[] { "One", "Three" }, mlm.Shown.Select(c => c.levelName));
+
         h.Key(Key.Up);
         h.Key(Key.Return);
         h.Key(Key.Return);
