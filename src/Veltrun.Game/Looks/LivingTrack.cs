@@ -21,6 +21,7 @@ public static class LivingTrack
         var source = n.AddComponent<AudioSource>();
         source.clip = clip;
         source.volume = volume;
+        source.outputAudioMixerGroup = GameMixers.Effects;
         return source;
     }
 

@@ -186,6 +186,7 @@ public static class SceneryTemplates
     {
         var source = r.AddComponent<AudioSource>();
         source.clip = SceneryClips.Chime();
+        source.outputAudioMixerGroup = GameMixers.Effects;
         source.volume = 0.8f;
         r.AddComponent(new PlaySound { sound = source, playDistance = 0f });
     });

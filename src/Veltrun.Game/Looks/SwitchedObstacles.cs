@@ -76,6 +76,7 @@ public static class SwitchedObstacles
 
         turret.sound = r.AddComponent<AudioSource>();
         turret.sound.clip = turretShot ??= RunContent.EffectSound(6);
+        turret.sound.outputAudioMixerGroup = GameMixers.Effects;
         turret.sound.volume = 0.6f;
     });
 
@@ -105,6 +106,7 @@ public static class SwitchedObstacles
 
         plate.sound = r.AddComponent<AudioSource>();
         plate.sound.clip = plateClick ??= Click();
+        plate.sound.outputAudioMixerGroup = GameMixers.Effects;
         plate.sound.volume = 0.8f;
     });
 

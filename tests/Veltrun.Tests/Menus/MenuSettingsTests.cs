@@ -118,6 +118,27 @@ public class MenuSettingsTests
 }
 
 [Collection("Engine")]
+public class VolumeTests
+{
+    [Fact]
+    public void EverySoundOfARunGoesThroughTheMusicOrTheEffectsGroup()
+    {
+        using var h = new MenuHarness();
+        Settings.SetFloat(PlayerSettings.EffectsVolumeKey, 0.5f);
+        Settings.SetFloat(PlayerSettings.MusicVolumeKey, 0.25f);
+        GameMixers.ApplySettings();
+        h.OpenPlay();
+        var sources = SceneManager.ActiveScene.FindComponents<AudioSource>();
+        Assert.NotEmpty(sources);
+        var music = h.Find<GameStats>().music;
+        Assert.Same(GameMixers.Music, music.outputAudioMixerGroup);
+        Assert.All(sources.Where(s => s != music), s => Assert.Same(GameMixers.Effects, s.outputAudioMixerGroup));
+        Assert.Equal(0.5f, GameMixers.Effects.EffectiveGain, 3);
+        Assert.Equal(0.25f, GameMixers.Music.EffectiveGain, 3);
+    }
+}
+
+[Collection("Engine")]
 public class FullScreenTests
 {
     [Fact]

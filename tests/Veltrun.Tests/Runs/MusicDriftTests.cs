@@ -46,3 +46,32 @@ public class MusicDriftTests : IDisposable
         Assert.InRange(raw, -3, -1);
     }
 }
+
+[Collection("Engine")]
+public class AudioOffsetDriftTests : IDisposable
+{
+    readonly RunHarness run = new();
+
+    public void Dispose() => run.Dispose();
+
+    [Fact]
+    public void TheStoredAudioOffsetIsTheDriftLoopsReferenceNotADriftToCorrect()
+    {
+        Settings.SetFloat(PlayerSettings.AudioOffsetKey, 80f);
+        var level = new LevelBuilder(60) { music = File.ReadAllBytes(MenuMusic.FilePath) };
+        var probe = new MusicDrift();
+        var drifts = new List<double>();
+        var leads = new List<double>();
+        run.Play(level, watch: f =>
+        {
+            double d = probe.Measure();
+            if (double.IsNaN(d)) return;
+            drifts.Add(d);
+            leads.Add(f.stats.music.time - (f.events.node.position.Z - 1.5) / f.tracker.levelSpeed);
+        });
+        Assert.NotEmpty(drifts);
+        Assert.All(drifts, d => Assert.InRange(Math.Abs(d), 0, 0.001));
+        // The music runs 80 ms ahead of the ball all the way.
+        Assert.All(leads.Skip(1), l => Assert.InRange(l, 0.079, 0.081));
+    }
+}
