@@ -5,35 +5,70 @@ namespace Veltrun.Game;
 /// <summary>Process-wide values that survive scene changes; the only way one screen hands data to the next.</summary>
 public static class MainValues
 {
-    public static Node levelProgress;
-    public static Node camera;
-    public static Node ball;
-    public static GameEvents gameEvents;
-    public static List<AnimationCurve> curves;
-    public static short[] levelStyle = new short[4];
+    /// <summary>The values with their start values, in one place: a reset replaces the whole instance.</summary>
+    sealed class State
+    {
+        public Node levelProgress;
+        public Node camera;
+        public Node ball;
+        public GameEvents gameEvents;
+        public List<AnimationCurve> curves;
+        public short[] levelStyle = new short[4];
+        public string levelPath = "null";
+        public byte[] enemyType = new byte[1];
+        public byte[] levelIdentifier = { 0x6C, 0x06, 0x05, 0x4C, 0x35, 0x5F, 0x7F };
+        public bool loose;
+        public bool win;
+        public bool editor;
+        public bool preview;
+        public bool startPortal;
+        public bool useHud = true;
+        public bool showFPS;
+        public bool invencible;
+        public bool useDebugger = true;
+        public float deletePos = -4f;
+        public float levelSpeed = 8f;
+        public float levelLength = 30f;
+        public float startPos;
+        public float widthSize = 1f;
+        public float lastEditorPos;
+        public float moveReactionDistance = 5.5f;
+        public float moveFinishOffset = 2.5f;
+        public float gameSpeed = 1f;
+        public CultureInfo ci;
+    }
+
+    static State s = new();
+
+    public static Node levelProgress { get => s.levelProgress; set => s.levelProgress = value; }
+    public static Node camera { get => s.camera; set => s.camera = value; }
+    public static Node ball { get => s.ball; set => s.ball = value; }
+    public static GameEvents gameEvents { get => s.gameEvents; set => s.gameEvents = value; }
+    public static List<AnimationCurve> curves { get => s.curves; set => s.curves = value; }
+    public static short[] levelStyle { get => s.levelStyle; set => s.levelStyle = value; }
     /// <summary>"null" = no file chosen, "new" = a level without a file yet, otherwise a level file path.</summary>
-    public static string levelPath = "null";
-    public static byte[] enemyType = new byte[1];
-    public static byte[] levelIdentifier = { 0x6C, 0x06, 0x05, 0x4C, 0x35, 0x5F, 0x7F };
-    public static bool loose;
-    public static bool win;
-    public static bool editor;
-    public static bool preview;
-    public static bool startPortal;
-    public static bool useHud = true;
-    public static bool showFPS;
-    public static bool invencible;
-    public static bool useDebugger = true;
-    public static float deletePos = -4f;
-    public static float levelSpeed = 8f;
-    public static float levelLength = 30f;
-    public static float startPos;
-    public static float widthSize = 1f;
-    public static float lastEditorPos;
-    public static float moveReactionDistance = 5.5f;
-    public static float moveFinishOffset = 2.5f;
-    public static float gameSpeed = 1f;
-    public static CultureInfo ci;
+    public static string levelPath { get => s.levelPath; set => s.levelPath = value; }
+    public static byte[] enemyType { get => s.enemyType; set => s.enemyType = value; }
+    public static byte[] levelIdentifier { get => s.levelIdentifier; set => s.levelIdentifier = value; }
+    public static bool loose { get => s.loose; set => s.loose = value; }
+    public static bool win { get => s.win; set => s.win = value; }
+    public static bool editor { get => s.editor; set => s.editor = value; }
+    public static bool preview { get => s.preview; set => s.preview = value; }
+    public static bool startPortal { get => s.startPortal; set => s.startPortal = value; }
+    public static bool useHud { get => s.useHud; set => s.useHud = value; }
+    public static bool showFPS { get => s.showFPS; set => s.showFPS = value; }
+    public static bool invencible { get => s.invencible; set => s.invencible = value; }
+    public static bool useDebugger { get => s.useDebugger; set => s.useDebugger = value; }
+    public static float deletePos { get => s.deletePos; set => s.deletePos = value; }
+    public static float levelSpeed { get => s.levelSpeed; set => s.levelSpeed = value; }
+    public static float levelLength { get => s.levelLength; set => s.levelLength = value; }
+    public static float startPos { get => s.startPos; set => s.startPos = value; }
+    public static float widthSize { get => s.widthSize; set => s.widthSize = value; }
+    public static float lastEditorPos { get => s.lastEditorPos; set => s.lastEditorPos = value; }
+    public static float moveReactionDistance { get => s.moveReactionDistance; set => s.moveReactionDistance = value; }
+    public static float moveFinishOffset { get => s.moveFinishOffset; set => s.moveFinishOffset = value; }
+    public static float gameSpeed { get => s.gameSpeed; set => s.gameSpeed = value; }
+    public static CultureInfo ci { get => s.ci; set => s.ci = value; }
 
     /// <summary>The device's culture with "." as decimal separator: every number in level texts goes through it.</summary>
     public static CultureInfo GetCI()
@@ -50,34 +85,7 @@ public static class MainValues
     /// <summary>Returns every process-wide static of the game to its start value (tests).</summary>
     public static void ResetAll()
     {
-        levelProgress = null;
-        camera = null;
-        ball = null;
-        gameEvents = null;
-        curves = null;
-        levelStyle = new short[4];
-        levelPath = "null";
-        enemyType = new byte[1];
-        levelIdentifier = new byte[] { 0x6C, 0x06, 0x05, 0x4C, 0x35, 0x5F, 0x7F };
-        loose = false;
-        win = false;
-        editor = false;
-        preview = false;
-        startPortal = false;
-        useHud = true;
-        showFPS = false;
-        invencible = false;
-        useDebugger = true;
-        deletePos = -4f;
-        levelSpeed = 8f;
-        levelLength = 30f;
-        startPos = 0f;
-        widthSize = 1f;
-        lastEditorPos = 0f;
-        moveReactionDistance = 5.5f;
-        moveFinishOffset = 2.5f;
-        gameSpeed = 1f;
-        ci = null;
+        s = new State();
 
         CommandLines.ResetStatics();
         ErrorCatcher.ResetStatics();
