@@ -50,7 +50,7 @@ public static class DriftBench
         void BeforeScene()
         {
             WindowHost.Clock.enabled = correct;
-            gs ??= SceneManager.ActiveScene?.FindComponent<GameStats>();
+            gs ??= SceneManager.activeScene?.FindComponent<GameStats>();
             if (gs == null) return;
             soundCard |= !AudioEngine.usesSilentOutput;
             if (!started)

@@ -48,7 +48,7 @@ public static class EditorRenderBench
         }
         finally
         {
-            SceneManager.ActiveScene?.Unload();
+            SceneManager.activeScene?.Unload();
             ui.Dispose();
             renderer.Dispose();
             Raylib.CloseWindow();
@@ -107,7 +107,7 @@ public static class EditorRenderBench
         stepClock.Stop();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
-        var scene = SceneManager.ActiveScene;
+        var scene = SceneManager.activeScene;
         if (scene != null)
         {
             renderer.Draw(scene);
@@ -125,7 +125,7 @@ public static class EditorRenderBench
 
     // ---- Pictures driven by scripted input ----
 
-    static Scene Scene => SceneManager.ActiveScene;
+    static Scene Scene => SceneManager.activeScene;
     static Editor1 Editor => Scene.FindComponent<Editor1>();
     static EditorSelectionMenu Menu => Scene.FindComponent<EditorSelectionMenu>();
 

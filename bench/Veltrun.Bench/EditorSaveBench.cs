@@ -32,7 +32,7 @@ public static class EditorSaveBench
             Runtime.Step(1f / 60f);
             sw.Stop();
             long after = GC.GetTotalMemory(true);
-            var editor = SceneManager.ActiveScene.FindComponent<Editor1>();
+            var editor = SceneManager.activeScene.FindComponent<Editor1>();
             int visuals = Enumerable.Range(0, Editor1.Columns).Sum(x => Enumerable.Range(0, Editor1.Rows)
                 .Count(y => editor.nodes[x, y].placement != null) + Enumerable.Range(0, Editor1.Rows).Count(y => editor.nodes[x, y].item != null));
             Console.WriteLine($"load into the editor: {sw.Elapsed.TotalMilliseconds:F0} ms, {visuals} visuals, managed heap +{(after - before) / 1048576.0:F0} MiB, peak resident {BenchArgs.PeakMiB():F0} MiB");

@@ -37,8 +37,8 @@ public static class LibraryBench
                 Runtime.Step(FrameTime);
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(Raylib_cs.Color.Black);
-                renderer.Draw(SceneManager.ActiveScene);
-                ui.Draw(SceneManager.ActiveScene);
+                renderer.Draw(SceneManager.activeScene);
+                ui.Draw(SceneManager.activeScene);
                 Raylib.EndDrawing();
             }
 
@@ -49,7 +49,7 @@ public static class LibraryBench
             Console.WriteLine($"listing alone (headers, hashes, names): {listing.Elapsed.TotalMilliseconds:F0} ms");
             Scroll(frames, Frame, 0f);
             Scroll(frames, Frame, 37f);
-            var mlm = SceneManager.ActiveScene.FindComponent<MenuLevelManager>();
+            var mlm = SceneManager.activeScene.FindComponent<MenuLevelManager>();
             var sw = Stopwatch.StartNew();
             mlm.SetFilter("Level 05");
             Frame();
@@ -67,7 +67,7 @@ public static class LibraryBench
         SceneManager.LoadNow(0);
         frame();
         double first = sw.Elapsed.TotalMilliseconds;
-        var mlm = SceneManager.ActiveScene.FindComponent<MenuLevelManager>();
+        var mlm = SceneManager.activeScene.FindComponent<MenuLevelManager>();
         int n = 1;
         while (!mlm.OverviewsDone && n < 100000) { frame(); n++; }
         double all = sw.Elapsed.TotalMilliseconds;
@@ -80,7 +80,7 @@ public static class LibraryBench
     /// <summary>Frame times with the list moving <paramref name="step"/> units a frame (0: standing still, for comparison).</summary>
     static void Scroll(int frames, Action frame, float step)
     {
-        var mlm = SceneManager.ActiveScene.FindComponent<MenuLevelManager>();
+        var mlm = SceneManager.activeScene.FindComponent<MenuLevelManager>();
         var list = mlm.scroll;
         var times = new List<double>(frames);
         var sw = new Stopwatch();

@@ -47,7 +47,7 @@ public static class RenderBench
                 Runtime.Step(1f / 60f);
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(Raylib_cs.Color.Black);
-                renderer.Draw(SceneManager.ActiveScene);
+                renderer.Draw(SceneManager.activeScene);
                 if (i == frames + warmup - 1 && shot != null)
                 {
                     Rlgl.DrawRenderBatchActive();

@@ -51,9 +51,9 @@ public sealed unsafe partial class SceneRenderer
 
     void CollectTree(Node n)
     {
-        foreach (var c in n.Components)
+        foreach (var c in n.components)
             if (c is MeshRenderer r && r.enabled && r.mesh != null) renderers.Add(r);
-        foreach (var child in n.Children)
+        foreach (var child in n.children)
             if (child.active) CollectTree(child);
     }
 

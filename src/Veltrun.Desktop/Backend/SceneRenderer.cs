@@ -110,7 +110,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable, IOffscreenRender
     {
         renderers.Clear();
         emitters.Clear();
-        var all = scene.AllComponents;
+        var all = scene.allComponents;
         for (int i = 0; i < all.Count; i++)
         {
             var c = all[i];

@@ -63,7 +63,7 @@ public static class WindowHost
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Raylib_cs.Color.Black);
-            var scene = SceneManager.ActiveScene;
+            var scene = SceneManager.activeScene;
             if (scene != null)
             {
                 renderer.Draw(scene);
@@ -77,7 +77,7 @@ public static class WindowHost
             if (last) break;
         }
         // GPU and audio resources go while their context still exists.
-        SceneManager.ActiveScene?.Unload();
+        SceneManager.activeScene?.Unload();
         audio.Dispose();
         ui.Dispose();
         renderer.Dispose();

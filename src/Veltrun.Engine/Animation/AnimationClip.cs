@@ -64,7 +64,7 @@ public class AnimationClip
         var n = root;
         foreach (var name in path.Split('/'))
         {
-            n = n.Children.FirstOrDefault(c => c.name == name && !c.destroyed);
+            n = n.children.FirstOrDefault(c => c.name == name && !c.destroyed);
             if (n == null) return null;
         }
         return n;

@@ -13,15 +13,15 @@ public struct Keyframe
 /// <summary>A keyed curve with cubic Hermite segments; outside its keys it holds the end values.</summary>
 public sealed class AnimationCurve
 {
-    readonly List<Keyframe> keys = new();
+    readonly List<Keyframe> keyList = new();
 
     public AnimationCurve(params Keyframe[] keyframes)
     {
-        keys.AddRange(keyframes);
-        keys.Sort((a, b) => a.time.CompareTo(b.time));
+        keyList.AddRange(keyframes);
+        keyList.Sort((a, b) => a.time.CompareTo(b.time));
     }
 
-    public IReadOnlyList<Keyframe> Keys => keys;
+    public IReadOnlyList<Keyframe> keys => keyList;
 
     public static AnimationCurve Linear(float t0, float v0, float t1, float v1)
     {
@@ -35,14 +35,14 @@ public sealed class AnimationCurve
 
     public float Evaluate(float t)
     {
-        if (keys.Count == 0) return 0;
-        if (t <= keys[0].time) return keys[0].value;
-        var last = keys[^1];
+        if (keyList.Count == 0) return 0;
+        if (t <= keyList[0].time) return keyList[0].value;
+        var last = keyList[^1];
         if (t >= last.time) return last.value;
         int i = 1;
-        while (keys[i].time < t) i++;
-        var a = keys[i - 1];
-        var b = keys[i];
+        while (keyList[i].time < t) i++;
+        var a = keyList[i - 1];
+        var b = keyList[i];
         float dt = b.time - a.time;
         if (dt <= 0) return b.value;
         float s = (t - a.time) / dt;

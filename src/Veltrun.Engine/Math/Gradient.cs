@@ -6,16 +6,16 @@ public readonly record struct GradientAlphaKey(float alpha, float time);
 /// <summary>Colour and alpha keys blended linearly; outside the keys the end keys hold.</summary>
 public sealed class Gradient
 {
-    GradientColorKey[] colorKeys = { new(Color.white, 0), new(Color.white, 1) };
-    GradientAlphaKey[] alphaKeys = { new(1, 0), new(1, 1) };
+    GradientColorKey[] colorKeyList = { new(Color.white, 0), new(Color.white, 1) };
+    GradientAlphaKey[] alphaKeyList = { new(1, 0), new(1, 1) };
 
-    public GradientColorKey[] ColorKeys => colorKeys;
-    public GradientAlphaKey[] AlphaKeys => alphaKeys;
+    public GradientColorKey[] colorKeys => colorKeyList;
+    public GradientAlphaKey[] alphaKeys => alphaKeyList;
 
     public void SetKeys(GradientColorKey[] colors, GradientAlphaKey[] alphas)
     {
-        if (colors is { Length: > 0 }) colorKeys = colors.OrderBy(k => k.time).ToArray();
-        if (alphas is { Length: > 0 }) alphaKeys = alphas.OrderBy(k => k.time).ToArray();
+        if (colors is { Length: > 0 }) colorKeyList = colors.OrderBy(k => k.time).ToArray();
+        if (alphas is { Length: > 0 }) alphaKeyList = alphas.OrderBy(k => k.time).ToArray();
     }
 
     public static Gradient Of(params (float time, Color color)[] stops)
@@ -28,8 +28,8 @@ public sealed class Gradient
 
     public Color Evaluate(float t)
     {
-        var c = Blend(colorKeys, t, k => k.time, (x, y, f) => Color.LerpUnclamped(x.color, y.color, f), k => k.color);
-        c.a = Blend(alphaKeys, t, k => k.time, (x, y, f) => x.alpha + (y.alpha - x.alpha) * f, k => k.alpha);
+        var c = Blend(colorKeyList, t, k => k.time, (x, y, f) => Color.LerpUnclamped(x.color, y.color, f), k => k.color);
+        c.a = Blend(alphaKeyList, t, k => k.time, (x, y, f) => x.alpha + (y.alpha - x.alpha) * f, k => k.alpha);
         return c;
     }
 

@@ -56,7 +56,7 @@ public sealed class Camera : Component
             lock (cameras)
             {
                 cameras.RemoveAll(c => c.destroyed);
-                var scene = SceneManager.ActiveScene;
+                var scene = SceneManager.activeScene;
                 foreach (var c in cameras)
                 {
                     if (!c.isActiveAndEnabled || (scene != null && c.node.scene != scene)) continue;
@@ -73,7 +73,7 @@ public sealed class Camera : Component
     {
         get
         {
-            var scene = SceneManager.ActiveScene;
+            var scene = SceneManager.activeScene;
             List<Camera> list;
             lock (cameras)
             {

@@ -38,7 +38,7 @@ public static class PostProcessing
     {
         if (string.IsNullOrEmpty(name)) return false;
         if (effects.Contains(name)) return true;
-        var scene = SceneManager.ActiveScene;
+        var scene = SceneManager.activeScene;
         lock (volumes)
             foreach (var v in volumes)
                 if (v.isActiveAndEnabled && v.node.scene == scene && v.weight > 0 && v.effects.Contains(name)) return true;

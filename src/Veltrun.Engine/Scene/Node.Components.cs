@@ -2,7 +2,7 @@ namespace Veltrun.Engine;
 
 public sealed partial class Node
 {
-    public IReadOnlyList<Component> Components => components;
+    public IReadOnlyList<Component> components => componentList;
 
     public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
 
@@ -10,21 +10,21 @@ public sealed partial class Node
     public T AddComponent<T>(T component) where T : Component
     {
         component.node = this;
-        components.Add(component);
+        componentList.Add(component);
         scene.Register(component);
         return component;
     }
 
     public T GetComponent<T>() where T : class
     {
-        foreach (var c in components) if (!c.destroyed && c is T t) return t;
+        foreach (var c in componentList) if (!c.destroyed && c is T t) return t;
         return null;
     }
 
     public List<T> GetComponents<T>() where T : class
     {
         var list = new List<T>();
-        foreach (var c in components) if (!c.destroyed && c is T t) list.Add(t);
+        foreach (var c in componentList) if (!c.destroyed && c is T t) list.Add(t);
         return list;
     }
 
@@ -45,7 +45,7 @@ public sealed partial class Node
         if (!includeInactive && !activeSelf) return null;
         var c = GetComponent<T>();
         if (c != null) return c;
-        foreach (var child in children)
+        foreach (var child in childList)
         {
             c = child.GetComponentInChildren<T>(includeInactive);
             if (c != null) return c;
@@ -64,7 +64,7 @@ public sealed partial class Node
     void Collect<T>(List<T> into, bool includeInactive) where T : class
     {
         if (!includeInactive && !activeSelf) return;
-        foreach (var c in components) if (!c.destroyed && c is T t) into.Add(t);
-        foreach (var child in children) child.Collect(into, includeInactive);
+        foreach (var c in componentList) if (!c.destroyed && c is T t) into.Add(t);
+        foreach (var child in childList) child.Collect(into, includeInactive);
     }
 }

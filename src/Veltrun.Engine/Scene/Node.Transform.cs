@@ -71,8 +71,8 @@ public sealed partial class Node
 
     void MarkDirty()
     {
-        if (dirty && children.Count == 0) return;
+        if (dirty && childList.Count == 0) return;
         dirty = true;
-        foreach (var c in children) c.MarkDirty();
+        foreach (var c in childList) c.MarkDirty();
     }
 }

@@ -11,8 +11,8 @@ public sealed partial class Node
     public string name;
     public Scene scene { get; internal set; }
     public Node parent { get; private set; }
-    readonly List<Node> children = new();
-    internal readonly List<Component> components = new();
+    readonly List<Node> childList = new();
+    internal readonly List<Component> componentList = new();
 
     bool activeSelf = true;
     bool destroyedFlag;
@@ -30,14 +30,14 @@ public sealed partial class Node
     public Node(string name = "Node", Node parent = null)
     {
         this.name = name;
-        scene = parent?.scene ?? Scene.Current ?? throw new InvalidOperationException("no scene to create a node in");
-        if (parent != null) { this.parent = parent; parent.children.Add(this); }
-        else scene.roots.Add(this);
+        scene = parent?.scene ?? Scene.current ?? throw new InvalidOperationException("no scene to create a node in");
+        if (parent != null) { this.parent = parent; parent.childList.Add(this); }
+        else scene.rootList.Add(this);
     }
 
-    public IReadOnlyList<Node> Children => children;
-    public int childCount => children.Count;
-    public Node GetChild(int i) => children[i];
+    public IReadOnlyList<Node> children => childList;
+    public int childCount => childList.Count;
+    public Node GetChild(int i) => childList[i];
 
     public bool active => activeSelf;
     public bool activeInHierarchy
@@ -65,9 +65,9 @@ public sealed partial class Node
         for (var p = newParent; p != null; p = p.parent)
             if (p == this) throw new InvalidOperationException("a node cannot be its own ancestor");
         var pos = position; var rot = rotation; var scl = lossyScale;
-        if (parent != null) parent.children.Remove(this); else scene.roots.Remove(this);
+        if (parent != null) parent.childList.Remove(this); else scene.rootList.Remove(this);
         parent = newParent;
-        if (parent != null) parent.children.Add(this); else scene.roots.Add(this);
+        if (parent != null) parent.childList.Add(this); else scene.rootList.Add(this);
         HierarchyChanged();
         if (worldPositionStays)
         {
@@ -84,7 +84,7 @@ public sealed partial class Node
     /// <summary>Direct child with that name, or null.</summary>
     public Node Find(string childName)
     {
-        foreach (var c in children) if (c.name == childName) return c;
+        foreach (var c in childList) if (c.name == childName) return c;
         return null;
     }
 
@@ -100,14 +100,14 @@ public sealed partial class Node
 
     internal void DetachFromParent()
     {
-        if (parent != null) parent.children.Remove(this); else scene.roots.Remove(this);
+        if (parent != null) parent.childList.Remove(this); else scene.rootList.Remove(this);
         HierarchyChanged();
     }
 
     internal void CollectSubtree(List<Node> into)
     {
         into.Add(this);
-        foreach (var c in children) c.CollectSubtree(into);
+        foreach (var c in childList) c.CollectSubtree(into);
     }
 
     public override string ToString() => name;

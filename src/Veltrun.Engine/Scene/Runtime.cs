@@ -15,7 +15,7 @@ public static class Runtime
         Input.Poll();
         UiEvents.Process();
         BeforeScene?.Invoke();
-        SceneManager.ActiveScene?.Frame();
+        SceneManager.activeScene?.Frame();
         AfterScene?.Invoke();
         SceneManager.ApplyPending();
     }

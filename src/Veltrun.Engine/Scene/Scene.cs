@@ -7,11 +7,11 @@ namespace Veltrun.Engine;
 public sealed class Scene
 {
     /// <summary>The scene that new nodes are created in.</summary>
-    public static Scene Current { get; internal set; }
+    public static Scene current { get; internal set; }
 
     public readonly int index;
-    internal readonly List<Node> roots = new();
-    readonly List<Component> components = new();
+    internal readonly List<Node> rootList = new();
+    readonly List<Component> componentList = new();
     // The components each phase calls, in creation order; destroyed ones drop out as the phase passes them.
     readonly List<Component> updates = new();
     readonly List<Component> lateUpdates = new();
@@ -27,13 +27,13 @@ public sealed class Scene
 
     public Scene(int index = -1) => this.index = index;
 
-    public IReadOnlyList<Node> Roots => roots;
+    public IReadOnlyList<Node> roots => rootList;
 
     /// <summary>Every live component, in creation order.</summary>
-    public IReadOnlyList<Component> AllComponents => components;
+    public IReadOnlyList<Component> allComponents => componentList;
 
     /// <summary>Makes this the scene that new nodes go into.</summary>
-    public void MakeCurrent() => Current = this;
+    public void MakeCurrent() => current = this;
 
     internal void Register(Component c)
     {
@@ -52,7 +52,7 @@ public sealed class Scene
 
     void Track(Component c)
     {
-        components.Add(c);
+        componentList.Add(c);
         if (c.hasUpdate) updates.Add(c);
         if (c.hasLateUpdate) lateUpdates.Add(c);
         if (c is Canvas canvas) canvases.Add(canvas);
@@ -142,7 +142,7 @@ public sealed class Scene
                 if (!destroyQueue[q].destroyed) destroyQueue[q].CollectSubtree(subtreeBuffer);
             foreach (var n in subtreeBuffer)
             {
-                var comps = n.components;
+                var comps = n.componentList;
                 for (int i = 0; i < comps.Count; i++) Kill(comps[i]);
                 n.destroyed = true;
             }
@@ -154,7 +154,7 @@ public sealed class Scene
             {
                 var c = componentDestroyQueue[q];
                 Kill(c);
-                c.node.components.Remove(c);
+                c.node.componentList.Remove(c);
             }
             compsDone = end;
         }
@@ -162,12 +162,12 @@ public sealed class Scene
         componentDestroyQueue.Clear();
         subtreeBuffer.Clear();
         // The full list is only searched by type; keep it compact without a pass per destroy.
-        if (deadComponents > 64 && deadComponents * 4 > components.Count) RemoveDead();
+        if (deadComponents > 64 && deadComponents * 4 > componentList.Count) RemoveDead();
     }
 
     void RemoveDead()
     {
-        components.RemoveAll(static c => c.destroyed);
+        componentList.RemoveAll(static c => c.destroyed);
         canvases.RemoveAll(static c => c.destroyed);
         deadComponents = 0;
     }
@@ -183,8 +183,8 @@ public sealed class Scene
     /// <summary>Destroys everything except persistent nodes, which are returned.</summary>
     internal List<Node> Unload()
     {
-        var keep = roots.Where(r => r.persistent && !r.destroyed).ToList();
-        foreach (var r in roots.ToArray()) if (!keep.Contains(r)) Destroy(r);
+        var keep = rootList.Where(r => r.persistent && !r.destroyed).ToList();
+        foreach (var r in rootList.ToArray()) if (!keep.Contains(r)) Destroy(r);
         FlushDestroys();
         return keep;
     }
@@ -196,13 +196,13 @@ public sealed class Scene
         foreach (var n in subtree)
         {
             n.scene = this;
-            foreach (var c in n.components)
+            foreach (var c in n.componentList)
             {
                 c.order = nextOrder++;
                 Track(c);
             }
         }
-        roots.Add(root);
+        rootList.Add(root);
     }
 
     enum Phase { Awake, Start, Update, LateUpdate, OnDestroy }
@@ -228,7 +228,7 @@ public sealed class Scene
     public IEnumerable<Node> AllNodes()
     {
         var stack = new Stack<Node>();
-        for (int i = roots.Count - 1; i >= 0; i--) stack.Push(roots[i]);
+        for (int i = rootList.Count - 1; i >= 0; i--) stack.Push(rootList[i]);
         while (stack.Count > 0)
         {
             var n = stack.Pop();
@@ -242,12 +242,12 @@ public sealed class Scene
 
     public T FindComponent<T>() where T : class
     {
-        foreach (var c in components) if (!c.destroyed && c is T t) return t;
+        foreach (var c in componentList) if (!c.destroyed && c is T t) return t;
         return null;
     }
 
     public List<T> FindComponents<T>() where T : class =>
-        components.Where(c => !c.destroyed).OfType<T>().ToList();
+        componentList.Where(c => !c.destroyed).OfType<T>().ToList();
 
     sealed record UpdateInfo(bool update, bool late, bool start)
     {

@@ -9,8 +9,8 @@ public static class SceneManager
     static readonly Dictionary<int, Action<Scene>> builders = new();
     static int? pending;
 
-    public static Scene ActiveScene { get; private set; }
-    public static int activeSceneIndex => ActiveScene?.index ?? -1;
+    public static Scene activeScene { get; private set; }
+    public static int activeSceneIndex => activeScene?.index ?? -1;
 
     /// <summary>Called after every scene load, with the new scene.</summary>
     public static event Action<Scene> SceneLoaded;
@@ -29,9 +29,9 @@ public static class SceneManager
     public static Scene LoadNow(int index)
     {
         pending = null;
-        var keep = ActiveScene?.Unload() ?? new List<Node>();
+        var keep = activeScene?.Unload() ?? new List<Node>();
         var scene = new Scene(index);
-        ActiveScene = scene;
+        activeScene = scene;
         scene.MakeCurrent();
         foreach (var n in keep) scene.Adopt(n);
         if (builders.TryGetValue(index, out var build))
@@ -47,10 +47,10 @@ public static class SceneManager
     public static Scene LoadEmpty()
     {
         pending = null;
-        ActiveScene?.Unload();
-        ActiveScene = new Scene();
-        ActiveScene.MakeCurrent();
-        return ActiveScene;
+        activeScene?.Unload();
+        activeScene = new Scene();
+        activeScene.MakeCurrent();
+        return activeScene;
     }
 
     internal static void ApplyPending()
@@ -62,8 +62,8 @@ public static class SceneManager
     {
         builders.Clear();
         pending = null;
-        ActiveScene = null;
-        Scene.Current = null;
+        activeScene = null;
+        Scene.current = null;
         SceneLoaded = null;
     }
 }

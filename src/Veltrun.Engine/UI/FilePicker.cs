@@ -94,9 +94,9 @@ public static class FilePicker
         if (IsOpen) { Log.Warning("a file dialog is already open"); return false; }
         Success = false;
         Result = null;
-        var scene = SceneManager.ActiveScene ?? Scene.Current;
+        var scene = SceneManager.activeScene ?? Scene.current;
         if (scene == null) { Log.Error("no scene to show the file dialog in"); return false; }
-        var previous = Scene.Current;
+        var previous = Scene.current;
         scene.MakeCurrent();
         try
         {

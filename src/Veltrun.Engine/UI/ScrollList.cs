@@ -137,7 +137,7 @@ public sealed class VerticalLayout : Component, IUiLayoutHook
     {
         float y = -paddingTop;
         int n = 0;
-        foreach (var child in node.Children)
+        foreach (var child in node.children)
         {
             if (!child.active || child.destroyed) continue;
             var rt = child.GetComponent<RectTransform>();

@@ -111,7 +111,7 @@ internal static class UiWalker
     static void Visit(Node node, UiRect parentUnits, bool blocks, UiDrawContext ctx, List<UiHit> hits, bool isRoot)
     {
         if (!node.active || node.destroyed) return;
-        var comps = node.Components;
+        var comps = node.components;
         for (int i = 0; i < comps.Count; i++)
             if (comps[i] is IUiLayoutHook h && comps[i].enabled)
             {
@@ -162,7 +162,7 @@ internal static class UiWalker
             ctx.Add(new UiDrawCommand { kind = UiDrawKind.PushScissor, rect = ctx.clip });
         }
 
-        var children = node.Children;
+        var children = node.children;
         for (int i = 0; i < children.Count; i++) Visit(children[i], units, blocks, ctx, hits, false);
 
         if (clipper != null)

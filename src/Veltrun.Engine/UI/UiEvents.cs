@@ -38,7 +38,7 @@ public static class UiEvents
     /// <summary>Called by the runtime after input is sampled.</summary>
     internal static void Process()
     {
-        var active = SceneManager.ActiveScene;
+        var active = SceneManager.activeScene;
         if (active != scene) { Reset(); scene = active; }
         if (scene == null) return;
 
@@ -161,7 +161,7 @@ public static class UiEvents
     public static List<Graphic> RaycastAll(Vector2 screenPosition)
     {
         var hits = new List<UiHit>();
-        UiWalker.Walk(SceneManager.ActiveScene, null, hits);
+        UiWalker.Walk(SceneManager.activeScene, null, hits);
         var result = new List<Graphic>();
         for (int i = hits.Count - 1; i >= 0; i--)
             if (hits[i].rect.Contains(screenPosition) && hits[i].clip.Contains(screenPosition)) result.Add(hits[i].graphic);
@@ -188,7 +188,7 @@ public static class UiEvents
     static T Handler<T>(Node n) where T : class
     {
         for (var p = n; p != null; p = p.parent)
-            foreach (var c in p.Components)
+            foreach (var c in p.components)
                 if (c is T t && c.enabled && !c.destroyed) return t;
         return null;
     }

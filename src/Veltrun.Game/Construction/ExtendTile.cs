@@ -157,7 +157,7 @@ public class ExtendTile : Component
         if (!baseRemoved && limit >= node.position.Z - at)
         {
             baseRemoved = true;
-            foreach (var child in node.Children.ToArray())
+            foreach (var child in node.children.ToArray())
                 if (!poses.Any(l => l.line == child)) child.Destroy();
         }
         if (baseRemoved && !linesLeft) node.Destroy();

@@ -46,7 +46,7 @@ public class ManagerDynamicGroups : Component, IGroundGroup
     {
         var grids = Grids()?.grids;
         var code = StartCode(groupType, secondFloorObject);
-        foreach (var child in node.Children)
+        foreach (var child in node.children)
         {
             if (child.destroyed) continue;
             childs.Add(child);

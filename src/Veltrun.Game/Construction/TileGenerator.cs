@@ -92,7 +92,7 @@ public partial class TileGenerator : Component, ILevelGridReceiver
     public void Restart()
     {
         checkedTile = new bool[CollisionGrids.LevelColumns, MaxRows];
-        foreach (var child in node.Children.ToArray()) child.Destroy();
+        foreach (var child in node.children.ToArray()) child.Destroy();
         levelVisuals = NewVisuals(Rows);
         releasedRows = 0;
         PlaceEnd(MainValues.levelLength);

@@ -215,7 +215,7 @@ public static class ObjectTemplates
     }
 
     /// <summary>An item whose whole look hides when it is taken.</summary>
-    static void PickupAll(Node r) => Pickup(r, null, r.Children.ToArray());
+    static void PickupAll(Node r) => Pickup(r, null, r.children.ToArray());
 
     static Node Orb(Node r, Material m, float y = 0.5f) => P(r, "Orb", Ball, m, V(0, y, 0), V(0.36f, 0.36f, 0.36f));
 

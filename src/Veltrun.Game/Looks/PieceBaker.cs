@@ -35,7 +35,7 @@ public static class PieceBaker
         Matrix4x4.Invert(root.localToWorldMatrix, out var toRoot);
         Walk(root, n =>
         {
-            foreach (var c in n.Components)
+            foreach (var c in n.components)
                 if (c is MeshRenderer r && r.enabled && r.mesh != null && r.mesh.vertexCount > 0)
                     list.Add((r.mesh, r.sharedMaterial, n.localToWorldMatrix * toRoot));
         }, skip);
@@ -45,7 +45,7 @@ public static class PieceBaker
     static void Walk(Node n, Action<Node> visit, Func<string, bool> skip)
     {
         visit(n);
-        foreach (var child in n.Children)
+        foreach (var child in n.children)
             if (child.active && (skip == null || !skip(child.name))) Walk(child, visit, skip);
     }
 

@@ -29,7 +29,7 @@ public static class PiecePictures
     static Texture2D Render(EditorSelectionMenu.ButtonCapsule.Selection s)
     {
         var template = s.source ?? s.visual;
-        if (template == null || Scene.Current == null) return Swatch(Color.gray);
+        if (template == null || Scene.current == null) return Swatch(Color.gray);
         var studio = new Node("Picture studio");
         studio.SetActive(false);
         try

@@ -74,6 +74,12 @@ public class GameStats : Component, ILevelSpeedReceiver, ILevelLoadFailure
     }
 
     /// <summary>Starts the run, once per scene, and only on a level that loaded.</summary>
+    /// <summary>Row at which the music begins; a later start row starts it further in.</summary>
+    public const float MusicStartRow = 1.5f;
+
+    /// <summary>Where the music should be, in seconds, when the ball is at <paramref name="z"/>.</summary>
+    public static float MusicTimeAt(float z, float levelSpeed) => (z - MusicStartRow) / levelSpeed;
+
     public void StartGame()
     {
         if (runing || levelMissing || gameEvents?.i == null) return;
@@ -86,12 +92,11 @@ public class GameStats : Component, ILevelSpeedReceiver, ILevelLoadFailure
             portalStart?.Emit(30);
         }
         progressTracking.StartLevel();
-        // Row 1.5 is where the music begins; a later start row starts it further in.
         // The sound card still holds a few milliseconds of earlier audio: start that much further in,
         // so what is heard matches the ball from the first frame.
         // The player's audio offset (measured in the settings) moves the music the same way.
         audioOffset = PlayerSettings.AudioOffsetMs / 1000f;
-        float musicStart = (transforms.ball.position.Z - 1.5f) / progressTracking.levelSpeed + (float)AudioEngine.outputLatency + audioOffset;
+        float musicStart = MusicTimeAt(transforms.ball.position.Z, progressTracking.levelSpeed) + (float)AudioEngine.outputLatency + audioOffset;
         InvokeEvents.CameraShake?.ExecuteAction(1);
         if (music != null)
         {

@@ -21,8 +21,8 @@ public class EffectManager : Component
     {
         ball = MainValues.gameEvents?.node ?? SceneryLinks.Ball();
         var tracker = SceneryLinks.Tracker(node);
-        if (tracker != null && tracker.node.Children.Count > 0)
-            effectLayer = tracker.node.Children[0].GetComponentInChildren<PostProcessVolume>(true);
+        if (tracker != null && tracker.node.children.Count > 0)
+            effectLayer = tracker.node.children[0].GetComponentInChildren<PostProcessVolume>(true);
         done = false;
         if (effectAnim != null) effectAnim.speed = 0;
     }

@@ -52,6 +52,6 @@ public class RotateGround : Component
     // The angle is kept here: read back from (90, 0, z) the turn would fold into the yaw.
     void SetChildAngle()
     {
-        if (node.Children.Count > 0) node.Children[0].localEulerAngles = new Vector3(90, 0, childAngle);
+        if (node.children.Count > 0) node.children[0].localEulerAngles = new Vector3(90, 0, childAngle);
     }
 }

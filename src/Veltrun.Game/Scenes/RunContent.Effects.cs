@@ -36,7 +36,7 @@ public static partial class RunContent
             }
         }
 
-        ge.ct ??= Scene.Current?.FindComponent<UIController>();
+        ge.ct ??= Scene.current?.FindComponent<UIController>();
         if (ge.ct != null)
         {
             ge.UI_onPlay ??= ge.ct.PlayDisplay;

@@ -175,7 +175,7 @@ public static partial class RunContent
 
     static GameStats FindGameStats()
     {
-        var stats = SceneManager.ActiveScene?.FindComponent<GameStats>() ?? Scene.Current?.FindComponent<GameStats>();
+        var stats = SceneManager.activeScene?.FindComponent<GameStats>() ?? Scene.current?.FindComponent<GameStats>();
         if (stats == null) Log.Warning("No run controller in this scene to restart or quit");
         return stats;
     }

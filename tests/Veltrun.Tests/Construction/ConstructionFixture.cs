@@ -48,7 +48,7 @@ public abstract class ConstructionFixture : IDisposable
 
     /// <summary>Rows that hold at least one live ground piece directly under the generator.</summary>
     protected static SortedSet<int> BuiltRows(TileGenerator tg) =>
-        new(tg.node.Children.Where(c => !c.destroyed && c.GetComponent<MeshRenderer>() != null).Select(c => (int)MathF.Round(c.position.Z)));
+        new(tg.node.children.Where(c => !c.destroyed && c.GetComponent<MeshRenderer>() != null).Select(c => (int)MathF.Round(c.position.Z)));
 
     protected void MoveProgress(float z) => progress.position = new Vector3(0, 0, z);
 

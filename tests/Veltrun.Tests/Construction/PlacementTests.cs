@@ -40,11 +40,11 @@ public class PlacementTests : ConstructionFixture
         for (int x = 0; x < 4; x++)
         {
             Assert.Null(tg.levelVisuals[x + 1, 3].Enemy);
-            var marker = TileAt(tg, x, 3).Children.Single(c => c.name == "Direction marker");
+            var marker = TileAt(tg, x, 3).children.Single(c => c.name == "Direction marker");
             Assert.True(MathF.Abs(Quaternion.Dot(Euler.ToQuaternion(0, turns[x], 0), marker.rotation)) > 0.9999f);
         }
         // Marker 104 points left, towards column 0 (−x).
-        var left = TileAt(tg, 0, 3).Children.Single(c => c.name == "Direction marker").forward;
+        var left = TileAt(tg, 0, 3).children.Single(c => c.name == "Direction marker").forward;
         Assert.True(left.X < -0.99f);
     }
 
@@ -131,7 +131,7 @@ public class PlacementTests : ConstructionFixture
         for (int x = 0; x < 3; x++)
         {
             Assert.Null(tg.levelVisuals[x + 1, 3].Enemy);
-            Assert.Empty(TileAt(tg, x, 3).Children);
+            Assert.Empty(TileAt(tg, x, 3).children);
             Assert.NotNull(TileAt(tg, x, 3).GetComponent<DestroyObj>());
         }
     }

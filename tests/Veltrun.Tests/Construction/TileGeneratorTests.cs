@@ -77,10 +77,10 @@ public class TileGeneratorTests : ConstructionFixture
     public void SlidingRowIsBuiltOnceFromItsLeftmostCellWithItsColumns()
     {
         var tg = Build(Grid(Rows(3).Concat(new[] { "0,5,5,0,5" }).Concat(Rows(3)).ToArray()), 7);
-        var pivot = Assert.Single(tg.node.Children, c => MathF.Round(c.position.Z) == 3);
+        var pivot = Assert.Single(tg.node.children, c => MathF.Round(c.position.Z) == 3);
         Assert.Equal(1, pivot.GetComponent<Sliding>().steps);
         // Pushed against the left edge, keeping the gap: columns 1, 2, 4 start at columns 0, 1, 3.
-        Assert.Equal(new[] { -2f, -1f, 1f }, pivot.Children.Select(c => c.position.X).OrderBy(x => x));
+        Assert.Equal(new[] { -2f, -1f, 1f }, pivot.children.Select(c => c.position.X).OrderBy(x => x));
     }
 
     [Theory]
@@ -184,9 +184,9 @@ public class TileGeneratorTests : ConstructionFixture
         var tg = Build(Grid("1,1,1,1,1", "1,1,1,1,1", "1,1,1,1,1", "1,18,1,27,1", "1,1,1,1,1"), 5);
         Assert.Null(TileAt(tg, 1, 3));
         Assert.Null(TileAt(tg, 3, 3));
-        var moving = tg.node.Children.Where(c => c.name == "Moving tile").Select(c => c.position).ToList();
+        var moving = tg.node.children.Where(c => c.name == "Moving tile").Select(c => c.position).ToList();
         Assert.Equal(new[] { new Vector3(-1, 0, 3), new Vector3(1, 0, 3) }, moving);
-        Assert.All(tg.node.Children.Where(c => c.name == "Moving tile"), c => Assert.NotNull(c.GetComponent<DestroyObj>()));
+        Assert.All(tg.node.children.Where(c => c.name == "Moving tile"), c => Assert.NotNull(c.GetComponent<DestroyObj>()));
     }
 
     [Fact]
@@ -227,7 +227,7 @@ public class TileGeneratorTests : ConstructionFixture
         Runtime.Step(0);
         Assert.Equal(27, tg.creationStep);
         Assert.Equal(Enumerable.Range(0, 28), BuiltRows(tg));
-        Assert.Single(tg.node.Children, c => c.name == "Finish gate" || c.name == "Finish arch");
+        Assert.Single(tg.node.children, c => c.name == "Finish gate" || c.name == "Finish arch");
     }
 
     [Fact]
@@ -243,9 +243,9 @@ public class TileGeneratorTests : ConstructionFixture
         {
             tg.Restart();
             Runtime.Step(0);
-            foreach (var c in tg.node.Children.Where(c => c.name.Length == 1)) seen.Add(c.name);
+            foreach (var c in tg.node.children.Where(c => c.name.Length == 1)) seen.Add(c.name);
         }
         Assert.Equal(new HashSet<string> { "A", "B" }, seen);
-        Assert.Equal(new Vector3(0, 0, 10), tg.node.Children.First(c => c.name.Length == 1).position);
+        Assert.Equal(new Vector3(0, 0, 10), tg.node.children.First(c => c.name.Length == 1).position);
     }
 }

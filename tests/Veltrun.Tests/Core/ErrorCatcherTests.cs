@@ -96,7 +96,7 @@ public class ErrorCatcherTests : IDisposable
         Assert.True(second.node.destroyed);
         Log.Write("two", "", LogType.Error);
         Assert.Equal(2, CountSplits());
-        Assert.Contains(SceneManager.ActiveScene.Roots, r => r == catcher.node);
+        Assert.Contains(SceneManager.activeScene.roots, r => r == catcher.node);
     }
 
     [Fact]

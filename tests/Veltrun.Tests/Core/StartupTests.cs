@@ -80,10 +80,10 @@ public class StartupTests
 
         // Entering the first scene again: the second reader removes itself.
         SceneManager.LoadEmpty();
-        var (second, _, _) = Options(SceneManager.ActiveScene, "no-hud");
+        var (second, _, _) = Options(SceneManager.activeScene, "no-hud");
         Runtime.Step(0.016f);
         Assert.True(MainValues.useHud);
-        Assert.Null(SceneManager.ActiveScene.FindComponent<CommandLines>());
+        Assert.Null(SceneManager.activeScene.FindComponent<CommandLines>());
     }
 
     [Fact]
@@ -99,7 +99,7 @@ public class StartupTests
         Assert.False(CommandLines.readed);
 
         SceneManager.LoadEmpty();
-        var (_, general, _) = Options(SceneManager.ActiveScene, "general-vol 0.25");
+        var (_, general, _) = Options(SceneManager.activeScene, "general-vol 0.25");
         Runtime.Step(0.016f);
         Assert.True(general.GetFloat("volume", out var g));
         Assert.Equal(0.25f, g);

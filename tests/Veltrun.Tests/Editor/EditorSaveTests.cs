@@ -30,7 +30,7 @@ public class EditorSaveTests
         e.themes = Editor1.AddTheme(e.themes, new ThemeCapsule { Tile = 8000, ThemeID = 2 });
         e.SaveLevel(0);
         Assert.Equal(LevelNumbers.Format(length), Header(MainValues.levelPath)[(int)HeaderField.Length]);
-        Assert.Equal((int)SceneId.Editor, SceneManager.ActiveScene.index);
+        Assert.Equal((int)SceneId.Editor, SceneManager.activeScene.index);
     }
 
     [Fact]
@@ -40,7 +40,7 @@ public class EditorSaveTests
         Assert.StartsWith(Methods.LevelFolder, MainValues.levelPath);
         h.Click(h.scene.Find("Save"));
         Assert.True(File.Exists(MainValues.levelPath));
-        Assert.Equal((int)SceneId.Editor, SceneManager.ActiveScene.index);
+        Assert.Equal((int)SceneId.Editor, SceneManager.activeScene.index);
     }
 
     [Fact]
@@ -57,11 +57,11 @@ public class EditorSaveTests
         h.Click(h.scene.Find("Save & exit"));
         h.Step(3);
         Assert.True(FilePicker.IsOpen);
-        Assert.Equal((int)SceneId.Editor, SceneManager.ActiveScene.index);
+        Assert.Equal((int)SceneId.Editor, SceneManager.activeScene.index);
         // Cancelled: nothing saved, still editing the same grid.
         FilePicker.HideDialog();
         h.Step(2);
-        Assert.Equal((int)SceneId.Editor, SceneManager.ActiveScene.index);
+        Assert.Equal((int)SceneId.Editor, SceneManager.activeScene.index);
         Assert.Equal(1, h.Editor.levelData[2, 2].ID);
         Assert.Equal("null", MainValues.levelPath);
     }
@@ -79,7 +79,7 @@ public class EditorSaveTests
         Directory.CreateDirectory(MainValues.levelPath);
         h.Click(h.scene.Find("Save & exit"));
         h.Step(2);
-        Assert.Equal((int)SceneId.Editor, SceneManager.ActiveScene.index);
+        Assert.Equal((int)SceneId.Editor, SceneManager.activeScene.index);
         Assert.Contains(h.log.Errors, m => m.Contains("could not be saved"));
         Assert.Equal(3, h.Editor.levelData[1, 1].ID);
         Assert.Contains("Not saved", h.scene.Find("Status").GetComponent<Label>().text);
@@ -104,7 +104,7 @@ public class EditorSaveTests
         Assert.Equal(45, h.Editor.LevelLength());
 
         h.Click(h.scene.Find("Test run"));
-        Assert.Equal((int)SceneId.Play, SceneManager.ActiveScene.index);
+        Assert.Equal((int)SceneId.Play, SceneManager.activeScene.index);
         Assert.True(MainValues.editor);
         var path = MainValues.levelPath;
         Assert.Equal(new[] { "45", "1", "0" }, Header(path)[5..8]);
@@ -122,11 +122,11 @@ public class EditorSaveTests
         var path = h.WriteLevel(string.Join("\n", Enumerable.Repeat("1,1,1,1,1", 30)));
         h.Open(path);
         h.Click(h.scene.Find("Test run"));
-        Assert.Equal((int)SceneId.Play, SceneManager.ActiveScene.index);
-        SceneManager.ActiveScene.FindComponent<GameStats>().Quit();
+        Assert.Equal((int)SceneId.Play, SceneManager.activeScene.index);
+        SceneManager.activeScene.FindComponent<GameStats>().Quit();
         h.Step();
-        Assert.Equal((int)SceneId.Editor, SceneManager.ActiveScene.index);
-        h.scene = SceneManager.ActiveScene;
+        Assert.Equal((int)SceneId.Editor, SceneManager.activeScene.index);
+        h.scene = SceneManager.activeScene;
         h.Step(2);
         Assert.Equal(1, h.Editor.levelData[4, 29].ID);
     }

@@ -83,7 +83,7 @@ public class LevelLibraryTests
         Assert.Equal(1, h.SceneIndex);
         Assert.Equal(Path.Combine(h.data.Levels, "level00001"), MainValues.levelPath);
 
-        SceneManager.ActiveScene.FindComponent<GameStats>().Quit();
+        SceneManager.activeScene.FindComponent<GameStats>().Quit();
         h.Step(2);
         Assert.Equal(0, h.SceneIndex);
         Assert.Equal(2, h.Library.Levels.Count);

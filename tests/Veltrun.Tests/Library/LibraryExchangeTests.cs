@@ -26,7 +26,7 @@ public class LibraryExchangeTests
         Assert.True(FilePicker.IsOpen);
         Assert.Equal(MenuLevelManager.ExchangeFilterName, Assert.Single(FilePicker.Filters).name);
         Assert.False(FilePicker.showAllFilesEntry);
-        Assert.Equal(MenuLevelManager.ImportTitle, SceneManager.ActiveScene.FindComponents<Label>().First(l => l.node.name == "Title" && l.node.activeInHierarchy && l.text.Length > 0 && l.text != "Level library").text);
+        Assert.Equal(MenuLevelManager.ImportTitle, SceneManager.activeScene.FindComponents<Label>().First(l => l.node.name == "Title" && l.node.activeInHierarchy && l.text.Length > 0 && l.text != "Level library").text);
         h.PickInDialog(source, save: false);
 
         Assert.Equal(new[] { "Here already", "Gift" }, mlm.Shown.Select(c => c.levelName));

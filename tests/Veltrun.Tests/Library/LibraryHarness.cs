@@ -56,7 +56,7 @@ sealed class LibraryHarness : IDisposable
         return Library;
     }
 
-    public MenuLevelManager Library => SceneManager.ActiveScene.FindComponent<MenuLevelManager>();
+    public MenuLevelManager Library => SceneManager.activeScene.FindComponent<MenuLevelManager>();
     public int SceneIndex => SceneManager.activeSceneIndex;
 
     public void Step(int frames = 1)
@@ -79,7 +79,7 @@ sealed class LibraryHarness : IDisposable
 
     /// <summary>The shown button with this caption (dialogs first: they are built last).</summary>
     public Button ButtonNamed(string caption) =>
-        SceneManager.ActiveScene.FindComponents<Button>().Where(b => b.node.activeInHierarchy && UiFactory.CaptionOf(b)?.text == caption)
+        SceneManager.activeScene.FindComponents<Button>().Where(b => b.node.activeInHierarchy && UiFactory.CaptionOf(b)?.text == caption)
             .LastOrDefault() ?? throw new InvalidOperationException($"no button \"{caption}\" is shown");
 
     public void ClickButton(string caption) => Click(ButtonNamed(caption));
@@ -106,7 +106,7 @@ sealed class LibraryHarness : IDisposable
     public void PickInDialog(string path, bool save)
     {
         Assert.True(FilePicker.IsOpen, "no file dialog is open");
-        var picker = SceneManager.ActiveScene.FindComponents<TextField>().Where(f => f.node.activeInHierarchy).ToList();
+        var picker = SceneManager.activeScene.FindComponents<TextField>().Where(f => f.node.activeInHierarchy).ToList();
         var pathField = picker.First(f => f.node.name == "Path");
         Click(pathField);
         pathField.text = Path.GetDirectoryName(path);
@@ -118,11 +118,11 @@ sealed class LibraryHarness : IDisposable
         }
         else
         {
-            var entry = SceneManager.ActiveScene.FindComponents<Button>()
+            var entry = SceneManager.activeScene.FindComponents<Button>()
                 .First(b => b.node.name == "File" && b.node.activeInHierarchy && b.node.Find("Name")?.GetComponent<Label>()?.text == Path.GetFileName(path));
             Click(entry);
         }
-        Click(SceneManager.ActiveScene.FindComponents<Button>().First(b => b.node.name == "Confirm" && b.node.activeInHierarchy));
+        Click(SceneManager.activeScene.FindComponents<Button>().First(b => b.node.name == "Confirm" && b.node.activeInHierarchy));
         Step();
     }
 

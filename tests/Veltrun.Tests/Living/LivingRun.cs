@@ -29,7 +29,7 @@ sealed class LivingRun : IDisposable
             steer = Simulation.ParseSteering(steer),
             maxSeconds = 60,
         }).Run();
-        events = SceneManager.ActiveScene?.FindComponent<GameEvents>();
+        events = SceneManager.activeScene?.FindComponent<GameEvents>();
         return result;
     }
 

@@ -9,7 +9,7 @@ public sealed class RowAndMotionTests : LivingFixture
 {
     static bool[] Flags(string pattern) => pattern.Select(c => c == 'x').ToArray();
 
-    Node[] RowPivots(int z) => tg.node.Children.Where(c => !c.destroyed && MathF.Round(c.position.Z) == z).ToArray();
+    Node[] RowPivots(int z) => tg.node.children.Where(c => !c.destroyed && MathF.Round(c.position.Z) == z).ToArray();
 
     [Theory]
     [InlineData(".x.xx", 1, new[] { -2f, 0f, 1f }, 1)]
@@ -25,7 +25,7 @@ public sealed class RowAndMotionTests : LivingFixture
         var sliding = pivot.GetComponent<Sliding>();
         Assert.Equal(steps, sliding.steps);
         Assert.Equal(kind == 2, sliding.r);
-        Assert.Equal(xs, pivot.Children.Select(t => t.position.X).OrderBy(x => x));
+        Assert.Equal(xs, pivot.children.Select(t => t.position.X).OrderBy(x => x));
     }
 
     [Fact]
@@ -34,7 +34,7 @@ public sealed class RowAndMotionTests : LivingFixture
         // Plain ground ahead and behind does not count.
         Load(Plain(20).ToArray());
         tg.GenerateDynamicTile(Flags("xxx.x"), 10, 3);
-        var names = RowPivots(10).SelectMany(p => p.Children).OrderBy(t => t.position.X).Select(t => t.name);
+        var names = RowPivots(10).SelectMany(p => p.children).OrderBy(t => t.position.X).Select(t => t.name);
         Assert.Equal(new[] { "Ground 13", "Ground 12", "Ground 13", "Ground 14" }, names);
         Assert.Equal((13, 270), TileGenerator.RowVariant(false, true));
         Assert.Equal((13, 90), TileGenerator.RowVariant(true, false));
@@ -53,7 +53,7 @@ public sealed class RowAndMotionTests : LivingFixture
         var pivots = RowPivots(10).Where(p => p.GetComponent<Leaning>() != null).ToArray();
         Assert.Equal(hinges, pivots.Select(p => p.position.X));
         Assert.All(pivots, p => Assert.Equal(angle, p.GetComponent<Leaning>().angle));
-        var columns = pivots.SelectMany(p => p.Children).Select(t => t.position.X + 2).OrderBy(x => x);
+        var columns = pivots.SelectMany(p => p.children).Select(t => t.position.X + 2).OrderBy(x => x);
         Assert.Equal(Enumerable.Range(0, 5).Where(c => pattern[c] == 'x').Select(c => (float)c), columns);
     }
 
@@ -91,7 +91,7 @@ public sealed class RowAndMotionTests : LivingFixture
     public void MovingTileSitsOffsetUntilTheReactionDistanceAndInPlaceFromTheFinishOffset(int id, float dx, float dz)
     {
         Load(Level(Plain(20), Row($"0,0,{id}:100,0,0"), Plain(10)));
-        var tile = tg.node.Children.Single(c => c.GetComponent<Move>() != null);
+        var tile = tg.node.children.Single(c => c.GetComponent<Move>() != null);
         foreach (var progress in new[] { 10f, 14.5f })
         {
             MoveProgress(progress);
@@ -112,7 +112,7 @@ public sealed class RowAndMotionTests : LivingFixture
     public void SliderTileSwingsAcrossItsPlace()
     {
         Load(Level(Plain(20), Row("0,0,27,0,0"), Plain(10)));
-        var move = tg.node.Children.Single(c => c.GetComponent<Move>() != null).GetComponent<Move>();
+        var move = tg.node.children.Single(c => c.GetComponent<Move>() != null).GetComponent<Move>();
         Assert.True(move.slider);
         // u = (progress − 1.1 − 20) / −1.5 radians; t = (sin u + 1) / 2 of the way from (1, 0, 0) offset to its place.
         foreach (var (progress, x) in new[] { (21.1f, 0.5f), (21.1f - 1.5f * MathF.PI / 2, 0f), (21.1f + 1.5f * MathF.PI / 2, 1f) })
@@ -127,7 +127,7 @@ public sealed class RowAndMotionTests : LivingFixture
     public void RisingRoadWaitsBelowThenRisesBetweenItsThresholds()
     {
         Load(Level(Plain(20), Row("1,1,28:100,1,1"), Plain(10)));
-        var road = tg.node.Children.Single(c => c.GetComponent<RoadUp>() != null).GetComponent<RoadUp>();
+        var road = tg.node.children.Single(c => c.GetComponent<RoadUp>() != null).GetComponent<RoadUp>();
         Assert.Equal(20, road.pos);
         foreach (var (progress, y) in new[] { (5f, -3.5f), (14.5f, -3.5f), (17f, 0f), (19f, 0f) })
         {
@@ -146,7 +146,7 @@ public sealed class RowAndMotionTests : LivingFixture
     public void RisingRoadGoesWhenItsPlateIsGone()
     {
         Load(Level(Plain(20), Row("1,1,28,1,1"), Plain(10)));
-        var road = tg.node.Children.Single(c => c.GetComponent<RoadUp>() != null);
+        var road = tg.node.children.Single(c => c.GetComponent<RoadUp>() != null);
         road.GetComponent<RoadUp>().anim.Destroy();
         Step(2);
         Assert.True(road.destroyed);

@@ -52,9 +52,9 @@ sealed class MenuHarness : IDisposable
         return scene;
     }
 
-    public MenuParts Parts => SceneManager.ActiveScene.FindComponent<MenuParts>();
+    public MenuParts Parts => SceneManager.activeScene.FindComponent<MenuParts>();
 
-    public T Find<T>() where T : Component => SceneManager.ActiveScene.FindComponent<T>();
+    public T Find<T>() where T : Component => SceneManager.activeScene.FindComponent<T>();
 
     public void Step(int frames = 1)
     {

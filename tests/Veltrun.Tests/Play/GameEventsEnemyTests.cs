@@ -175,7 +175,7 @@ public sealed class GameEventsEnemyTests
         Assert.True(fx.RunUntil(() => fx.ObjectAt(2, 6) == 0, 60));
         Assert.False(fx.Lost);
         Assert.Contains(7, fx.SoundsPlaying());
-        Assert.NotNull(SceneManager.ActiveScene.Find("Destroy Burst"));
+        Assert.NotNull(SceneManager.activeScene.Find("Destroy Burst"));
 
         Assert.True(fx.RunUntil(() => fx.Lost, 60));
         Assert.Equal(9, GameEvents.Row(fx.ball.position.Z));

@@ -15,7 +15,7 @@ public class GameStatsTests
         MainValues.gameSpeed = 0.5f;
         MainValues.useHud = false;
         h.OpenLevel();
-        var scene = SceneManager.ActiveScene;
+        var scene = SceneManager.activeScene;
 
         Assert.Same(scene.Find("Progress"), MainValues.levelProgress);
         Assert.Same(scene.Find("Main Camera"), MainValues.camera);
@@ -138,13 +138,13 @@ public class GameStatsTests
         h.OpenLevel();
         h.Tap();
         h.Stats.Loose();
-        var first = SceneManager.ActiveScene;
+        var first = SceneManager.activeScene;
 
         h.input.SetKey(Key.Escape, true);
         h.Step();
         h.input.SetKey(Key.Escape, false);
         h.Step();
-        Assert.NotSame(first, SceneManager.ActiveScene);
+        Assert.NotSame(first, SceneManager.activeScene);
         Assert.Equal(1, SceneManager.activeSceneIndex);
         Assert.False(h.Stats.runing);
         Assert.True(MainValues.loose); // until the next start

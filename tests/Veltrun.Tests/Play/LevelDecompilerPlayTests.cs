@@ -16,7 +16,7 @@ public class LevelDecompilerPlayTests
         Assert.NotNull(h.Find<GameEvents>().i);
         Assert.Equal(60f, MainValues.levelLength);
         Assert.Equal((12.5f, 12.5f, 12.5f), (h.Tracker.levelSpeed, h.Tracker.cameraSpeed, h.Stats.levelSpeed));
-        Assert.True(SceneManager.ActiveScene.Find("Start Portal").active);
+        Assert.True(SceneManager.activeScene.Find("Start Portal").active);
 
         h.Press();
         h.Seconds(1 - PlaySceneHarness.Frame);
@@ -53,7 +53,7 @@ public class LevelDecompilerPlayTests
         h.Step();
         Assert.Equal(20, h.Find<GameEvents>().i.GetLength(1));
         Assert.Equal(9f, h.Tracker.cameraSpeed);
-        Assert.False(SceneManager.ActiveScene.Find("Start Portal").active);
+        Assert.False(SceneManager.activeScene.Find("Start Portal").active);
     }
 
     [Fact]

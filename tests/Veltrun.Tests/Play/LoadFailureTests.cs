@@ -51,10 +51,10 @@ public class LoadFailureTests
         Assert.False(h.Stats.runing);
         Assert.False(h.Stats.ballRenderer.enabled);
         Assert.Equal(PlayScene.BallStart, h.Ball.position);
-        Assert.False(SceneManager.ActiveScene.Find("Start Portal").activeInHierarchy);
+        Assert.False(SceneManager.activeScene.Find("Start Portal").activeInHierarchy);
 
         // Back goes to the first scene.
-        SceneManager.ActiveScene.FindComponents<Button>().Single(b => b.node.name == "Back").Press();
+        SceneManager.activeScene.FindComponents<Button>().Single(b => b.node.name == "Back").Press();
         h.Step(3);
         Assert.Equal((int)SceneId.Menu, SceneManager.activeSceneIndex);
         Assert.Single(h.log.Errors);

@@ -104,7 +104,7 @@ sealed class PlaySceneHarness : IDisposable
     /// <summary>Pointer at a fraction of the screen's width, halfway up.</summary>
     public void PointAt(float fractionOfWidth) => input.PointerPosition = new Vector2(fractionOfWidth * Width, Height / 2f);
 
-    public T Find<T>() where T : Component => SceneManager.ActiveScene.FindComponent<T>();
+    public T Find<T>() where T : Component => SceneManager.activeScene.FindComponent<T>();
     public ProgressTracking Tracker => Find<ProgressTracking>();
     public GameStats Stats => Find<GameStats>();
     public Node Ball => Tracker.ball;

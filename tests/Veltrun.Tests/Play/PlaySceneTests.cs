@@ -31,7 +31,7 @@ public class PlaySceneTests
     {
         using var h = new PlaySceneHarness();
         h.OpenLevel();
-        var order = h.scene.AllComponents.ToList();
+        var order = h.scene.allComponents.ToList();
         int[] at =
         {
             order.IndexOf(h.Find<ProgressTracking>()), order.IndexOf(h.Find<TileGenerator>()),

@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using Veltrun.Desktop.Backend;
 using Veltrun.Game;
 
 namespace Veltrun.Tests.Runs;

@@ -66,7 +66,7 @@ public class FrameOrderTests
         Assert.Contains("c.LateUpdate", log);
         Assert.Equal(new[] { "p.OnDestroy", "c.OnDestroy" }, log.Where(s => s.EndsWith("OnDestroy")));
         Assert.True(parent.destroyed && child.destroyed);
-        Assert.DoesNotContain(parent, SceneManager.ActiveScene.Roots);
+        Assert.DoesNotContain(parent, SceneManager.activeScene.roots);
         log.Clear();
         Runtime.Step(0.1f);
         Assert.DoesNotContain(log, s => s.StartsWith("p.") || s.StartsWith("c."));
@@ -124,6 +124,6 @@ public class FrameOrderTests
         Assert.Equal(1, SceneManager.activeSceneIndex);
         Assert.True(gone.destroyed);
         Assert.False(keep.destroyed);
-        Assert.Contains(keep, SceneManager.ActiveScene.Roots);
+        Assert.Contains(keep, SceneManager.activeScene.roots);
     }
 }

@@ -157,11 +157,11 @@ public class LevelFileTests : IDisposable
         ld.enabled = false;
         var grid = new dataCapsule[5, 1];
         for (int c = 0; c < 5; c++) grid[c, 0] = C(1);
-        var scene = SceneManager.ActiveScene;
+        var scene = SceneManager.activeScene;
         ld.CompileData(grid, new[] { new ThemeCapsule() }, Array.Empty<FilterCapsule>(), 1, true);
         Runtime.Step(0);
         Assert.Single(log.Errors);
-        Assert.Same(scene, SceneManager.ActiveScene);
+        Assert.Same(scene, SceneManager.activeScene);
     }
 
     [Fact]

@@ -55,7 +55,7 @@ sealed class UiHarness
 
     public void Type(string s) { input.Type(s); Step(); }
 
-    public List<UiDrawCommand> Draw() => UiDrawList.Build(SceneManager.ActiveScene).commands;
+    public List<UiDrawCommand> Draw() => UiDrawList.Build(SceneManager.activeScene).commands;
 
     public static Canvas Canvas(int order = 0) => UiFactory.CreateCanvas("Canvas", order);
 }
