@@ -128,7 +128,7 @@ public class VolumeTests
         Settings.SetFloat(PlayerSettings.MusicVolumeKey, 0.25f);
         GameMixers.ApplySettings();
         h.OpenPlay();
-        var sources = SceneManager.ActiveScene.FindComponents<AudioSource>();
+        var sources = SceneManager.activeScene.FindComponents<AudioSource>();
         Assert.NotEmpty(sources);
         var music = h.Find<GameStats>().music;
         Assert.Same(GameMixers.Music, music.outputAudioMixerGroup);
