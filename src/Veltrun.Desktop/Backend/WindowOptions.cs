@@ -11,7 +11,7 @@ public sealed class WindowOptions
     /// <summary>(row, target x) pairs that steer the run instead of the mouse (a replay); null: the mouse.</summary>
     public List<(float row, float x)> steer;
     /// <summary>Scripted key presses at seconds of frame time (screenshots of menus); null: none.</summary>
-    public List<(float time, Key key)> keys;
+    public List<(float time, Key? key)> keys;
     /// <summary>When set, receives each frame's wall time in milliseconds, drawing and presenting included.</summary>
     public List<double> frameTimes;
 }
