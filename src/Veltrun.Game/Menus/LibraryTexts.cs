@@ -38,5 +38,9 @@ public static class LibraryTexts
         names.Count == 1 ? $"\"{names[0]}\" is not a level file: moved to levels/{LevelFolderNames.RejectedFolder}/"
         : string.Format(C, "{0} files that are not levels were moved to levels/{1}/", names.Count, LevelFolderNames.RejectedFolder);
 
+    public const string NoLevels = "No levels here yet: make one with \"New level\" or bring one in with \"Import\".";
+
+    public static string NoMatch(string filter) => $"No level's name or author contains \"{filter}\".";
+
     public static string ShownName(MenuLevelManager.LevelCapsule c) => c.levelName == "null" ? "Untitled level" : c.levelName;
 }

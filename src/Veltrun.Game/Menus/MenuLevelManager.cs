@@ -29,6 +29,8 @@ public partial class MenuLevelManager : Component
     public ScrollList scroll;
     public TextField filterField;
     public Label countLabel, status;
+    /// <summary>Shown over the list while it is empty.</summary>
+    public Label emptyHint;
     /// <summary>Called by Escape on the bare list and by the Back button (the menu closes the library).</summary>
     public Action onBack;
     /// <summary>The main menu's screen of the library, when it is one; null when the library stands alone.</summary>
@@ -152,6 +154,8 @@ public partial class MenuLevelManager : Component
         SetListHeight();
         scroll?.Clamp();
         if (countLabel != null) countLabel.text = LibraryTexts.Count(shown.Count, levels.Count);
+        if (emptyHint != null)
+            emptyHint.text = shown.Count > 0 ? "" : levels.Count == 0 ? LibraryTexts.NoLevels : LibraryTexts.NoMatch(filter.Trim());
         foreach (var e in pool) e.listIndex = -1;
         BindEntries();
         viewChanged?.Invoke();

@@ -77,6 +77,9 @@ public static class LibraryPanel
         mlm.scroll = list;
         mlm.levelList = list.content;
         mlm.Template = LibraryEntry.Template(mlm);
+        mlm.emptyHint = UiFactory.CreateLabel(list.node, "", 22, TextAnchor.MiddleCenter, "Empty");
+        mlm.emptyHint.color = UiStyle.TextDim;
+        mlm.emptyHint.rectTransform.Stretch(40, 40, 40, 40);
 
         mlm.status = UiFactory.CreateLabel(root, "", 18, TextAnchor.MiddleLeft, "Status");
         mlm.status.color = UiStyle.TextDim;

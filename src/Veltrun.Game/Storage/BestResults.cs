@@ -77,11 +77,11 @@ public static class BestResults
 
     /// <summary>
     /// The hook of the result panel: records a finished run of the level at <see cref="MainValues.levelPath"/>.
-    /// Editor previews, test runs from a later row and invincible runs are not records.
+    /// The editor's test runs (from any row, previews too) and invincible runs are not records.
     /// </summary>
     public static void RunEnded(int crowns, int gems, float percent)
     {
-        if (!recording || MainValues.preview || MainValues.startPos != 0) return;
+        if (!recording || MainValues.editor || MainValues.preview || MainValues.startPos != 0) return;
         if (MainValues.gameEvents != null && MainValues.gameEvents.Invencible) return;
         var path = MainValues.levelPath;
         if (path is null or "null" or "new" || !File.Exists(path)) return;

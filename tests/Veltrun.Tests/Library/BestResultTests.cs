@@ -17,21 +17,25 @@ public class BestResultTests
     public void FurtherThenCrownsThenGemsMakesTheBetterRun(int p, int g, int c, int op, int og, int oc, bool better) =>
         Assert.Equal(better, new BestResult(p, g, c, Day).IsBetterThan(new BestResult(op, og, oc, Day)));
 
-    [Fact]
-    public void AWonRunIsRecordedByTheLevelsContentAndAnInvincibleOneIsNot()
+    [Theory]
+    [InlineData(false, false, true)]
+    [InlineData(true, false, false)]
+    [InlineData(false, true, false)]
+    public void AWonRunIsRecordedByTheLevelsContentUnlessInvincibleOrFromTheEditor(bool invincible, bool fromEditor, bool recorded)
     {
         using var h = new RunHarness();
         var level = new LevelBuilder(20).Object(2, 6, 100);
-        // The simulation starts from a clean slate; recording is switched on once it runs.
-        var won = h.Play(level, watch: _ => BestResults.recording = true);
+        // The simulation starts from a clean slate; recording (and the editor flag) are set once it runs.
+        var won = h.Play(level, invincible: invincible, watch: _ =>
+        {
+            BestResults.recording = true;
+            MainValues.editor = fromEditor;
+        });
         Assert.Equal("won", won.outcome);
-        var path = Path.Combine(h.data.path, "run.bqx");
-        var record = BestResults.Load()[LevelHash.OfFile(path)];
-        Assert.Equal((100, 1, 0), (record.percent, record.gems, record.crowns));
-
-        var changed = new LevelBuilder(20) { name = "Other" };
-        h.Play(changed, invincible: true, watch: _ => BestResults.recording = true);
-        Assert.False(BestResults.Load().ContainsKey(LevelHash.OfFile(path)));
+        var results = BestResults.Load();
+        var hash = LevelHash.OfFile(Path.Combine(h.data.path, "run.bqx"));
+        Assert.Equal(recorded, results.ContainsKey(hash));
+        if (recorded) Assert.Equal((100, 1, 0), (results[hash].percent, results[hash].gems, results[hash].crowns));
     }
 
     [Fact]

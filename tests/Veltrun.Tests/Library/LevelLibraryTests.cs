@@ -135,8 +135,13 @@ public class LevelLibraryTests
         h.Key(Key.Return);
         Assert.Equal("Neon Nights", mlm.currentSettings.levelName);
         h.Key(Key.Escape);
+        h.Type("q");
+        Assert.Empty(mlm.Shown);
+        Assert.Contains("\"niq\"", mlm.emptyHint.text);
+        h.Key(Key.Escape);
         h.Key(Key.Escape);
         Assert.Equal(3, mlm.Shown.Count);
+        Assert.Equal("", mlm.emptyHint.text);
 
         h.ClickButton("Name");
         Assert.Equal(new[] { "Autumn", "Clockwork", "Neon Nights" }, mlm.Shown.Select(c => c.levelName));
@@ -194,6 +199,7 @@ public class LevelLibraryTests
         h.ClickButton("Delete");
         Assert.Empty(h.LevelFiles());
         Assert.Equal(MenuLevelManager.ListPadding, mlm.levelList.sizeDelta.Y);
+        Assert.Equal(LibraryTexts.NoLevels, mlm.emptyHint.text);
     }
 
     [Fact]
