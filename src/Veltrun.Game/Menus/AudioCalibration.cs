@@ -21,7 +21,11 @@ public class AudioCalibration : Component
     public RectTransform markerRow;
     public Color markerColor = UiStyle.Accent;
 
+    const float FlashSeconds = 0.15f;
+
     readonly List<float> deviations = new();
+    Color padColor;
+    float flash;
     readonly List<RectTransform> markers = new();
 
     public static float BeatSeconds => 60f / Bpm;
@@ -57,8 +61,19 @@ public class AudioCalibration : Component
         }
     }
 
+    protected override void Start()
+    {
+        if (pad != null) padColor = pad.color;
+    }
+
     protected override void Update()
     {
+        // The pad lights up on each tap, so a tap that counted is seen to count.
+        if (pad != null)
+        {
+            flash = MathF.Max(0, flash - Time.unscaledDeltaTime);
+            pad.color = Color.Lerp(padColor, UiStyle.Accent, flash / FlashSeconds);
+        }
         if (click == null || !click.isPlaying) return;
         bool tapped = Input.GetKeyDown(Key.Space)
             || (Input.GetMouseButtonDown(0) && pad != null && UiEvents.hovered == pad);
@@ -73,6 +88,7 @@ public class AudioCalibration : Component
     {
         float d = Deviation(heardSeconds, BeatSeconds) * 1000f;
         deviations.Add(d);
+        flash = FlashSeconds;
         if (deviations.Count > KeptTaps) deviations.RemoveAt(0);
         AddMarker(d);
         ShowResult();
