@@ -73,9 +73,13 @@ public class MenuNavigator : Component
         PlaceRing();
     }
 
-    static List<Selectable> Usable(IReadOnlyList<Selectable> items)
+    // Filled again every frame; kept so the menu allocates nothing per frame.
+    readonly List<Selectable> usable = new();
+
+    List<Selectable> Usable(IReadOnlyList<Selectable> items)
     {
-        var list = new List<Selectable>();
+        var list = usable;
+        list.Clear();
         if (items == null) return list;
         foreach (var s in items)
             if (s != null && s.node != null && !s.node.destroyed && s.node.activeInHierarchy && s.IsInteractable()) list.Add(s);
