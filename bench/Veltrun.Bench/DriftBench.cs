@@ -67,11 +67,11 @@ public static class DriftBench
             {
                 measured++;
                 if (Math.Abs(d) > maxDrift) { maxDrift = Math.Abs(d); maxAt = wall.Elapsed.TotalSeconds; }
-                maxSmoothed = Math.Max(maxSmoothed, Math.Abs(WindowHost.Clock.smoothedDrift));
-                maxCorrection = Math.Max(maxCorrection, Math.Abs(WindowHost.Clock.correction));
+                maxSmoothed = Math.Max(maxSmoothed, Math.Abs(WindowHost.Clock.SmoothedDrift));
+                maxCorrection = Math.Max(maxCorrection, Math.Abs(WindowHost.Clock.Correction));
                 lastDrift = d;
                 if (args.Contains("--trace") && measured % 60 == 0)
-                    Console.WriteLine($"{wall.Elapsed.TotalSeconds,7:0.00} s  music {gs.music.time,8:0.000}  ball {(gs.transforms.ball.position.Z - 1.5) / gs.progressTracking.levelSpeed,8:0.000}  drift {d * 1000,8:0.00} ms  dt {Time.unscaledDeltaTime * 1000:0.00} ms  correction {WindowHost.Clock.correction * 100:0.000} %");
+                    Console.WriteLine($"{wall.Elapsed.TotalSeconds,7:0.00} s  music {gs.music.time,8:0.000}  ball {(gs.transforms.ball.position.Z - 1.5) / gs.progressTracking.levelSpeed,8:0.000}  drift {d * 1000,8:0.00} ms  dt {Time.unscaledDeltaTime * 1000:0.00} ms  correction {WindowHost.Clock.Correction * 100:0.000} %");
             }
             if (wall.Elapsed.TotalSeconds >= seconds || gs.ct.executionType is 2 or 3) WindowHost.RequestClose();
         }

@@ -42,7 +42,7 @@ public static class EditorRenderBench
             var filled = Scroll(full, frames);
             Console.WriteLine($"empty grid: {empty.Describe()}");
             Console.WriteLine($"full grid:  {filled.Describe()}");
-            Console.WriteLine($"full ÷ empty (median frame time) {filled.median / empty.median:F2}");
+            Console.WriteLine($"full ÷ empty (median frame time) {filled.Median / empty.Median:F2}");
             if (shots != null) Shots(Path.GetFullPath(shots), full);
             return 0;
         }
@@ -57,10 +57,10 @@ public static class EditorRenderBench
         }
     }
 
-    sealed record Figures(int frames, double median, double p95, double max, int drawn, double step)
+    sealed record Figures(int Frames, double Median, double P95, double Max, int Drawn, double Step)
     {
         public string Describe() =>
-            $"{frames} frames scrolling, median {median:F2} ms ({1000 / median:F0} fps), p95 {p95:F2} ms, max {max:F2} ms, renderers drawn {drawn}, game step {step:F2} ms a frame";
+            $"{Frames} frames scrolling, median {Median:F2} ms ({1000 / Median:F0} fps), p95 {P95:F2} ms, max {Max:F2} ms, renderers drawn {Drawn}, game step {Step:F2} ms a frame";
     }
 
     static void Open(string levelPath, float row = 0)
@@ -95,7 +95,7 @@ public static class EditorRenderBench
         input.SetKey(Key.Up, false);
         double step = stepClock.Elapsed.TotalMilliseconds / Math.Max(1, times.Count);
         times.Sort();
-        return new Figures(times.Count, times[times.Count / 2], times[(int)(times.Count * 0.95)], times[^1], renderer.drawnRenderers, step);
+        return new Figures(times.Count, times[times.Count / 2], times[(int)(times.Count * 0.95)], times[^1], renderer.DrawnRenderers, step);
     }
 
     static readonly Stopwatch stepClock = new();

@@ -26,15 +26,15 @@ public static class PlayRenderBench
         if (bare == null || play == null) return 1;
         Console.WriteLine($"bare window: {bare.Describe()}");
         Console.WriteLine($"play {Path.GetFileNameWithoutExtension(file)}{(args.Contains("--filters") ? " with filters" : "")}: {play.Describe()}");
-        Console.WriteLine($"window memory ratio {play.peakMiB / bare.peakMiB:F2}");
-        Console.WriteLine($"fps {play.MedianFps:F0} p99/median {play.p99 / play.median:F2}");
+        Console.WriteLine($"window memory ratio {play.PeakMiB / bare.PeakMiB:F2}");
+        Console.WriteLine($"fps {play.MedianFps:F0} p99/median {play.P99 / play.Median:F2}");
         return 0;
     }
 
-    sealed record Figures(int frames, double median, double p99, double peakMiB)
+    sealed record Figures(int Frames, double Median, double P99, double PeakMiB)
     {
-        public double MedianFps => 1000 / median;
-        public string Describe() => $"{frames} frames, median {median:F2} ms ({MedianFps:F0} fps), p99 {p99:F2} ms, p99/median {p99 / median:F2}, peak MB {peakMiB:F0}";
+        public double MedianFps => 1000 / Median;
+        public string Describe() => $"{Frames} frames, median {Median:F2} ms ({MedianFps:F0} fps), p99 {P99:F2} ms, p99/median {P99 / Median:F2}, peak MB {PeakMiB:F0}";
     }
 
     static Figures Child(IEnumerable<string> args)

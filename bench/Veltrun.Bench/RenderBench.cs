@@ -60,7 +60,7 @@ public static class RenderBench
                 sw.Stop();
                 if (i >= warmup) times.Add(sw.Elapsed.TotalMilliseconds);
             }
-            Console.WriteLine($"renderers drawn: {renderer.drawnRenderers}, draw calls: {renderer.drawCalls}");
+            Console.WriteLine($"renderers drawn: {renderer.DrawnRenderers}, draw calls: {renderer.DrawCalls}");
         }
         Raylib.CloseWindow();
         if (times.Count == 0) { Console.Error.WriteLine("no frames rendered"); return 1; }

@@ -27,12 +27,12 @@ public sealed class AudioClock
     bool engaged;
 
     /// <summary>The last measured drift (audio − game, seconds), unfiltered.</summary>
-    public double drift { get; private set; }
+    public double Drift { get; private set; }
     /// <summary>The drift after smoothing: what the loop corrects.</summary>
-    public double smoothedDrift => filtered;
+    public double SmoothedDrift => filtered;
     /// <summary>The relative rate correction of the last frame (0.01 = the frame clock ran 1 % fast).</summary>
-    public double correction { get; private set; }
-    public bool isEngaged => engaged;
+    public double Correction { get; private set; }
+    public bool IsEngaged => engaged;
 
     /// <summary>
     /// The frame time to use for a frame of <paramref name="dt"/> seconds, given the drift measured before it:
@@ -45,7 +45,7 @@ public sealed class AudioClock
             Release();
             return dt;
         }
-        drift = measuredDrift;
+        Drift = measuredDrift;
         if (!engaged)
         {
             filtered = measuredDrift;
@@ -59,15 +59,15 @@ public sealed class AudioClock
         // While a large drift holds the correction at its limit the integral stays put: it would only overshoot later.
         if (Math.Abs(rate + proportional) < MaxRateChange)
             rate = Math.Clamp(rate + filtered * dt / (ti * ti), -MaxRateChange, MaxRateChange);
-        correction = enabled ? Math.Clamp(rate + proportional, -MaxRateChange, MaxRateChange) : 0;
-        return (float)(dt * (1 + correction));
+        Correction = enabled ? Math.Clamp(rate + proportional, -MaxRateChange, MaxRateChange) : 0;
+        return (float)(dt * (1 + Correction));
     }
 
     /// <summary>The music stopped, or the time scale is not 1: no correction until the next measurement.</summary>
     public void Release()
     {
         engaged = false;
-        correction = 0;
+        Correction = 0;
         rate = 0;
     }
 }

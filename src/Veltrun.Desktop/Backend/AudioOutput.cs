@@ -20,7 +20,7 @@ public sealed class AudioOutput : IDisposable
     bool deviceOpen, streaming;
 
     /// <summary>True when a sound card plays the mix.</summary>
-    public bool active => streaming;
+    public bool Active => streaming;
 
     /// <summary>Worst-case delay between a source's play position and the speaker, seconds (without the device's own buffer).</summary>
     public static double BufferLatency => 2.0 * BufferFrames / SampleRate;

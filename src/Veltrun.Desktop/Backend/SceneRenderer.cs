@@ -35,8 +35,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable, IOffscreenRender
     readonly Dictionary<string, int> postLocs = new();
 
     /// <summary>Draw calls and instanced batches issued in the last frame (for the benchmark).</summary>
-    public int drawCalls { get; private set; }
-    public int drawnRenderers { get; private set; }
+    public int DrawCalls { get; private set; }
+    public int DrawnRenderers { get; private set; }
 
     struct DrawItem
     {
@@ -54,8 +54,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable, IOffscreenRender
     {
         if (!EnsureReady()) return;
         cache.BeginFrame();
-        drawCalls = 0;
-        drawnRenderers = 0;
+        DrawCalls = 0;
+        DrawnRenderers = 0;
         var cameras = Camera.allCameras;
         if (cameras.Count == 0) return;
         Collect(scene);
@@ -204,7 +204,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable, IOffscreenRender
             int c = a.material.renderQueue.CompareTo(b.material.renderQueue);
             return c != 0 ? c : b.depth.CompareTo(a.depth);
         });
-        drawnRenderers += opaque.Count + transparent.Count;
+        DrawnRenderers += opaque.Count + transparent.Count;
     }
 
     static int RuntimeHelpersId(object o) => System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(o);
@@ -257,14 +257,14 @@ public sealed unsafe partial class SceneRenderer : IDisposable, IOffscreenRender
             if (instanceBuffer.Length < count) instanceBuffer = new Matrix4x4[Math.Max(count, instanceBuffer.Length * 2)];
             for (int k = 0; k < count; k++) instanceBuffer[k] = Matrix4x4.Transpose(list[from + k].world);
             fixed (Matrix4x4* p = instanceBuffer) Raylib.DrawMeshInstanced(gpuMesh, gpuMaterial, p, count);
-            drawCalls++;
+            DrawCalls++;
         }
         else
         {
             for (int k = from; k < to; k++)
             {
                 Raylib.DrawMesh(gpuMesh, gpuMaterial, Matrix4x4.Transpose(list[k].world));
-                drawCalls++;
+                DrawCalls++;
             }
         }
         if (mat.doubleSided) Rlgl.EnableBackfaceCulling();
@@ -312,7 +312,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable, IOffscreenRender
             Rlgl.SetTexture(0);
             Rlgl.DrawRenderBatchActive();
             if (e.additive) Raylib.EndBlendMode();
-            drawCalls++;
+            DrawCalls++;
         }
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -340,7 +340,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable, IOffscreenRender
         // Render targets are stored upside down, hence the negative source height.
         Raylib.DrawTextureRec(target.Texture, new Rectangle(0, 0, w, -h), Vector2.Zero, Raylib_cs.Color.White);
         Raylib.EndShaderMode();
-        drawCalls++;
+        DrawCalls++;
     }
 
     void SetPost(string name, float v) => Raylib.SetShaderValue(post, postLocs[name], v, ShaderUniformDataType.Float);

@@ -3,7 +3,9 @@ using System.Numerics;
 namespace Veltrun.Game;
 
 /// <summary>Pointer-to-world conversions.</summary>
+#pragma warning disable CS8981 // the name the level parts give it
 public static class utils
+#pragma warning restore CS8981
 {
     /// <summary>The pointer's screen position at depth 0, in world space through the main camera.</summary>
     public static Vector3 GetMouseWorldPostion()

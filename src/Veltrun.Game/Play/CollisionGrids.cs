@@ -41,7 +41,7 @@ public sealed class CollisionGrids
         this.objects = objects;
     }
 
-    public int rows => ground?.GetLength(1) ?? 0;
+    public int Rows => ground?.GetLength(1) ?? 0;
 
     public static int GroundColumn(int levelColumn) => levelColumn + GroundMargin;
     public static int ObjectColumn(int levelColumn) => levelColumn + ObjectMargin;

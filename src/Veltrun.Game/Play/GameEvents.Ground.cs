@@ -36,7 +36,7 @@ public partial class GameEvents
     /// <summary>The ground the ball always finds in the middle of this row, whatever the level holds.</summary>
     const int GroundedRow = 2;
 
-    public int rows => i?.GetLength(1) ?? 0;
+    public int Rows => i?.GetLength(1) ?? 0;
 
     /// <summary>
     /// Nearest integer, ties to even, of a single-precision sum taken in double precision;
@@ -72,7 +72,7 @@ public partial class GameEvents
         i = (byte[,])a.Clone();
         iBackup = (byte[,])a.Clone();
         // The middle of row 2 always has ground; the tile generator builds a tile there too.
-        // A level shorter than three rows has no such cell.
+        // A level shorter than three Rows has no such cell.
         int middle = CollisionGrids.GroundColumn(CollisionGrids.CentreColumn);
         var loaded = new CollisionGrids(iBackup, null);
         if (loaded.InGround(middle, GroundedRow) && loaded.Ground(middle, GroundedRow) == GroundCode.Void)
@@ -214,7 +214,7 @@ public partial class GameEvents
     {
         var size = ground?.size ?? default;
         float px = pos.X, pz = pos.Z;
-        if (px < -0.5f - size.X || pz < 0 || px > 5.5f + size.X || pz > rows) return;
+        if (px < -0.5f - size.X || pz < 0 || px > 5.5f + size.X || pz > Rows) return;
         float dz = pz - z;
         float dx = px - x;
         int b = Math.Clamp(x, 0, CollisionGrids.GroundColumns - 1);

@@ -167,10 +167,19 @@ public sealed partial class LevelDecompiler : Component
         /// <summary>[column, row], N + 1 rows; rows of lines without "," hold no cells.</summary>
         public dataCapsule[,] level;
         /// <summary>The ground and object collision grids, N rows each.</summary>
-        public CollisionGrids collision;
-        public byte[,] ground => collision.ground;
-        public byte[,,] objects => collision.objects;
+        public readonly CollisionGrids collision;
+        public readonly byte[,] ground;
+        public readonly byte[,,] objects;
         public int lines;
+
+        public Grids(int lines)
+        {
+            level = new dataCapsule[CollisionGrids.LevelColumns, lines + 1];
+            collision = new CollisionGrids(lines);
+            ground = collision.ground;
+            objects = collision.objects;
+            this.lines = lines;
+        }
     }
 
     /// <summary>

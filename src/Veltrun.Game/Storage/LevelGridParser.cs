@@ -50,12 +50,7 @@ sealed class LevelGridParser
         // Lines end at "\n", and at the system's line break where that is "\r\n".
         bool crlf = Environment.NewLine == "\r\n";
         int n = text.Count('\n') + 1;
-        var g = new LevelDecompiler.Grids
-        {
-            level = new dataCapsule[CollisionGrids.LevelColumns, n + 1],
-            collision = new CollisionGrids(n),
-            lines = n,
-        };
+        var g = new LevelDecompiler.Grids(n);
         int start = 0;
         for (int r = 0; r < n; r++)
         {

@@ -263,7 +263,7 @@ public class AudioOutputModeTests
         using (var output = new Veltrun.Desktop.Backend.AudioOutput())
         {
             output.Update();
-            if (output.active)
+            if (output.Active)
                 Assert.False(AudioEngine.usesSilentOutput);
             else
             {

@@ -5,7 +5,7 @@ namespace Veltrun.Tests.Runs;
 /// <summary>The frame clock's pull towards the audio clock, against a fake audio clock.</summary>
 public class AudioClockTests
 {
-    sealed record Trace(List<double> drifts, List<double> corrections);
+    sealed record Trace(List<double> Drifts, List<double> Corrections);
 
     /// <summary>
     /// Runs frames of <paramref name="frameTime"/> while the audio clock runs <paramref name="mismatch"/> faster;
@@ -21,9 +21,9 @@ public class AudioClockTests
             float dt = frameTime(k);
             double heard = audioChunk > 0 ? Math.Floor(audio / audioChunk) * audioChunk : audio;
             double d = heard - game;
-            trace.drifts.Add(audio - game);
+            trace.Drifts.Add(audio - game);
             float used = clock.Correct(dt, d);
-            trace.corrections.Add(used / dt - 1);
+            trace.Corrections.Add(used / dt - 1);
             game += used;
             audio += dt * (1 + mismatch);
             wall += dt;
@@ -44,12 +44,12 @@ public class AudioClockTests
     public void AConstantRateMismatchConvergesToNoDrift(double mismatch, bool jittery)
     {
         var t = Run(mismatch, 60, jittery ? Jittery : Steady);
-        int half = t.drifts.Count / 2;
+        int half = t.Drifts.Count / 2;
         // Gone after the first half minute; never large on the way.
-        Assert.All(t.drifts.Skip(half), d => Assert.InRange(Math.Abs(d), 0, 0.0005));
-        Assert.InRange(t.drifts.Max(Math.Abs), 0, Math.Abs(mismatch) * 1.5);
+        Assert.All(t.Drifts.Skip(half), d => Assert.InRange(Math.Abs(d), 0, 0.0005));
+        Assert.InRange(t.Drifts.Max(Math.Abs), 0, Math.Abs(mismatch) * 1.5);
         // The frame clock ends up running at the audio's rate.
-        Assert.Equal(mismatch, t.corrections[^1], 3);
+        Assert.Equal(mismatch, t.Corrections[^1], 3);
     }
 
     [Theory]
@@ -58,21 +58,21 @@ public class AudioClockTests
     public void ACorrectionIsSmoothAndBoundedEvenWhenTheAudioAdvancesInBuffers(double mismatch, double chunk)
     {
         var t = Run(mismatch, 60, Steady, chunk);
-        Assert.All(t.corrections, c => Assert.InRange(Math.Abs(c), 0, AudioClock.MaxRateChange));
-        var steps = t.corrections.Zip(t.corrections.Skip(1), (a, b) => Math.Abs(b - a));
+        Assert.All(t.Corrections, c => Assert.InRange(Math.Abs(c), 0, AudioClock.MaxRateChange));
+        var steps = t.Corrections.Zip(t.Corrections.Skip(1), (a, b) => Math.Abs(b - a));
         Assert.InRange(steps.Max(), 0, 0.003);
         // The game follows the middle of the audio's steps, within a buffer.
-        Assert.All(t.drifts.Skip(t.drifts.Count / 2), d => Assert.InRange(Math.Abs(d - chunk / 2), 0, chunk * 0.75));
+        Assert.All(t.Drifts.Skip(t.Drifts.Count / 2), d => Assert.InRange(Math.Abs(d - chunk / 2), 0, chunk * 0.75));
     }
 
     [Fact]
     public void AStartingOffsetIsTakenUpWithoutAJump()
     {
         var t = Run(0, 30, Steady, startDrift: 0.3);
-        Assert.All(t.corrections, c => Assert.InRange(Math.Abs(c), 0, AudioClock.MaxRateChange));
-        Assert.InRange(Math.Abs(t.drifts[^1]), 0, 0.001);
+        Assert.All(t.Corrections, c => Assert.InRange(Math.Abs(c), 0, AudioClock.MaxRateChange));
+        Assert.InRange(Math.Abs(t.Drifts[^1]), 0, 0.001);
         // Taken up without swinging far past the audio the other way.
-        Assert.InRange(t.drifts.Min(), -0.03, 0.3);
+        Assert.InRange(t.Drifts.Min(), -0.03, 0.3);
     }
 
     [Theory]
@@ -83,9 +83,9 @@ public class AudioClockTests
     {
         var clock = new AudioClock();
         clock.Correct(1 / 60f, 0.01);
-        Assert.True(clock.isEngaged);
+        Assert.True(clock.IsEngaged);
         Assert.Equal(1 / 60f, clock.Correct(1 / 60f, drift));
-        Assert.False(clock.isEngaged);
-        Assert.Equal(0, clock.correction);
+        Assert.False(clock.IsEngaged);
+        Assert.Equal(0, clock.Correction);
     }
 }
