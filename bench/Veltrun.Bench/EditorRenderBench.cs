@@ -57,10 +57,10 @@ public static class EditorRenderBench
         }
     }
 
-    sealed record Figures(int Frames, double Median, double P95, double Max, int Drawn, double Step)
+    sealed record Figures(int Frames, double Median, double P95, double Max, int Drawn, double Step, double Draw)
     {
         public string Describe() =>
-            $"{Frames} frames scrolling, median {Median:F2} ms ({1000 / Median:F0} fps), p95 {P95:F2} ms, max {Max:F2} ms, renderers drawn {Drawn}, game step {Step:F2} ms a frame";
+            $"{Frames} frames scrolling, median {Median:F2} ms ({1000 / Median:F0} fps), p95 {P95:F2} ms, max {Max:F2} ms, renderers drawn {Drawn}, game step {Step:F2} ms and 3D submit {Draw:F2} ms a frame";
     }
 
     static void Open(string levelPath, float row = 0)
@@ -83,6 +83,7 @@ public static class EditorRenderBench
         for (int i = 0; i < Warmup; i++) Frame();
         input.SetKey(Key.Up, true);
         stepClock.Reset();
+        drawClock.Reset();
         var times = new List<double>(frames);
         var sw = new Stopwatch();
         for (int i = 0; i < frames && !Raylib.WindowShouldClose(); i++)
@@ -94,11 +95,12 @@ public static class EditorRenderBench
         }
         input.SetKey(Key.Up, false);
         double step = stepClock.Elapsed.TotalMilliseconds / Math.Max(1, times.Count);
+        double draw = drawClock.Elapsed.TotalMilliseconds / Math.Max(1, times.Count);
         times.Sort();
-        return new Figures(times.Count, times[times.Count / 2], times[(int)(times.Count * 0.95)], times[^1], renderer.DrawnRenderers, step);
+        return new Figures(times.Count, times[times.Count / 2], times[(int)(times.Count * 0.95)], times[^1], renderer.DrawnRenderers, step, draw);
     }
 
-    static readonly Stopwatch stepClock = new();
+    static readonly Stopwatch stepClock = new(), drawClock = new();
 
     static void Frame(string shot = null)
     {
@@ -110,7 +112,9 @@ public static class EditorRenderBench
         var scene = SceneManager.activeScene;
         if (scene != null)
         {
+            drawClock.Start();
             renderer.Draw(scene);
+            drawClock.Stop();
             ui.Draw(scene);
         }
         if (shot != null)
@@ -155,9 +159,9 @@ public static class EditorRenderBench
 
     static void Tab(int palette) => Click(Scene.Find(new[] { "Ground", "Enemies", "Items" }[palette] + " tab"));
 
-    static void Shot(string dir, string name)
+    static void Shot(string dir, string name, Vector2? pointer = null)
     {
-        input.PointerPosition = new Vector2(1270, 700);
+        input.PointerPosition = pointer ?? new Vector2(1270, 700);
         for (int i = 0; i < 3; i++) Frame();
         Frame(Path.Combine(dir, name + ".png"));
         Console.WriteLine("wrote " + Path.Combine(dir, name + ".png"));
@@ -169,7 +173,10 @@ public static class EditorRenderBench
         BundledLevels.InstallIfMissing();
         Open(BundledLevels.InstalledPath(1), 30);
         for (int i = 0; i < 5; i++) Frame();
-        Shot(dir, "palette-ground");
+        // The ground palette with plain ground chosen and the pointer over a cell: the hover frame shows.
+        Click(Menu.buttons[0][ButtonOf(0, 1)].node);
+        var cell = Camera.main.WorldToScreenPoint(new Vector3(1, 0, 34));
+        Shot(dir, "palette-ground", new Vector2(cell.X, cell.Y));
         Tab(EditorSelectionMenu.EnemyPalette);
         Shot(dir, "palette-enemies");
         Tab(EditorSelectionMenu.ItemPalette);

@@ -49,14 +49,6 @@ public sealed unsafe partial class SceneRenderer
         return true;
     }
 
-    void CollectTree(Node n)
-    {
-        foreach (var c in n.components)
-            if (c is MeshRenderer r && r.enabled && r.mesh != null) renderers.Add(r);
-        foreach (var child in n.children)
-            if (child.active) CollectTree(child);
-    }
-
     void DisposePicture()
     {
         if (picture.Id != 0 && Raylib.IsWindowReady()) Raylib.UnloadRenderTexture(picture);

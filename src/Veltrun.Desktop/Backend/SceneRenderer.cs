@@ -106,17 +106,29 @@ public sealed unsafe partial class SceneRenderer : IDisposable, IOffscreenRender
         return true;
     }
 
+    // Walks the active nodes from the roots, so switched-off subtrees (the editor's rows out of view) cost nothing.
     void Collect(Scene scene)
     {
         renderers.Clear();
         emitters.Clear();
-        var all = scene.allComponents;
-        for (int i = 0; i < all.Count; i++)
+        var roots = scene.roots;
+        for (int i = 0; i < roots.Count; i++)
+            if (roots[i].active && !roots[i].destroyed) CollectTree(roots[i]);
+    }
+
+    /// <summary>The renderers and emitters of a node and its active children (the node itself counts as shown).</summary>
+    void CollectTree(Node n)
+    {
+        var comps = n.components;
+        for (int i = 0; i < comps.Count; i++)
         {
-            var c = all[i];
-            if (c is MeshRenderer r) { if (r.mesh != null && r.isActiveAndEnabled) renderers.Add(r); }
-            else if (c is ParticleEmitter e) { if (e.particleCount > 0 && e.isActiveAndEnabled) emitters.Add(e); }
+            var c = comps[i];
+            if (c is MeshRenderer r) { if (r.mesh != null && r.enabled) renderers.Add(r); }
+            else if (c is ParticleEmitter e) { if (e.particleCount > 0 && e.enabled) emitters.Add(e); }
         }
+        var children = n.children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].active && !children[i].destroyed) CollectTree(children[i]);
     }
 
     void RenderCamera(Camera cam, int w, int h)

@@ -6,9 +6,9 @@ namespace Veltrun.Game;
 public sealed partial class Editor1
 {
     /// <summary>Rows per block of visuals; blocks out of the camera's view are switched off.</summary>
-    public const int BlockRows = 64;
+    public const int BlockRows = 16;
     /// <summary>Rows behind and ahead of the camera's row whose blocks stay on.</summary>
-    public const int ViewBehind = 24, ViewAhead = 72;
+    public const int ViewBehind = 8, ViewAhead = 32;
 
     Node[] rowBlocks;
 

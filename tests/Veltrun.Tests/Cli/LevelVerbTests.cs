@@ -229,4 +229,16 @@ public class LevelVerbTests : IDisposable
         Assert.Equal(2, Cli("info").code);
         Assert.Equal(2, Cli("pack", dir).code);
     }
+
+    [Theory]
+    [InlineData(2, "edit")]
+    [InlineData(2, "edit", "new", "--row", "x")]
+    [InlineData(2, "edit", "new", "--row", "-3")]
+    [InlineData(1, "edit", "no-such-level.bqx")]
+    public void TheEditVerbChecksItsArgumentsBeforeOpeningAWindow(int status, params string[] args)
+    {
+        var (code, _, stderr) = Cli(args);
+        Assert.Equal(status, code);
+        Assert.DoesNotContain("not built", stderr);
+    }
 }

@@ -182,4 +182,54 @@ public class EditorGridTests
         Assert.Null(e.nodes[0, 0].placement);
         Assert.Equal((77, 150, "x", "y"), (e.levelData[0, 0].ID, e.levelData[0, 0].enemyID, e.levelData[0, 0].Args, e.levelData[0, 0].enemyArgs));
     }
+
+    [Fact]
+    public void TheHoverFrameShowsTheCellUnderThePointerAndHidesOverTheSideBar()
+    {
+        using var h = new EditorHarness().Open();
+        h.Choose(EditorSelectionMenu.GroundPalette, 1);
+        var hover = h.scene.FindComponent<EditorHover>();
+        h.input.PointerPosition = h.CellScreen(3, 5);
+        h.Step();
+        Assert.Equal((3, 5), hover.cell);
+        Assert.True(hover.frame.active);
+        Assert.Equal(new System.Numerics.Vector2(3, 5), new System.Numerics.Vector2(hover.frame.position.X, hover.frame.position.Z));
+        h.input.PointerPosition = EditorHarness.Centre(h.Menu.buttons[0][1].node);
+        h.Step();
+        Assert.False(hover.frame.active);
+        Assert.Equal((-1, -1), hover.cell);
+    }
+
+    [Fact]
+    public void TheWheelAndTheUpKeyMoveTheCameraWithinTheRows()
+    {
+        using var h = new EditorHarness().Open();
+        var rig = h.CameraRig.node;
+        h.input.PointerPosition = new System.Numerics.Vector2(EditorHarness.Width * 0.6f, EditorHarness.Height / 2f);
+        h.input.Scroll(-2);
+        h.Step();
+        Assert.Equal(0f, rig.position.Z);
+        h.input.Scroll(4);
+        h.Step();
+        Assert.Equal(4 * EditorCameraManager.WheelRows, rig.position.Z, 3);
+        h.input.SetKey(Key.Up, true);
+        h.Seconds(1);
+        h.input.SetKey(Key.Up, false);
+        // 5 × 10 rows a second.
+        Assert.Equal(12 + 50, rig.position.Z, 0);
+        h.CameraRig.GoTo(9000);
+        Assert.Equal(EditorCameraManager.MaxRow, rig.position.Z);
+    }
+
+    [Theory]
+    [InlineData(9.4f, 1)]
+    [InlineData(9.6f, 2)]
+    [InlineData(39.5f, 2)]
+    [InlineData(39.6f, 3)]
+    public void TheCameraShowsTheThemeOfTheLastThemeRowBelowIt(float z, int theme)
+    {
+        using var h = new EditorHarness();
+        h.Open(h.WriteLevel("1,1,1,1,1", "1:-1,1:0,0;1:10,2:0,0;1:40,3:0,0;"));
+        Assert.Equal(theme, h.CameraRig.ThemeInView(z));
+    }
 }
