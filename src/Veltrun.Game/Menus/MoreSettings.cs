@@ -11,6 +11,8 @@ public class MoreSettings : Component
     public Label effectsText;
     public Toggle fullScreen;
     public Label offsetText;
+    /// <summary>Plays while the effects slider moves, so the player hears the level they set.</summary>
+    public AudioSource effectsPreview;
 
     protected override void Start() => Load();
 
@@ -40,6 +42,7 @@ public class MoreSettings : Component
         Settings.SetFloat(PlayerSettings.EffectsVolumeKey, share);
         GameMixers.ApplySettings();
         ShowTexts();
+        if (effectsPreview != null && !effectsPreview.isPlaying) effectsPreview.Play();
     }
 
     public void SetFullScreen(bool on) => FullScreenSwitch.Set(on);

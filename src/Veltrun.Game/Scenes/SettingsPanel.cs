@@ -7,6 +7,8 @@ public static class SettingsPanel
 {
     const float RowHeight = 80, ColumnWidth = 470, Inset = 32, FirstRow = 78;
     public const float MaxSensibility = 10f, MaxGameView = 6f;
+    /// <summary>The gem pick-up: the effect heard most in a run.</summary>
+    static readonly int PreviewSound = Array.IndexOf(RunContent.SoundNames, "gem");
 
     public static void Build(Node area, MenuParts parts)
     {
@@ -39,6 +41,9 @@ public static class SettingsPanel
         more.musicVolume.onValueChanged.Add(more.SetMusicVolume);
         more.effectsVolume = SliderRow(right, 1, "Effects", 0, 1, out more.effectsText);
         more.effectsVolume.onValueChanged.Add(more.SetEffectsVolume);
+        more.effectsPreview = more.effectsVolume.node.AddComponent<AudioSource>();
+        more.effectsPreview.clip = RunContent.EffectSound(PreviewSound);
+        more.effectsPreview.outputAudioMixerGroup = GameMixers.Effects;
         more.fullScreen = UiFactory.CreateToggle(Row(right, 2, "Full Screen"), "Full screen (F11)", PlayerSettings.FullScreen, "Full Screen");
         more.fullScreen.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(0, 0), new Vector2(ColumnWidth, 40));
         more.fullScreen.rectTransform.pivot = new Vector2(0, 0.5f);

@@ -78,6 +78,11 @@ public class MenuSettingsTests
         Assert.Equal(0.7f, Settings.GetFloat("MusicVolume"), 4);
         Assert.True(GameMixers.Music.GetFloat("volume", out var db));
         Assert.Equal(20 * MathF.Log10(0.7f), db, 3);
+        // The effects slider lets the player hear the level being set.
+        Assert.False(parts.moreSettings.effectsPreview.isPlaying);
+        h.Keys(Key.Down, Key.Right);
+        Assert.Equal(0.85f, Settings.GetFloat("EffectsVolume"), 4);
+        Assert.True(parts.moreSettings.effectsPreview.isPlaying);
     }
 
     [Fact]
