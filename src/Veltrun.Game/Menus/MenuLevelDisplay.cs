@@ -18,6 +18,8 @@ public class MenuLevelDisplay : Component
     public Button button;
     public Image overview;
     public Label best, problem;
+    /// <summary>The gem and crown group, hidden for a level that cannot be read.</summary>
+    public Node items;
     /// <summary>The template's texts, shown when the level leaves them unset.</summary>
     public string defaultName = "", defaultAuthor = "";
     /// <summary>Position in the library's shown list.</summary>
@@ -33,7 +35,8 @@ public class MenuLevelDisplay : Component
         levelData = capsule;
         capsule.barIndicator = this;
         path = capsule.path;
-        if (levelName != null) levelName.text = capsule.levelName != "null" ? capsule.levelName : defaultName;
+        if (levelName != null)
+            levelName.text = capsule.broken ? Path.GetFileName(capsule.path) : capsule.levelName != "null" ? capsule.levelName : defaultName;
         if (authorName != null) authorName.text = capsule.authorName != "null" ? capsule.authorName : defaultAuthor;
         if (capsule.gemCount != 0)
         {
@@ -58,6 +61,10 @@ public class MenuLevelDisplay : Component
             problem.node.SetActive(capsule.broken);
             problem.text = capsule.broken ? LibraryTexts.Broken(capsule.problem) : "";
         }
+        // What a broken level would show is unknown: the reason takes the author's place.
+        authorName?.node.SetActive(!capsule.broken);
+        items?.SetActive(!capsule.broken);
+        overview?.node.SetActive(!capsule.broken);
         RefreshOverview();
     }
 

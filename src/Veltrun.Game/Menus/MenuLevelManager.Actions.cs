@@ -44,7 +44,8 @@ public partial class MenuLevelManager
         currentSettings = dc;
         cursor = shown.IndexOf(dc);
         dialogMenu?.SetActive(true);
-        foreach (var l in names) if (l != null) l.text = dc.levelName;
+        // A level that cannot be read is known only by its file.
+        foreach (var l in names) if (l != null) l.text = dc.broken ? Path.GetFileName(dc.path) : dc.levelName;
         FillDialog(dc);
         actionKeys.Reset(0);
     }

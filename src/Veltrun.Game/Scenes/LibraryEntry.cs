@@ -54,6 +54,7 @@ public static class LibraryEntry
         d.problem.node.SetActive(false);
 
         var items = UiFactory.CreateRect(row, "Items", new Vector2(0, 0.5f), new Vector2(ItemsLeft, 0), new Vector2(150, 60)).node;
+        d.items = items;
         var gemIcon = UiFactory.CreateImage(items, RunContent.GemBlue, "Gem");
         gemIcon.texture = gemTexture;
         gemIcon.raycastTarget = false;

@@ -58,6 +58,8 @@ public class LevelLibraryTests
         Assert.Contains("rejected", mlm.status.text);
         var entry = mlm.Entries.First(e => e.levelData == broken);
         Assert.True(entry.problem.node.activeInHierarchy);
+        Assert.False(entry.authorName.node.activeInHierarchy);
+        Assert.Equal("level00001", entry.levelName.text);
         // It can be deleted or exported, not played or edited.
         h.Click(entry.button);
         Assert.False(mlm.playButton.interactable);
