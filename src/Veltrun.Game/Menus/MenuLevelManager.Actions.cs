@@ -142,6 +142,8 @@ public partial class MenuLevelManager
             return;
         }
         int at = shown.IndexOf(c);
+        // An overview still on its way for this file is dropped.
+        c.overviewDone = true;
         levels.Remove(c);
         c.barIndicator = null;
         currentSettings = null;
@@ -304,6 +306,7 @@ public partial class MenuLevelManager
         c.folderIndex = levels.Count == 0 ? 0 : levels.Max(l => l.folderIndex) + 1;
         if (c.hash != null && BestResults.Load().TryGetValue(c.hash, out var best)) c.best = best;
         levels.Add(c);
+        EnsureOverview(c);
         SetStatus($"Imported \"{LibraryTexts.ShownName(c)}\"");
         ApplyView();
         int index = shown.IndexOf(c);
