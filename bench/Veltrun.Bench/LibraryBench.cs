@@ -47,6 +47,13 @@ public static class LibraryBench
             var listing = Stopwatch.StartNew();
             LevelListing.Open(Methods.LevelFolder);
             Console.WriteLine($"listing alone (headers, hashes, names): {listing.Elapsed.TotalMilliseconds:F0} ms");
+            var files = LevelFolderNames.ListFiles(Methods.LevelFolder);
+            var part = Stopwatch.StartNew();
+            foreach (var f in files) LevelListing.ReadEntry(f);
+            double headers = part.Elapsed.TotalMilliseconds;
+            part.Restart();
+            foreach (var f in files) LevelHash.OfFile(f);
+            Console.WriteLine($"of which headers {headers:F0} ms, hashes {part.Elapsed.TotalMilliseconds:F0} ms");
             Scroll(frames, Frame, 0f);
             Scroll(frames, Frame, 37f);
             var mlm = SceneManager.activeScene.FindComponent<MenuLevelManager>();

@@ -34,8 +34,9 @@ public static class LevelListing
         {
             kept[i].path = paths[i];
             kept[i].folderIndex = i;
-            Describe(kept[i]);
         }
+        // Hashing reads every section: spread over the cores (it logs nothing and touches no scene).
+        Parallel.ForEach(kept, Describe);
         result.levels.AddRange(kept);
         return result;
     }
