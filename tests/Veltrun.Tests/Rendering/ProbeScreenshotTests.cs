@@ -11,7 +11,7 @@ public class ProbeScreenshotTests
     const int Width = 640, Height = 360;
 
     [Fact]
-    public void Probe_scene_shows_column_zero_on_the_left_and_fades_distance_into_fog()
+    public void Probe_scene_shows_column_zero_on_the_left_front_faces_and_fades_distance_into_fog()
     {
         var png = Path.Combine(Path.GetTempPath(), $"veltrun-probe-{Environment.ProcessId}.png");
         File.Delete(png);
@@ -46,6 +46,11 @@ public class ProbeScreenshotTests
             var sky = ProbeScene.Sky;
             Assert.True(Distance(far, sky) < 0.08f, $"far tile {far} is not fogged towards {sky}");
             Assert.True(Distance(near, sky) > 0.2f, $"near tile {near} looks like fog");
+            // Culling the faces the wrong way round shows the inside of each tile's dark underside instead of its
+            // lit top, and drops the widget panel's quads.
+            Assert.True(MathF.Min(near.r, MathF.Min(near.g, near.b)) > 0.75f, $"near tile {near} is not its lit top face");
+            var panel = Raylib_cs.Raylib.GetImageColor(image, Width - 18, 160);
+            Assert.True(panel.R < 60 && panel.G < 60 && panel.B < 70, $"no widget panel at the right edge: {panel.R},{panel.G},{panel.B}");
         }
         finally
         {

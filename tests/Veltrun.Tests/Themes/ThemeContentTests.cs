@@ -7,11 +7,10 @@ namespace Veltrun.Tests.Themes;
 public class ThemeContentTests
 {
     [Fact]
-    public void EightThemesEachWithTheirOwnFogAndAllSevenTextures()
+    public void EveryThemeHasItsOwnFogAndAllSevenTextures()
     {
         var themes = ThemeContent.Settings;
-        Assert.Equal(8, themes.Count);
-        Assert.Equal(8, themes.Select(t => t.FogColor).Distinct().Count());
+        Assert.Equal(themes.Count, themes.Select(t => t.FogColor).Distinct().Count());
         foreach (var t in themes)
         {
             var textures = new[] { t.General, t.Fragile, t.FragileActive, t.Mover, t.MoverAuto, t.Enemy, t.Background };
@@ -33,6 +32,21 @@ public class ThemeContentTests
         }
         Assert.Equal(new byte[] { 1, 2 }, ThemeContent.StylesFor(0, 4).Select(s => s.DesignID));
         Assert.Empty(ThemeContent.StylesFor(5, 1));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    [InlineData(7)]
+    public void ALevelNamingAThemeGetsItsLook(int theme)
+    {
+        using var h = new PlaySceneHarness();
+        h.Open(h.WriteLevel(events: $"1:0,{theme}:0,0"));
+        h.Step(2);
+        var look = ThemeContent.Settings[theme];
+        Assert.Equal(look.FogColor, RenderSettings.fogColor);
+        Assert.Same(look.General, Materials.Ground.mainTexture);
+        Assert.Empty(h.log.Errors);
     }
 
     [Fact]
