@@ -184,14 +184,21 @@ public sealed class GameEventsFrameTests
         Assert.Equal(y, fx.ge.JumpHeight((JumpKind)kind, t, 0), 4);
     }
 
-    [Fact]
-    public void TheClimbIsDrawnWithoutSteps()
+    /// <summary>A climb item on row 4 and upper-floor ground on rows 6 to 14.</summary>
+    static PlayFixture ClimbLevel()
     {
         var rows = PlayFixture.Flat(60);
         for (int r = 6; r <= 14; r++) rows[r] = "11711";
-        using var fx = new PlayFixture(rows);
+        var fx = new PlayFixture(rows);
         fx.Put(2, 4, 23).Load();
         fx.Pickup(2, 4);
+        return fx;
+    }
+
+    [Fact]
+    public void TheClimbIsDrawnWithoutSteps()
+    {
+        using var fx = ClimbLevel();
         // Small frames: a step between layers stays as large as it is, a smooth rise shrinks with the frame.
         const float frame = 1f / 600;
         float y = fx.ball.position.Y, biggest = 0, lowest = y;
@@ -215,11 +222,7 @@ public sealed class GameEventsFrameTests
     [Fact]
     public void ClimbToTheUpperFloorAndDropBack()
     {
-        var rows = PlayFixture.Flat(60);
-        for (int r = 6; r <= 14; r++) rows[r] = "11711";
-        using var fx = new PlayFixture(rows);
-        fx.Put(2, 4, 23).Load();
-        fx.Pickup(2, 4);
+        using var fx = ClimbLevel();
 
         Assert.True(fx.RunUntil(() => fx.ge.isJumping == JumpKind.Climb));
         Assert.True(fx.ge.onSecondFloor);
