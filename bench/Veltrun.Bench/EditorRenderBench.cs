@@ -211,6 +211,10 @@ public static class EditorRenderBench
         Shot(dir, "window-theme-row");
         Scene.FindComponent<RowEventWindow>().Close();
 
+        // The longest bundled level (1027 rows) at its middle, and the full grid at its middle.
+        Open(BundledLevels.InstalledPath(2), 513);
+        for (int i = 0; i < 5; i++) Frame();
+        Shot(dir, "long-level-middle");
         Open(full, FullEditorLevel.Rows / 2f);
         for (int i = 0; i < 5; i++) Frame();
         Shot(dir, "full-level-middle");

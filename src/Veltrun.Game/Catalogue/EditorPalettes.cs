@@ -70,7 +70,7 @@ public static class EditorPalettes
             Capsule("Leaning rows", Plain(7, "Leaning row left", baseTile, m => Chevron(m, 270)), Plain(8, "Leaning row right", baseTile, m => Chevron(m, 90))),
             Capsule("Moving tiles", Enumerable.Range(18, 10).Select(id => Plain(id, "Moving tile " + (id - 17), moving, m => Dots(m, id - 17))).ToArray()),
             Capsule("Rising road", Plain(28, "Rising road", tg.groundObjs[0])),
-            Capsule("Extendable tile", Plain(-1, "Extendable tile", tg.groundObjs[1], args: ExtendableDefault)),
+            Capsule("Extendable tile", Plain(-1, "Extendable tile", Showing("Extendable tile", tg.groundObjs[1], "Edge lit"), args: ExtendableDefault)),
             Capsule("Upper floor", Set(44, "Upper ground"), Set(45, "Upper ground 2"), Set(46, "Upper ground 3"), Set(42, "Upper fragile tile"), Set(43, "Upper jump tile")),
             Capsule("Upper fragile groups", Enumerable.Range(47, 3).Select(id => Group(id, "Upper fragile group " + (id - 46), Materials.Fragile, true)).ToArray()),
             Capsule("Upper mover groups", Enumerable.Range(50, 3).Select(id => Group(id, "Upper mover group " + (id - 49), Materials.Mover, true)).ToArray()),
@@ -137,6 +137,21 @@ public static class EditorPalettes
         var holder = new Node(name, parent);
         variant.Instantiate(Vector3.Zero, GeneratorTurn, holder);
         return holder;
+    });
+
+    /// <summary>A look with the parts of that name switched on (ones play shows only once the ball is near).</summary>
+    static Template Showing(string name, Template look, string part) => new(name, parent =>
+    {
+        var root = look.Instantiate(parent);
+        var stack = new Stack<Node>();
+        stack.Push(root);
+        while (stack.Count > 0)
+        {
+            var n = stack.Pop();
+            if (n.name == part) n.SetActive(true);
+            foreach (var child in n.children) stack.Push(child);
+        }
+        return root;
     });
 
     /// <summary>A look with marks on its top (and, when given, its tile in another material).</summary>

@@ -6,6 +6,7 @@ public sealed class ButtonPlateEditor : PropertyWindow
     public Node typeQM;
     public Node activeQM;
     public TextField groupEditor;
+    protected override TextField FirstField => groupEditor;
     public bool altType;
     public bool state = true;
     public int group = 1;

@@ -5,6 +5,7 @@ public sealed class DoorEditor : PropertyWindow
 {
     public Node activeQM;
     public TextField groupEditor;
+    protected override TextField FirstField => groupEditor;
     public bool state = true;
     public int group;
 

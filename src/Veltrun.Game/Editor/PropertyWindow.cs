@@ -12,6 +12,9 @@ public abstract class PropertyWindow : Component
     public int x = NoCell, y = NoCell;
     /// <summary>Says why the cell's settings could not be read.</summary>
     public Label message;
+    /// <summary>The window's title: the object's kind and its cell.</summary>
+    public Label title;
+    public string kind;
 
     public bool IsOpen => panel != null && panel.active;
 
@@ -30,9 +33,15 @@ public abstract class PropertyWindow : Component
             if (message != null) message.text = text;
         }
         else if (message != null) message.text = "";
+        if (title != null) title.text = $"{kind} on row {y}, column {x + 1}";
         Show();
         panel?.SetActive(true);
+        // The window takes the keyboard: typing goes to its first field, not to the camera.
+        FirstField?.Focus();
     }
+
+    /// <summary>The field that gets the keyboard when the window opens.</summary>
+    protected virtual TextField FirstField => null;
 
     /// <summary>Reads the argument string into the fields; false (with the reason) leaves them unusable.</summary>
     protected abstract bool TryParse(string args, out string problem);
@@ -46,6 +55,8 @@ public abstract class PropertyWindow : Component
     /// <summary>Writes the argument string into the cell, closes the window and releases the grid.</summary>
     public void SaveData()
     {
+        // A field still being typed in hands its text over first.
+        if (UiEvents.focused != null) UiEvents.SetFocus(null);
         if (editor != null && x >= 0 && y >= 0 && x < Editor1.Columns && y < Editor1.Rows)
             editor.levelData[x, y].enemyArgs = Format();
         if (editor != null) editor.cantInteract = false;

@@ -10,6 +10,7 @@ public sealed class TurretEditor : PropertyWindow
     public Node inverseQM;
     public Node activeQM;
     public TextField groupEditor;
+    protected override TextField FirstField => groupEditor;
     public TextField offsetEditor;
     public Node obj;
     public float offSet;

@@ -73,9 +73,11 @@ public static class EditorWindows
 
     public static TurretEditor Turret(Node canvas, Node host)
     {
-        var (panel, _) = Window(canvas, "Turret window", "Turret", new Vector2(460, 420));
+        var (panel, title) = Window(canvas, "Turret window", "Turret", new Vector2(460, 420));
         var w = host.AddComponent<TurretEditor>();
         w.panel = panel;
+        w.title = title;
+        w.kind = "Turret";
         w.message = Note(panel, 54);
         w.inverseQM = FlagRow(panel, 104, "Inverse (mirrored)", w.ToogleInverseState);
         w.activeQM = FlagRow(panel, 104 + RowHeight, "Active", w.ToogleActiveState);
@@ -87,9 +89,11 @@ public static class EditorWindows
 
     public static ButtonPlateEditor Plate(Node canvas, Node host)
     {
-        var (panel, _) = Window(canvas, "Button plate window", "Button plate", new Vector2(460, 370));
+        var (panel, title) = Window(canvas, "Button plate window", "Button plate", new Vector2(460, 370));
         var w = host.AddComponent<ButtonPlateEditor>();
         w.panel = panel;
+        w.title = title;
+        w.kind = "Button plate";
         w.message = Note(panel, 54);
         w.typeQM = FlagRow(panel, 104, "Alternative look", w.ToogleType);
         w.activeQM = FlagRow(panel, 104 + RowHeight, "Sends on", w.ToogleActive);
@@ -100,9 +104,11 @@ public static class EditorWindows
 
     public static DoorEditor Door(Node canvas, Node host)
     {
-        var (panel, _) = Window(canvas, "Door window", "Door", new Vector2(460, 320));
+        var (panel, title) = Window(canvas, "Door window", "Door", new Vector2(460, 320));
         var w = host.AddComponent<DoorEditor>();
         w.panel = panel;
+        w.title = title;
+        w.kind = "Door";
         w.message = Note(panel, 54);
         w.activeQM = FlagRow(panel, 104, "Active", w.ToogleActive);
         w.groupEditor = FieldRow(panel, 104 + RowHeight, "Group (1+)", w.SetGroup);
@@ -112,9 +118,11 @@ public static class EditorWindows
 
     public static LaserBlockEditor Laser(Node canvas, Node host)
     {
-        var (panel, _) = Window(canvas, "Laser block window", "Laser block", new Vector2(520, 470));
+        var (panel, title) = Window(canvas, "Laser block window", "Laser block", new Vector2(520, 470));
         var w = host.AddComponent<LaserBlockEditor>();
         w.panel = panel;
+        w.title = title;
+        w.kind = "Laser block";
         w.message = Note(panel, 54);
         string[] names = { "Left channel", "Right channel", "Front channel" };
         for (int c = 0; c < 3; c++)

@@ -148,4 +148,32 @@ public class PropertyWindowTests
         h.Objects.EditObjData(7, h.Editor, "x", 0, 0, null);
         Assert.Contains("Unknown Type of Data Editor", h.log.Errors);
     }
+
+    [Fact]
+    public void AWindowTakesTheKeyboardAndEscapeSavesWhatWasTyped()
+    {
+        using var h = new EditorHarness().Open();
+        h.Choose(EditorSelectionMenu.GroundPalette, 1);
+        h.ClickCell(2, 3);
+        h.Choose(EditorSelectionMenu.EnemyPalette, 65);
+        h.ClickCell(2, 3);
+        h.ClickCell(2, 3);
+        var plate = h.Objects.buttonEditor;
+        Assert.Same(plate.groupEditor, UiEvents.focused);
+        h.input.SetKey(Key.Backspace, true);
+        h.Step();
+        h.input.SetKey(Key.Backspace, false);
+        h.input.Type("7");
+        h.Step();
+        // W and S typed into a field do not move the camera.
+        h.input.SetKey(Key.W, true);
+        h.Step(10);
+        h.input.SetKey(Key.W, false);
+        Assert.Equal(0f, h.CameraRig.node.position.Z);
+        h.input.SetKey(Key.Escape, true);
+        h.Step();
+        h.input.SetKey(Key.Escape, false);
+        Assert.False(plate.IsOpen || h.Editor.cantInteract);
+        Assert.Equal("at_7", h.Editor.levelData[2, 3].enemyArgs);
+    }
 }
