@@ -69,10 +69,10 @@ public static class LibraryDialogs
 
     static void BuildDelete(Node root, MenuLevelManager mlm)
     {
-        var (modal, w) = Modal(root, "Delete Dialog", new Vector2(540, 230));
+        var (modal, w) = Modal(root, "Delete Dialog", new Vector2(540, 190));
         mlm.deleteDialogMenu = modal;
         mlm.deleteQuestion = UiFactory.CreateLabel(w, "", 22, TextAnchor.UpperLeft, "Question");
-        mlm.deleteQuestion.rectTransform.Stretch(Pad, 96, Pad, Pad);
+        mlm.deleteQuestion.rectTransform.Stretch(Pad, 90, Pad, Pad);
         var delete = ButtonAt(w, "Delete", () => mlm.DeleteDialog(true), true, 540 - Pad - 150, 150);
         ((Image)delete.targetGraphic).color = DangerColor;
         var cancel = ButtonAt(w, "Cancel", () => mlm.DeleteDialog(false), false, 540 - Pad - 150 - 12 - 150, 150);
