@@ -71,65 +71,58 @@ public static class EditorWindows
         return b;
     }
 
-    public static TurretEditor Turret(Node canvas, Node host)
+    /// <summary>A property window: its panel, title, message line and Save button; the rows are added by the caller.</summary>
+    static T Property<T>(Node canvas, Node host, string kind, Vector2 size) where T : PropertyWindow, new()
     {
-        var (panel, title) = Window(canvas, "Turret window", "Turret", new Vector2(460, 420));
-        var w = host.AddComponent<TurretEditor>();
+        var (panel, title) = Window(canvas, kind + " window", kind, size);
+        var w = host.AddComponent<T>();
         w.panel = panel;
         w.title = title;
-        w.kind = "Turret";
+        w.kind = kind;
         w.message = Note(panel, 54);
-        w.inverseQM = FlagRow(panel, 104, "Inverse (mirrored)", w.ToogleInverseState);
-        w.activeQM = FlagRow(panel, 104 + RowHeight, "Active", w.ToogleActiveState);
-        w.groupEditor = FieldRow(panel, 104 + 2 * RowHeight, "Group", w.SetGroup);
-        w.offsetEditor = FieldRow(panel, 104 + 3 * RowHeight, "Rise (0–30)", w.SetTriggerRange);
         BottomButton(panel, "Save", w.SaveData, 22, true);
+        return w;
+    }
+
+    const float FirstRow = 104;
+
+    public static TurretEditor Turret(Node canvas, Node host)
+    {
+        var w = Property<TurretEditor>(canvas, host, "Turret", new Vector2(460, 420));
+        w.inverseQM = FlagRow(w.panel, FirstRow, "Inverse (mirrored)", w.ToogleInverseState);
+        w.activeQM = FlagRow(w.panel, FirstRow + RowHeight, "Active", w.ToogleActiveState);
+        w.groupEditor = FieldRow(w.panel, FirstRow + 2 * RowHeight, "Group", w.SetGroup);
+        w.offsetEditor = FieldRow(w.panel, FirstRow + 3 * RowHeight, "Rise (0–30)", w.SetTriggerRange);
         return w;
     }
 
     public static ButtonPlateEditor Plate(Node canvas, Node host)
     {
-        var (panel, title) = Window(canvas, "Button plate window", "Button plate", new Vector2(460, 370));
-        var w = host.AddComponent<ButtonPlateEditor>();
-        w.panel = panel;
-        w.title = title;
-        w.kind = "Button plate";
-        w.message = Note(panel, 54);
-        w.typeQM = FlagRow(panel, 104, "Alternative look", w.ToogleType);
-        w.activeQM = FlagRow(panel, 104 + RowHeight, "Sends on", w.ToogleActive);
-        w.groupEditor = FieldRow(panel, 104 + 2 * RowHeight, "Group (1+)", w.SetGroup);
-        BottomButton(panel, "Save", w.SaveData, 22, true);
+        var w = Property<ButtonPlateEditor>(canvas, host, "Button plate", new Vector2(460, 370));
+        w.typeQM = FlagRow(w.panel, FirstRow, "Alternative look", w.ToogleType);
+        w.activeQM = FlagRow(w.panel, FirstRow + RowHeight, "Sends on", w.ToogleActive);
+        w.groupEditor = FieldRow(w.panel, FirstRow + 2 * RowHeight, "Group (1+)", w.SetGroup);
         return w;
     }
 
     public static DoorEditor Door(Node canvas, Node host)
     {
-        var (panel, title) = Window(canvas, "Door window", "Door", new Vector2(460, 320));
-        var w = host.AddComponent<DoorEditor>();
-        w.panel = panel;
-        w.title = title;
-        w.kind = "Door";
-        w.message = Note(panel, 54);
-        w.activeQM = FlagRow(panel, 104, "Active", w.ToogleActive);
-        w.groupEditor = FieldRow(panel, 104 + RowHeight, "Group (1+)", w.SetGroup);
-        BottomButton(panel, "Save", w.SaveData, 22, true);
+        var w = Property<DoorEditor>(canvas, host, "Door", new Vector2(460, 320));
+        w.activeQM = FlagRow(w.panel, FirstRow, "Active", w.ToogleActive);
+        w.groupEditor = FieldRow(w.panel, FirstRow + RowHeight, "Group (1+)", w.SetGroup);
         return w;
     }
 
     public static LaserBlockEditor Laser(Node canvas, Node host)
     {
-        var (panel, title) = Window(canvas, "Laser block window", "Laser block", new Vector2(520, 470));
-        var w = host.AddComponent<LaserBlockEditor>();
-        w.panel = panel;
-        w.title = title;
-        w.kind = "Laser block";
-        w.message = Note(panel, 54);
+        var w = Property<LaserBlockEditor>(canvas, host, "Laser block", new Vector2(520, 470));
+        var panel = w.panel;
         string[] names = { "Left channel", "Right channel", "Front channel" };
         for (int c = 0; c < 3; c++)
         {
             int channel = c;
             var b = UiFactory.CreateButton(panel, names[c], () => w.EditDirection(channel), name: names[c]);
-            b.rectTransform.Place(new Vector2(0, 1), new Vector2(22 + c * 162, -104), new Vector2(152, 44));
+            b.rectTransform.Place(new Vector2(0, 1), new Vector2(22 + c * 162, -FirstRow), new Vector2(152, 44));
             b.rectTransform.pivot = new Vector2(0, 1);
         }
         var sub = UiFactory.CreateImage(panel, UiStyle.Surface, "Channel", 8);
@@ -142,7 +135,6 @@ public static class EditorWindows
         w.typeQM = FlagRow(sub.node, 50 + RowHeight, "Alternative look", w.ToogleType);
         w.groupEditor = FieldRow(sub.node, 50 + 2 * RowHeight, "Group", w.SetGroup);
         sub.node.SetActive(false);
-        BottomButton(panel, "Save", w.SaveData, 22, true);
         return w;
     }
 

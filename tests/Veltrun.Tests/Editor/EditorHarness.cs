@@ -135,6 +135,25 @@ sealed class EditorHarness : IDisposable
         Click(variants[Array.FindIndex(caps.selections, s => s.ID == id)].node);
     }
 
+    /// <summary>Answers the open file dialog with a path: its folder through the path field, then the file, then confirm.</summary>
+    public void PickInDialog(string path, bool save)
+    {
+        Assert.True(FilePicker.IsOpen, "no file dialog is open");
+        var fields = scene.FindComponents<TextField>().Where(f => f.node.activeInHierarchy).ToList();
+        var folder = fields.First(f => f.node.name == "Path");
+        Click(folder.node);
+        folder.text = Path.GetDirectoryName(path);
+        input.SetKey(Key.Return, true);
+        Step();
+        input.SetKey(Key.Return, false);
+        Step();
+        if (save) fields.First(f => f.node.name == "Name").text = Path.GetFileName(path);
+        else Click(scene.FindComponents<Button>().First(b => b.node.name == "File" && b.node.activeInHierarchy
+            && b.node.Find("Name")?.GetComponent<Label>()?.text == Path.GetFileName(path)).node);
+        Click(scene.FindComponents<Button>().First(b => b.node.name == "Confirm" && b.node.activeInHierarchy).node);
+        Step();
+    }
+
     /// <summary>Scrolls the camera with the wheel until it stands on the row.</summary>
     public void ScrollTo(float row)
     {

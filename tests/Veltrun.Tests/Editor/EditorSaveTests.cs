@@ -64,6 +64,28 @@ public class EditorSaveTests
         Assert.Equal((int)SceneId.Editor, SceneManager.activeScene.index);
         Assert.Equal(1, h.Editor.levelData[2, 2].ID);
         Assert.Equal("null", MainValues.levelPath);
+
+        // Confirmed: saved under the picked path, which becomes the level's, and only then back to the library.
+        var picked = Path.Combine(h.data.path, "picked.bqx");
+        h.Click(h.scene.Find("Save & exit"));
+        h.PickInDialog(picked, save: true);
+        h.Step();
+        Assert.True(File.Exists(picked));
+        Assert.Equal(picked, MainValues.levelPath);
+        Assert.Equal((int)SceneId.Menu, SceneManager.activeScene.index);
+    }
+
+    [Fact]
+    public void ALevelPickedInTheLoadDialogIsLoadedIntoTheEditor()
+    {
+        using var h = new EditorHarness();
+        var path = h.WriteLevel("1,1,1,1,1\n2:65:n:bf_3,1,1,1,1");
+        h.Open("null");
+        h.PickInDialog(path, save: false);
+        h.Step();
+        Assert.Equal(path, MainValues.levelPath);
+        Assert.Equal((2, 65, "bf_3"), (h.Editor.levelData[0, 1].ID, h.Editor.levelData[0, 1].enemyID, h.Editor.levelData[0, 1].enemyArgs));
+        Assert.NotNull(h.Editor.nodes[0, 1].item);
     }
 
     [Fact]
