@@ -49,7 +49,6 @@ public sealed class AnimationPlayer : Component
     }
 
     public void SetTrigger(string name) { if (name != null) triggers.Add(name); }
-    public void ResetTrigger(string name) { if (name != null) triggers.Remove(name); }
     public bool IsTriggerSet(string name) => name != null && triggers.Contains(name);
     public void SetBool(string name, bool value) { if (name != null) bools[name] = value; }
     public void SetInteger(string name, int value) { if (name != null) ints[name] = value; }

@@ -9,8 +9,6 @@ public sealed class Gradient
     GradientColorKey[] colorKeyList = { new(Color.white, 0), new(Color.white, 1) };
     GradientAlphaKey[] alphaKeyList = { new(1, 0), new(1, 1) };
 
-    public GradientColorKey[] colorKeys => colorKeyList;
-    public GradientAlphaKey[] alphaKeys => alphaKeyList;
 
     public void SetKeys(GradientColorKey[] colors, GradientAlphaKey[] alphas)
     {

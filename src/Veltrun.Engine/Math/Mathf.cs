@@ -5,7 +5,6 @@ public static class Mathf
 {
     public const float PI = MathF.PI;
     public const float Deg2Rad = MathF.PI / 180f;
-    public const float Rad2Deg = 180f / MathF.PI;
 
     public static float Clamp01(float v) => v < 0 ? 0 : v > 1 ? 1 : v;
     public static float Clamp(float v, float min, float max) => v < min ? min : v > max ? max : v;
@@ -14,13 +13,7 @@ public static class Mathf
     public static float LerpUnclamped(float a, float b, float t) => a + (b - a) * t;
     public static float InverseLerp(float a, float b, float v) => a == b ? 0 : Clamp01((v - a) / (b - a));
 
-    public static float MoveTowards(float current, float target, float maxDelta) =>
-        MathF.Abs(target - current) <= maxDelta ? target : current + MathF.Sign(target - current) * maxDelta;
-
     public static float Repeat(float t, float length) => Clamp(t - MathF.Floor(t / length) * length, 0, length);
-    public static float PingPong(float t, float length) { t = Repeat(t, length * 2); return length - MathF.Abs(t - length); }
-    public static bool Approximately(float a, float b) =>
-        MathF.Abs(b - a) < MathF.Max(1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), float.Epsilon * 8);
 
     /// <summary>Nearest integer, halves to the even neighbour (2.5 → 2, 3.5 → 4).</summary>
     public static double RoundHalfEven(double v) => Math.Round(v, MidpointRounding.ToEven);
@@ -32,8 +25,6 @@ public static class Mathf
     public static int RoundToInt(float v) => (int)RoundHalfEven(v);
     public static float Round(float v) => (float)RoundHalfEven(v);
 
-    public static int FloorToInt(float v) => (int)MathF.Floor(v);
-    public static int CeilToInt(float v) => (int)MathF.Ceiling(v);
 
     /// <summary>
     /// Critically damped spring step towards a target (no speed limit): never overshoots,

@@ -16,14 +16,6 @@ public struct Bounds : IEquatable<Bounds>
 
     public static Bounds FromMinMax(Vector3 min, Vector3 max) => new((min + max) * 0.5f, max - min);
 
-    public void Encapsulate(Vector3 p)
-    {
-        var lo = Vector3.Min(min, p);
-        var hi = Vector3.Max(max, p);
-        center = (lo + hi) * 0.5f;
-        extents = (hi - lo) * 0.5f;
-    }
-
     public bool Contains(Vector3 p)
     {
         var d = Vector3.Abs(p - center);

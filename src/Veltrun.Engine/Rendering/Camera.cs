@@ -155,7 +155,6 @@ public sealed class Camera : Component
         ViewportToWorldPoint(new Vector3(screen.X / pixelWidth, screen.Y / pixelHeight, screen.Z));
 
     public Vector3 ScreenToViewportPoint(Vector3 screen) => new(screen.X / pixelWidth, screen.Y / pixelHeight, screen.Z);
-    public Vector3 ViewportToScreenPoint(Vector3 viewport) => new(viewport.X * pixelWidth, viewport.Y * pixelHeight, viewport.Z);
 
     /// <summary>Ray from the near plane through the viewport point.</summary>
     public Ray ViewportPointToRay(Vector3 viewport)

@@ -46,23 +46,10 @@ public sealed class Material
     public Color color { get => GetColor("_Color"); set => SetColor("_Color", value); }
     public Texture2D mainTexture { get => GetTexture("_MainTex"); set => SetTexture("_MainTex", value); }
 
-    public Vector2 mainTextureScale
-    {
-        get { var st = GetVector("_MainTex_ST", new Vector4(1, 1, 0, 0)); return new Vector2(st.X, st.Y); }
-        set { var st = GetVector("_MainTex_ST", new Vector4(1, 1, 0, 0)); SetVector("_MainTex_ST", new Vector4(value.X, value.Y, st.Z, st.W)); }
-    }
-
-    public Vector2 mainTextureOffset
-    {
-        get { var st = GetVector("_MainTex_ST", new Vector4(1, 1, 0, 0)); return new Vector2(st.Z, st.W); }
-        set { var st = GetVector("_MainTex_ST", new Vector4(1, 1, 0, 0)); SetVector("_MainTex_ST", new Vector4(st.X, st.Y, value.X, value.Y)); }
-    }
-
     public void SetColor(string property, Color value) { colors[property] = value; version++; }
     public void SetFloat(string property, float value) { floats[property] = value; version++; }
     public void SetVector(string property, Vector4 value) { vectors[property] = value; version++; }
     public void SetTexture(string property, Texture2D value) { textures[property] = value; version++; }
-    public void SetInt(string property, int value) => SetFloat(property, value);
 
     /// <summary>The colour, or white when the material has none under that name.</summary>
     public Color GetColor(string property) => colors.TryGetValue(property, out var c) ? c : Color.white;
@@ -72,7 +59,6 @@ public sealed class Material
     public Vector4 GetVector(string property) => vectors.TryGetValue(property, out var v) ? v : Vector4.Zero;
     public Vector4 GetVector(string property, Vector4 fallback) => vectors.TryGetValue(property, out var v) ? v : fallback;
     public Texture2D GetTexture(string property) => textures.TryGetValue(property, out var t) ? t : null;
-    public int GetInt(string property) => (int)GetFloat(property);
 
     public bool HasProperty(string property) =>
         colors.ContainsKey(property) || floats.ContainsKey(property) || vectors.ContainsKey(property) || textures.ContainsKey(property);

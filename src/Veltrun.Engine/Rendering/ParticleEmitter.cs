@@ -55,9 +55,6 @@ public sealed class ParticleEmitter : Component
     public IReadOnlyList<Particle> particles => live;
     public int particleCount => live.Count;
 
-    /// <summary>Makes the particle sequence repeatable.</summary>
-    public void SetSeed(int seed) => rng = new System.Random(seed);
-
     public void Play() => isPlaying = true;
     public void Stop() { isPlaying = false; emitDebt = 0; }
     public void Clear() => live.Clear();

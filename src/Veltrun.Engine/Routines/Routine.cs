@@ -75,11 +75,6 @@ public sealed class RoutineRunner
         return r;
     }
 
-    internal void StopAll(Component owner)
-    {
-        foreach (var r in routines) if (r.owner == owner) r.Stop();
-    }
-
     internal void StepAll()
     {
         long frame = Time.frameCount;

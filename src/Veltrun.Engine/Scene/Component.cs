@@ -31,8 +31,6 @@ public abstract class Component
 
     public void StopRoutine(Routine routine) => routine?.Stop();
 
-    public void StopAllRoutines() => node.scene.routines.StopAll(this);
-
     /// <summary>Removes this component at the end of the frame.</summary>
     public void DestroySelf() => node.scene.DestroyComponent(this);
 }

@@ -17,8 +17,6 @@ public static class SceneManager
 
     public static void Register(int index, Action<Scene> builder) => builders[index] = builder;
 
-    public static bool HasScene(int index) => builders.ContainsKey(index);
-
     public static void Load(int index)
     {
         if (!builders.ContainsKey(index)) { Log.Error($"no scene {index} to load"); return; }

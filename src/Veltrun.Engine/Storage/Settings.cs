@@ -52,15 +52,6 @@ public static class Settings
         }
     }
 
-    public static void DeleteAll()
-    {
-        lock (gate)
-        {
-            Values.Clear();
-            Save();
-        }
-    }
-
     /// <summary>Writes every value to the settings file (atomically); a failure is logged.</summary>
     public static void Save()
     {
