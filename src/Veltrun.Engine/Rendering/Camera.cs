@@ -105,9 +105,12 @@ public sealed class Camera : Component
         }
     }
 
-    public Matrix4x4 projectionMatrix => orthographic
+    /// <summary>Replaces the projection of the mode while set (a blend between the two); null: the mode's own.</summary>
+    public Matrix4x4? projectionOverride;
+
+    public Matrix4x4 projectionMatrix => projectionOverride ?? (orthographic
         ? Orthographic(orthographicSize, aspect, nearClipPlane, farClipPlane)
-        : Perspective(fieldOfView, aspect, nearClipPlane, farClipPlane);
+        : Perspective(fieldOfView, aspect, nearClipPlane, farClipPlane));
 
     /// <summary>OpenGL perspective projection in row-vector form.</summary>
     public static Matrix4x4 Perspective(float fovDegrees, float aspect, float near, float far)

@@ -91,6 +91,17 @@ public class FilterCapsule
     // Only hue and saturation are kept, so the colour comes back fully bright.
     static Color GrayColor(int hue, int saturation) => Hsv.HSVToRGB(hue / HueScale, saturation / PercentScale, 1f);
 
+    /// <summary>The filter texts of the effects the event carries, in the order the level events hold them.</summary>
+    public IEnumerable<string> Texts()
+    {
+        if (useArtifacts) yield return GetGlitch();
+        if (useChromatic) yield return GetChromaticAberration();
+        if (useGrayScale) yield return GetGrayScale();
+        if (useHueShift) yield return GetHueShifting();
+        if (useLines) yield return GetScanLines();
+        if (useNegative) yield return GetNegative();
+    }
+
     public string GetGrayScale()
     {
         var s = GrayColor(sGrayScaleColor, sGrayScaleSaturation);

@@ -13,6 +13,8 @@ public sealed class EditorCameraManager : Component
     public Editor1 editor;
     public ThemeManager tm;
     public float speed = 5f;
+    /// <summary>A theme shown instead of the theme in view (the theme window's preview); −1 none.</summary>
+    public int previewTheme = -1;
     int t;
 
     protected override void Start()
@@ -31,7 +33,7 @@ public sealed class EditorCameraManager : Component
         if (UiEvents.focused == null) z += Input.GetAxis("Vertical") * Time.deltaTime * speed * 10f;
         if (!UiEvents.pointerOverUi) z += Input.mouseScrollDelta * WheelRows;
         z = Mathf.Clamp(z, 0, MaxRow);
-        int theme = ThemeInView(z);
+        int theme = previewTheme >= 0 ? previewTheme : ThemeInView(z);
         node.position = new System.Numerics.Vector3(p.X, p.Y, z);
         if (theme != t)
         {

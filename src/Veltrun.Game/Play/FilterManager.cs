@@ -105,7 +105,7 @@ public class FilterManager : Component
             float z = ballTransform != null ? ballTransform.position.Z : e.startRow;
             float t = e.Progress(z);
             e.Evaluate(t, values);
-            Write(e.kind, values);
+            Write(screen?.screenMat, e.kind, values);
             if (t >= 1f) yield break;
             yield return null;
         }
@@ -128,9 +128,9 @@ public class FilterManager : Component
         else ScreenMaterial.ClearScreen();
     }
 
-    void Write(FilterKind kind, float[] v)
+    /// <summary>Puts one effect's values, as its filter text holds them, into the screen pass's material.</summary>
+    public static void Write(Material m, FilterKind kind, float[] v)
     {
-        var m = screen?.screenMat;
         if (m == null) return;
         switch (kind)
         {

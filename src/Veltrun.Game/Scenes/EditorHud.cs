@@ -99,8 +99,8 @@ public static class EditorHud
         for (int p = 0; p < blocks.Length; p++) blocks[p].SetActive(p == palette);
     }
 
-    /// <summary>The tool bar along the top: saving, test runs, row tools, portal, music; and the status line.</summary>
-    public static (Label status, Node portalTick) ToolBar(Node canvas, Editor1 editor, EditorCameraManager camera, LevelDecompiler ld)
+    /// <summary>The tool bar along the top: saving, test runs, row tools, level settings, music; and the status line.</summary>
+    public static Label ToolBar(Node canvas, Editor1 editor, EditorCameraManager camera, LevelDecompiler ld, Action levelSettings)
     {
         var bar = UiFactory.CreatePanel(canvas, "Tool bar", new Vector2(0, TopBar));
         bar.rectTransform.StretchTop(4, TopBar, 8, 8);
@@ -126,15 +126,11 @@ public static class EditorHud
         Tool("Theme row", () => editor.Select(1), 112);
         Tool("Filter row", () => editor.Select(3), 106);
         Tool("Start row", () => editor.Select(2), 100);
-        var portal = Tool("Portal", editor.UsePortal, 96);
-        UiFactory.CaptionOf(portal).rectTransform.Stretch(30, 0, 6, 0);
-        var tick = UiFactory.CreateImage(portal.node, UiStyle.Accent, "Portal tick", 4);
-        tick.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(18, 0), new Vector2(14, 14));
-        tick.raycastTarget = false;
+        Tool("Level", levelSettings, 96);
         Tool("Music", ld.LoadMusic, 82);
         var status = UiFactory.CreateLabel(bar.node, "", 17, TextAnchor.MiddleRight, "Status");
         status.rectTransform.Stretch(x + 8, 0, 14, 0);
         status.color = UiStyle.TextDim;
-        return (status, tick.node);
+        return status;
     }
 }

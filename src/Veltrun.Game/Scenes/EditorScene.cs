@@ -4,7 +4,7 @@ namespace Veltrun.Game;
 
 /// <summary>
 /// The editor scene (2): the level loader, the editor core on its grid, the camera that travels along the rows,
-/// the palettes, the property windows, the row event window and the tool bar.
+/// the palettes, the property windows, the theme, filter and level settings windows, the tool bar and the view controls.
 /// </summary>
 public static class EditorScene
 {
@@ -16,6 +16,8 @@ public static class EditorScene
     public const int VariantButtons = 12;
     /// <summary>The theme the palette pictures are taken in (the editor's default look).</summary>
     public const int PictureTheme = 1;
+    /// <summary>Half the height of the top view: about what the perspective view shows at the row in view.</summary>
+    public const float TopViewSize = 4.6f;
 
     public static void Build(Scene scene)
     {
@@ -73,13 +75,24 @@ public static class EditorScene
         objects.laserEditor = EditorWindows.Laser(windows.node, windowsNode);
         objects.doorEditor = EditorWindows.Door(windows.node, windowsNode);
         editor.objManager = objects;
-        var rows = EditorWindows.RowEvents(windows.node, windowsNode, editor);
-        editor.themeEditor = rows;
-        editor.filterEditor = rows;
 
         var cameraManager = rig.AddComponent<EditorCameraManager>();
         cameraManager.editor = editor;
         cameraManager.tm = tm;
+        cam.orthographicSize = TopViewSize;
+
+        var eventsNode = new Node("Event windows");
+        var themeWindow = EditorEventWindows.Theme(windows.node, eventsNode, editor, cameraManager);
+        var filterWindow = EditorEventWindows.Filter(windows.node, eventsNode, editor, cameraManager);
+        var settings = EditorViewControls.Settings(windows.node, eventsNode, editor, themeWindow, cameraManager);
+        editor.themeEditor = themeWindow;
+        editor.filterEditor = filterWindow;
+        editor.settings = settings;
+        eventsNode.AddComponent(new EventWindowKeys { themes = themeWindow, filters = filterWindow, settings = settings });
+        // The preview writes the screen pass's values before the pass reads them in the same frame.
+        var preview = eventsNode.AddComponent(new FilterPreview { filterSettings = filterWindow, view = rig });
+        preview.screen = camNode.AddComponent<ScreenMaterial>();
+        EditorViewControls.View(ui.node, rig, cam);
 
         var grid = EditorLooks.GridLines(root);
         var align = root.AddComponent<GridAlign>();
@@ -91,13 +104,13 @@ public static class EditorScene
         hover.frame = EditorLooks.HoverFrame(root);
         hover.material = hover.frame.GetComponent<MeshRenderer>().sharedMaterial;
 
-        var (status, tick) = EditorHud.ToolBar(ui.node, editor, cameraManager, ld);
-        editor.checkMark = tick;
+        var status = EditorHud.ToolBar(ui.node, editor, cameraManager, ld, () => settings.ShowWindow(true));
+        editor.checkMark = settings.portalCheckmark;
         var statusLine = root.AddComponent<EditorStatus>();
         statusLine.editor = editor;
         statusLine.cameraManager = cameraManager;
         statusLine.menu = menu;
         statusLine.label = status;
-        root.AddComponent(new EditorKeys { editor = editor, variants = menu.multiSelection, rowEvents = rows, palettes = blocks });
+        root.AddComponent(new EditorKeys { editor = editor, variants = menu.multiSelection, palettes = blocks });
     }
 }

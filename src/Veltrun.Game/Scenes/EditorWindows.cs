@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Veltrun.Game;
 
-/// <summary>The editor's windows: the variant window, the four property windows and the row event window.</summary>
+/// <summary>The editor's windows: the variant window, and the four property windows.</summary>
 public static class EditorWindows
 {
     public const float RowHeight = 52;
@@ -158,25 +158,6 @@ public static class EditorWindows
             w.buttons.Add(holder);
         }
         BottomButton(panel, "Close", w.Close, 22);
-        return w;
-    }
-
-    public static RowEventWindow RowEvents(Node canvas, Node host, Editor1 editor)
-    {
-        var (panel, title) = Window(canvas, "Row event window", "", new Vector2(500, 300));
-        var w = host.AddComponent<RowEventWindow>();
-        w.editorCore = editor;
-        w.panel = panel;
-        w.title = title;
-        w.detail = Note(panel, 60, 90);
-        var controls = UiFactory.CreateRect(panel, "Theme controls", new Vector2(0.5f, 1), new Vector2(0, -170), new Vector2(456, 44));
-        w.themeControls = controls.node;
-        var prev = UiFactory.CreateButton(controls.node, "Previous theme", () => w.ChangeTheme(-1), name: "Previous theme");
-        prev.rectTransform.Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(200, 44));
-        var next = UiFactory.CreateButton(controls.node, "Next theme", () => w.ChangeTheme(1), name: "Next theme");
-        next.rectTransform.Place(new Vector2(1, 0.5f), Vector2.Zero, new Vector2(200, 44));
-        w.deleteButton = BottomButton(panel, "Delete", w.Delete, 182).node;
-        BottomButton(panel, "Close", w.Close, 22, true);
         return w;
     }
 }

@@ -88,16 +88,7 @@ public sealed partial class LevelDecompiler : Component
             "1:" + LevelNumbers.Format(t.Tile) + "," + LevelNumbers.Format(t.ThemeID) + ":"
             + string.Join("/", t.levelDesign.Select(d => LevelNumbers.Format(d.type) + "," + LevelNumbers.Format(d.style))));
         var filters = (fc ?? Array.Empty<FilterCapsule>()).Select(f =>
-        {
-            var text = "2:" + LevelNumbers.Format(f.Tile);
-            if (f.useArtifacts) text += ":" + f.GetGlitch();
-            if (f.useChromatic) text += ":" + f.GetChromaticAberration();
-            if (f.useGrayScale) text += ":" + f.GetGrayScale();
-            if (f.useHueShift) text += ":" + f.GetHueShifting();
-            if (f.useLines) text += ":" + f.GetScanLines();
-            if (f.useNegative) text += ":" + f.GetNegative();
-            return text;
-        });
+            string.Join(":", f.Texts().Prepend("2:" + LevelNumbers.Format(f.Tile))));
         return string.Join(";", themes) + ";" + string.Join(";", filters);
     }
 

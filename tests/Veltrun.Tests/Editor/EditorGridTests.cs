@@ -96,17 +96,17 @@ public class EditorGridTests
         h.Click(h.scene.Find("Theme row"));
         h.ClickCell(2, 5);
         Assert.Single(e.themes);
-        Assert.False(h.RowWindow.IsOpen);
+        Assert.False(h.ThemeWindow.IsOpen);
         h.ClickCell(2, 6);
         Assert.Equal(new[] { -1, 6 }, e.themes.Select(t => t.Tile));
-        Assert.True(h.RowWindow.IsOpen && e.cantInteract);
+        Assert.True(h.ThemeWindow.IsOpen && e.cantInteract);
         Assert.Equal(0.05f, e.themes[1].indicator.position.Y, 4);
-        h.Click(h.scene.Find("Next theme"));
-        h.Click(h.RowWindow.panel.Find("Close"));
+        h.ThemeWindow.ChangeTheme(1);
+        h.Click(h.ThemeWindow.effectWindow.Find("Close"));
         Assert.False(e.cantInteract);
         h.ClickCell(2, 6);
         Assert.Equal(2, e.themes.Length);
-        Assert.Equal((6, 1), (h.RowWindow.Row, (int)e.themes[1].ThemeID));
+        Assert.Equal((6, 1), (h.ThemeWindow.editingCapsule, (int)e.themes[1].ThemeID));
     }
 
     [Fact]
@@ -138,7 +138,7 @@ public class EditorGridTests
         h.ClickCell(2, 7);
         Assert.Equal(0.075f, e.filters[1].indicator.position.Y, 4);
         // Closing the window of an event without effects removes it with its marker.
-        h.Click(h.RowWindow.panel.Find("Close"));
+        h.Click(h.FilterWindow.effectWindow.Find("Close"));
         Assert.Single(e.filters);
     }
 

@@ -54,7 +54,8 @@ sealed class EditorHarness : IDisposable
     public Editor1 Editor => scene.FindComponent<Editor1>();
     public EditorSelectionMenu Menu => scene.FindComponent<EditorSelectionMenu>();
     public CustomObjManager Objects => scene.FindComponent<CustomObjManager>();
-    public RowEventWindow RowWindow => scene.FindComponent<RowEventWindow>();
+    public EditorThemeSettings ThemeWindow => scene.FindComponent<EditorThemeSettings>();
+    public EditorFilterSettings FilterWindow => scene.FindComponent<EditorFilterSettings>();
     public EditorCameraManager CameraRig => scene.FindComponent<EditorCameraManager>();
 
     public void Step(int frames = 1)

@@ -1,0 +1,103 @@
+namespace Veltrun.Game;
+
+/// <summary>
+/// The theme window of a theme event (or of the level's initial theme, row −1): the event's theme, chosen from
+/// the theme list, and its design styles. While it is open the editor's view shows the theme being chosen.
+/// </summary>
+public sealed class EditorThemeSettings : Component, IThemeEventEditor
+{
+    public sealed class ThemeOptions
+    {
+        public string name;
+        public Texture2D indicator;
+    }
+
+    public int editingCapsule = -1;
+    public Editor1 editorCore;
+    public LevelDesignEditor designEditor;
+    public Image themeIndicator;
+    public Node effectWindow;
+    public Node deleteButton;
+    public Node themeWindow;
+    public ThemeOptions[] themes = Array.Empty<ThemeOptions>();
+    /// <summary>Shows the theme being chosen in the editor's view.</summary>
+    public EditorCameraManager cameraManager;
+    public Label title;
+    public Label themeName;
+
+    public bool IsOpen => effectWindow != null && effectWindow.active;
+    public bool ListOpen => themeWindow != null && themeWindow.active;
+
+    public void EditTheme(int y)
+    {
+        effectWindow?.SetActive(true);
+        deleteButton?.SetActive(y != -1);
+        editingCapsule = y;
+        designEditor?.Clear();
+        var list = editorCore.themes;
+        for (int i = 0; i < list.Length; i++)
+            if (list[i].Tile == y)
+            {
+                ShowTheme(list[i].ThemeID);
+                designEditor?.UpdateTheme(list[i].ThemeID, i);
+            }
+        if (title != null) title.text = y == -1 ? "Initial theme" : "Theme change on row " + y;
+    }
+
+    /// <summary>Shows the list of themes.</summary>
+    public void SetTheme() => themeWindow?.SetActive(true);
+
+    public void ChangeTheme(int Theme)
+    {
+        themeWindow?.SetActive(false);
+        var list = editorCore.themes;
+        for (int i = 0; i < list.Length; i++)
+            if (list[i].Tile == editingCapsule)
+            {
+                list[i].ThemeID = (byte)Theme;
+                list[i].levelDesign = new List<LevelDesign> { LevelDesign.New(0, 0) };
+                designEditor?.UpdateTheme(Theme, i);
+            }
+        ShowTheme(Theme);
+        // The styles on offer depend on the theme.
+        if (designEditor != null && designEditor.listedType >= 0) designEditor.SelectOpion(designEditor.listedType);
+    }
+
+    /// <summary>The view shows a theme of the list while the pointer is on it, the event's own theme again after.</summary>
+    public void Hover(int theme, bool on)
+    {
+        if (!IsOpen || cameraManager == null) return;
+        cameraManager.previewTheme = on ? theme : EditedTheme;
+    }
+
+    int EditedTheme => editorCore.themes.LastOrDefault(t => t.Tile == editingCapsule)?.ThemeID ?? ThemeContent.DefaultTheme;
+
+    public void Close()
+    {
+        Hide();
+        editorCore.cantInteract = false;
+    }
+
+    public void Delete()
+    {
+        editorCore.cantInteract = false;
+        editorCore.ClearThemeInteraction(editingCapsule);
+        Hide();
+    }
+
+    void ShowTheme(int theme)
+    {
+        var option = theme >= 0 && theme < themes.Length ? themes[theme] : null;
+        if (themeIndicator != null) themeIndicator.texture = option?.indicator;
+        if (themeName != null) themeName.text = option != null ? $"{theme} · {option.name}" : "Theme " + theme;
+        if (cameraManager != null) cameraManager.previewTheme = theme;
+    }
+
+    void Hide()
+    {
+        themeWindow?.SetActive(false);
+        effectWindow?.SetActive(false);
+        designEditor?.Clear();
+        if (cameraManager != null) cameraManager.previewTheme = -1;
+    }
+}
