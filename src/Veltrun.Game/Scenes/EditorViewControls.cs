@@ -9,7 +9,7 @@ public static class EditorViewControls
 
     public static LevelSettingsManager Settings(Node canvas, Node host, Editor1 editor, EditorThemeSettings themes, EditorCameraManager camera)
     {
-        var (panel, title) = EditorEventWindows.SideWindow(canvas, "Level settings window", 560, 460);
+        var (panel, title) = EditorEventWindows.SideWindow(canvas, "Level settings window", 580, 460);
         title.text = "Level settings";
         var w = host.AddComponent<LevelSettingsManager>();
         w.editor = editor;
@@ -30,19 +30,9 @@ public static class EditorViewControls
         w.password.masked = true;
         w.password.characterLimit = 60;
         w.password.placeholder.text = "none";
-        RectTransform.Of(w.password.node).sizeDelta -= new Vector2(104, 0);
-        var show = UiFactory.CreateButton(panel, "Show", w.TogglePasswordShown, name: "Show password");
-        show.rectTransform.Place(new Vector2(1, 1), new Vector2(-Pad, -top), new Vector2(96, 44));
-        UiFactory.CaptionOf(show).fontSize = 17;
-        UiFactory.CaptionOf(show).rectTransform.Stretch(30, 0, 4, 0);
-        var box = UiFactory.CreateImage(show.node, UiStyle.Field, "Box", 4);
-        box.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(18, 0), new Vector2(18, 18));
-        box.raycastTarget = false;
-        var mark = UiFactory.CreateImage(box.node, UiStyle.Accent, "Mark", 3);
-        mark.rectTransform.sizeDelta = new Vector2(10, 10);
-        mark.raycastTarget = false;
-        mark.node.SetActive(false);
-        w.showPasswordMark = mark.node;
+        top += RowStep;
+        w.showPasswordMark = EditorWindows.FlagRow(panel, top, "Show the password", w.TogglePasswordShown);
+        w.showPasswordMark.SetActive(false);
         top += RowStep;
         w.portalCheckmark = EditorWindows.FlagRow(panel, top, "Start out of a portal", w.UsePortal);
         top += RowStep;

@@ -64,10 +64,10 @@ public class LevelSettingsTests
         Assert.Contains("cannot be part", w.message.text);
         h.TypeInto(w.password, secret);
         Assert.Equal(new string('*', secret.Length), w.password.textComponent.text);
-        h.Click(h.scene.Find("Show password"));
+        h.Click(h.scene.Find("Show the password"));
         h.Step();
         Assert.Equal(secret, w.password.textComponent.text);
-        h.Click(h.scene.Find("Show password"));
+        h.Click(h.scene.Find("Show the password"));
         h.Step();
         Assert.Equal(new string('*', secret.Length), w.password.textComponent.text);
         h.Click(w.mainWindow.Find("Close"));
