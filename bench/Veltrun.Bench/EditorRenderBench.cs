@@ -9,10 +9,10 @@ namespace Veltrun.Bench;
 /// <summary>
 /// editor-render [--frames N] [--shots DIR]: the editor scene in a window with vsync off, scrolling with the Up key
 /// held, on an empty grid and on the full grid (every cell filled); frame times and their ratio. With --shots, also
-/// drives the editor by scripted input and saves pictures of each palette, a variant window, each property window
-/// and a long level scrolled to its middle.
+/// drives the editor by scripted input and saves pictures of each palette, a variant window, each property window,
+/// the theme, filter, effect and level settings windows with their live preview, and a long level scrolled to its middle.
 /// </summary>
-public static class EditorRenderBench
+public static partial class EditorRenderBench
 {
     const int Warmup = 60;
     const float Step = 1f / 60f;
@@ -206,10 +206,7 @@ public static class EditorRenderBench
             Shot(dir, "window-" + name);
             Scene.FindComponent<CustomObjManager>().Open?.SaveData();
         }
-        Editor.Select(1);
-        ClickCell(2, row + 2);
-        Shot(dir, "window-theme-row");
-        Scene.FindComponent<RowEventWindow>().Close();
+        EventWindowShots(dir, row + 2);
 
         // The longest bundled level (1027 rows) at its middle, and the full grid at its middle.
         Open(BundledLevels.InstalledPath(2), 513);

@@ -15,7 +15,6 @@ switch (mode)
     case "render" when rest.Contains("play"): return Veltrun.Bench.PlayRenderBench.Run(rest);
     case "render": return Veltrun.Bench.RenderBench.Run(rest);
     case "render-child": return Veltrun.Bench.PlayRenderBench.RunChild(rest);
-    case "editor-shot": return Veltrun.Bench.EditorShots.Run(rest);
     case "dense-level":
         if (rest.Length < 1) { Console.Error.WriteLine("dense-level OUT.bqx [ROWS]"); return 2; }
         Veltrun.Bench.DenseLevel.Write(Path.GetFullPath(rest[0]), rest.Length > 1 ? int.Parse(rest[1]) : Veltrun.Bench.DenseLevel.DefaultRows);

@@ -47,18 +47,18 @@ public sealed class EditorThemeSettings : Component, IThemeEventEditor
     /// <summary>Shows the list of themes.</summary>
     public void SetTheme() => themeWindow?.SetActive(true);
 
-    public void ChangeTheme(int Theme)
+    public void ChangeTheme(int theme)
     {
         themeWindow?.SetActive(false);
         var list = editorCore.themes;
         for (int i = 0; i < list.Length; i++)
             if (list[i].Tile == editingCapsule)
             {
-                list[i].ThemeID = (byte)Theme;
+                list[i].ThemeID = (byte)theme;
                 list[i].levelDesign = new List<LevelDesign> { LevelDesign.New(0, 0) };
-                designEditor?.UpdateTheme(Theme, i);
+                designEditor?.UpdateTheme(theme, i);
             }
-        ShowTheme(Theme);
+        ShowTheme(theme);
         // The styles on offer depend on the theme.
         if (designEditor != null && designEditor.listedType >= 0) designEditor.SelectOpion(designEditor.listedType);
     }

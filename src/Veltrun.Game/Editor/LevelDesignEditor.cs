@@ -46,7 +46,7 @@ public sealed class LevelDesignEditor : Component
         listedType = -1;
         if (optionList == null) return;
         // Hidden at once: they go at the end of the frame, and the new list must not be laid out after them.
-        foreach (var child in optionList.Children.ToArray())
+        foreach (var child in optionList.children.ToArray())
         {
             child.SetActive(false);
             child.Destroy();
@@ -55,7 +55,7 @@ public sealed class LevelDesignEditor : Component
 
     public IEnumerable<DesignSelectorButtonManager> Buttons =>
         optionList == null ? Enumerable.Empty<DesignSelectorButtonManager>()
-            : optionList.Children.Where(c => c.active && !c.destroyed).Select(c => c.GetComponent<DesignSelectorButtonManager>()).Where(b => b != null);
+            : optionList.children.Where(c => c.active && !c.destroyed).Select(c => c.GetComponent<DesignSelectorButtonManager>()).Where(b => b != null);
 
     void Add(byte type, byte style, string name)
     {

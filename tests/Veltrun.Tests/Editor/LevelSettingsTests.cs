@@ -113,14 +113,14 @@ public class LevelSettingsTests
         var w = Open(h);
         h.TypeInto(w.levelName, "Saved first");
         h.Click(h.scene.Find("Play from the start"));
-        Assert.Equal((int)SceneId.Play, SceneManager.ActiveScene.index);
+        Assert.Equal((int)SceneId.Play, SceneManager.activeScene.index);
         Assert.Equal((true, 0f), (MainValues.editor, MainValues.startPos));
         Assert.Equal(LevelDecompiler.HeaderRead.Ok, LevelDecompiler.ReadHeader(MainValues.levelPath, out var header));
         Assert.Equal("Saved first", header.Split(';')[1]);
 
-        SceneManager.ActiveScene.FindComponent<GameStats>().Quit();
+        SceneManager.activeScene.FindComponent<GameStats>().Quit();
         h.Step();
-        h.scene = SceneManager.ActiveScene;
+        h.scene = SceneManager.activeScene;
         h.Step(2);
         Assert.Equal((int)SceneId.Editor, h.scene.index);
         Assert.Equal(row, h.CameraRig.node.position.Z, 3);
