@@ -12,7 +12,7 @@ public sealed class LockView : Component
         if (view == null) return;
         var d = view.position - node.position;
         if (d.X * d.X + d.Z * d.Z < 1e-8f) return;
-        float yaw = MathF.Atan2(d.X, d.Z) * Mathf.Rad2Deg;
+        float yaw = MathF.Atan2(d.X, d.Z) / Mathf.Deg2Rad;
         node.localEulerAngles = new Vector3(0, yaw - 180f, 0);
     }
 }
