@@ -20,9 +20,13 @@ public sealed partial class Editor1
     public static bool IsCrown(int id) => Array.IndexOf(CrownIds, id) >= 0;
     public static bool IsCrownBox(int id) => Array.IndexOf(BoxIds, id) >= 0;
 
+    // Whether the held button went down on the grid: a press that began on a widget never places.
+    bool pressOnGrid;
+
     protected override void Update()
     {
-        if (cantInteract || UiEvents.pointerOverUi) return;
+        if (Input.GetMouseButtonDown(0)) pressOnGrid = !UiEvents.pointerOverUi;
+        if (cantInteract || UiEvents.pointerOverUi || !pressOnGrid) return;
         bool repeat = canBuild <= EditingMode.Theme && Input.GetMouseButton(0);
         bool once = canBuild >= EditingMode.StartPosition && Input.GetMouseButtonDown(0);
         if (repeat || once) SetTile();

@@ -103,7 +103,7 @@ public sealed partial class Editor1
         {
             if (Input.GetMouseButtonDown(0))
             {
-                if (!CellAt(Input.mousePosition, out int px, out int py) || px != x || py != y) yield break;
+                if (UiEvents.pointerOverUi || !CellAt(Input.mousePosition, out int px, out int py) || px != x || py != y) yield break;
                 if (cell.enemyID != 0)
                 {
                     cantInteract = true;

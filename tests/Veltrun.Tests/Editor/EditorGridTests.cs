@@ -21,6 +21,15 @@ public class EditorGridTests
         h.Choose(EditorSelectionMenu.GroundPalette, 3);
         h.ClickCell(1, 2);
         Assert.Equal(1, e.levelData[1, 2].ID);
+        // A press that began on a button and slides onto the grid places nothing.
+        h.input.PointerPosition = EditorHarness.Centre(h.Menu.buttons[0][1].node);
+        h.input.PrimaryHeld = true;
+        h.Step();
+        h.input.PointerPosition = h.CellScreen(3, 2);
+        h.Step(2);
+        h.input.PrimaryHeld = false;
+        h.Step();
+        Assert.Equal(0, e.levelData[3, 2].ID);
         h.Choose(EditorSelectionMenu.EnemyPalette, 1);
         h.ClickCell(4, 2);
         h.ClickCell(1, 2);
