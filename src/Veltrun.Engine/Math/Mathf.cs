@@ -5,6 +5,7 @@ public static class Mathf
 {
     public const float PI = MathF.PI;
     public const float Deg2Rad = MathF.PI / 180f;
+    public const float Rad2Deg = 180f / MathF.PI;
 
     public static float Clamp01(float v) => v < 0 ? 0 : v > 1 ? 1 : v;
     public static float Clamp(float v, float min, float max) => v < min ? min : v > max ? max : v;
