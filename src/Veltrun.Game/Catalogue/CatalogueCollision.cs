@@ -15,10 +15,11 @@ public static class CatalogueCollision
         return ids;
     }
 
-    // (ground ID, ground code) for the IDs whose code is not 1.
-    static readonly (int id, byte code)[] groundCodes =
+    // (ground ID, ground code) for the IDs whose code is not plain ground.
+    static readonly (int id, GroundCode code)[] groundCodes =
     {
-        (2, 2), (3, 3), (4, 5), (29, 6), (42, 3), (43, 8), (44, 7), (45, 7), (46, 7),
+        (2, GroundCode.Jump), (3, GroundCode.Fragile), (4, GroundCode.Safe), (29, GroundCode.MiniJump),
+        (42, GroundCode.Fragile), (43, GroundCode.UpperJump), (44, GroundCode.Upper), (45, GroundCode.Upper), (46, GroundCode.Upper),
     };
 
     public static List<CollisionSetup> GroundedCollisionBlock() =>
@@ -26,17 +27,17 @@ public static class CatalogueCollision
         {
             ID = g.id,
             ground = true,
-            block = new List<CollisionBlock> { new() { collisionType = g.code } },
+            block = new List<CollisionBlock> { new() { collisionType = (byte)g.code } },
         }).ToList();
 
-    static CollisionBlock B(int x, int z, int layer, byte code) => new() { x = x, z = z, yLayer = layer, collisionType = code };
+    static CollisionBlock B(int x, int z, int layer, ObjectCode code) => new() { x = x, z = z, yLayer = layer, collisionType = (byte)code };
 
-    static CollisionSetup Layers(int from, int to, byte code) => new()
+    static CollisionSetup Layers(int from, int to, ObjectCode code) => new()
     {
         block = Enumerable.Range(from, to - from + 1).Select(l => B(0, 0, l, code)).ToList(),
     };
 
-    static CollisionSetup Row(int from, int to, int layerFrom, int layerTo, byte code)
+    static CollisionSetup Row(int from, int to, int layerFrom, int layerTo, ObjectCode code)
     {
         var setup = new CollisionSetup();
         for (int l = layerFrom; l <= layerTo; l++)
@@ -44,38 +45,38 @@ public static class CatalogueCollision
         return setup;
     }
 
-    static CollisionSetup One(int layer, byte code) => Layers(layer, layer, code);
+    static CollisionSetup One(int layer, ObjectCode code) => Layers(layer, layer, code);
 
     /// <summary>Object collision shapes; setup number n is entry n − 1.</summary>
     public static List<CollisionSetup> Setups() => new()
     {
-        One(0, 5),                 // 1 low obstacle
-        Layers(0, 2, 5),           // 2 tall obstacle
-        Row(-1, 1, 0, 0, 5),       // 3 wide obstacle
-        Layers(1, 2, 5),           // 4 hanging obstacle
-        Layers(0, 2, 6),           // 5 laser post
-        Row(-7, 7, 0, 0, 6),       // 6 low laser fence, whole row
-        Row(-7, 7, 1, 2, 6),       // 7 high laser fence, whole row
-        Layers(0, 2, 21),          // 8 mode-1 gate
-        Layers(0, 2, 22),          // 9 mode-2 gate
-        One(0, 2),                 // 10 super jump
-        One(0, 15),                // 11 flight
-        One(0, 23),                // 12 climb
-        One(0, 13),                // 13 destroy power
-        One(0, 24),                // 14 hiding
-        One(0, 16),                // 15 steering switch
-        One(0, 17),                // 16 speed-up
-        One(0, 18),                // 17 slow-down
-        One(0, 19),                // 18 mode switch 1
-        One(0, 20),                // 19 mode switch 2
-        One(0, 8),                 // 20 mover trigger left
-        One(0, 9),                 // 21 mover trigger forward
-        One(0, 10),                // 22 mover trigger right
-        One(0, 11),                // 23 mover trigger back
-        One(0, 12),                // 24 button plate
-        One(0, 3), One(1, 3), One(2, 3),       // 25–27 gem on layer 0, 1, 2
-        One(0, 4), One(1, 4), One(2, 4),       // 28–30 crown
-        One(0, 14), One(1, 14), One(2, 14),    // 31–33 crown box
+        One(0, ObjectCode.Obstacle),            // 1 low obstacle
+        Layers(0, 2, ObjectCode.Obstacle),      // 2 tall obstacle
+        Row(-1, 1, 0, 0, ObjectCode.Obstacle),  // 3 wide obstacle
+        Layers(1, 2, ObjectCode.Obstacle),      // 4 hanging obstacle
+        Layers(0, 2, ObjectCode.Laser),         // 5 laser post
+        Row(-7, 7, 0, 0, ObjectCode.Laser),     // 6 low laser fence, whole row
+        Row(-7, 7, 1, 2, ObjectCode.Laser),     // 7 high laser fence, whole row
+        Layers(0, 2, ObjectCode.ModeGate1),     // 8 mode-1 gate
+        Layers(0, 2, ObjectCode.ModeGate2),     // 9 mode-2 gate
+        One(0, ObjectCode.SuperJump),           // 10 super jump
+        One(0, ObjectCode.Flight),              // 11 flight
+        One(0, ObjectCode.Climb),               // 12 climb
+        One(0, ObjectCode.DestroyPower),        // 13 destroy power
+        One(0, ObjectCode.Hiding),              // 14 hiding
+        One(0, ObjectCode.SteeringSwitch),      // 15 steering switch
+        One(0, ObjectCode.SpeedUp),             // 16 speed-up
+        One(0, ObjectCode.SlowDown),            // 17 slow-down
+        One(0, ObjectCode.ModeSwitch1),         // 18 mode switch 1
+        One(0, ObjectCode.ModeSwitch2),         // 19 mode switch 2
+        One(0, ObjectCode.GroupLeft),           // 20 mover trigger left
+        One(0, ObjectCode.GroupForward),        // 21 mover trigger forward
+        One(0, ObjectCode.GroupRight),          // 22 mover trigger right
+        One(0, ObjectCode.GroupBack),           // 23 mover trigger back
+        One(0, ObjectCode.ButtonPlate),         // 24 button plate
+        One(0, ObjectCode.Gem), One(1, ObjectCode.Gem), One(2, ObjectCode.Gem), // 25–27 gem on layer 0, 1, 2
+        One(0, ObjectCode.Crown), One(1, ObjectCode.Crown), One(2, ObjectCode.Crown),  // 28–30 crown
+        One(0, ObjectCode.CrownBox), One(1, ObjectCode.CrownBox), One(2, ObjectCode.CrownBox),  // 31–33 crown box
     };
 
     /// <summary>Gives a level reader the catalogue's tables.</summary>

@@ -60,7 +60,7 @@ public sealed partial class Editor1 : Component, ILevelEditor
     /// <summary>Whether a double-press check is running.</summary>
     public bool CheckRunning => customCheck != null && !customCheck.finished;
 
-    public static string[] DefaultSettings() => LevelDecompiler.InitialHeader.Split(';').Select((f, i) => i == 1 ? "" : f).ToArray();
+    public static string[] DefaultSettings() => (LevelHeader.Initial with { Name = "" }).ToFields();
 
     protected override void Awake() => EnsureGrid();
 
