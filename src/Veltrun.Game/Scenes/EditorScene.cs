@@ -93,6 +93,7 @@ public static class EditorScene
         var preview = eventsNode.AddComponent(new FilterPreview { filterSettings = filterWindow, view = rig });
         preview.screen = camNode.AddComponent<ScreenMaterial>();
         EditorViewControls.View(ui.node, rig, cam);
+        root.AddComponent(new ThemeSigns { editor = editor, view = camNode });
 
         var grid = EditorLooks.GridLines(root);
         var align = root.AddComponent<GridAlign>();

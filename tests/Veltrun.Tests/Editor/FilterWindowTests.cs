@@ -161,6 +161,32 @@ public class FilterWindowTests
         Assert.Equal(1, h.Editor.levelData[1, Row].ID);
     }
 
+    [Fact]
+    public void EveryValueFieldOfEveryEffectKeepsOrClampsWhatIsTyped()
+    {
+        using var h = new EditorHarness().Open();
+        var w = OpenOn(h);
+        foreach (var kind in Enum.GetValues<FilterKind>())
+        {
+            var e = OpenEffect(h, w, kind);
+            var f = h.Editor.filters.Single();
+            for (int i = 0; i < e.Values.Length; i++)
+            {
+                var v = e.Values[i];
+                if (i == e.Values.Length / 2) h.Click(e.optionIndicator.node.parent);
+                foreach (var (typed, expected) in new[] { ("7", 7), ("x7", 7), ("NaN", 7), ("", 7), ("1e99", v.Max), ("-1e99", v.Min) })
+                {
+                    h.TypeInto(e.fields[i], typed);
+                    Assert.Equal(Math.Clamp(expected, v.Min, v.Max), v.Get(f));
+                }
+            }
+            h.Click(e.editorWindow.Find("Done"));
+        }
+        Assert.Empty(h.log.Errors);
+        h.Press(Key.Escape);
+        Assert.False(h.Editor.cantInteract);
+    }
+
     [Theory]
     [InlineData("300", 250)]
     [InlineData("-4", 0)]

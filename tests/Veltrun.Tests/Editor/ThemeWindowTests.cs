@@ -116,4 +116,25 @@ public class ThemeWindowTests
         h.Step();
         Assert.Equal(initial, RenderSettings.fogColor);
     }
+
+    [Fact]
+    public void EachThemeChangeHasAPictureOfItsThemeBesideItsMarker()
+    {
+        using var h = new EditorHarness().Open();
+        var signs = h.Window<ThemeSigns>();
+        var w = OpenOn(h, 20);
+        Choose(h, 6);
+        h.Step();
+        Assert.Equal(1, signs.Count);
+        var sign = h.scene.Find("Theme sign");
+        Assert.Equal(20f, sign.position.Z, 3);
+        Assert.Same(ThemeSignLooks.Picture(6), sign.GetComponent<MeshRenderer>().sharedMaterial);
+        Choose(h, 2);
+        h.Step();
+        Assert.Same(ThemeSignLooks.Picture(2), sign.GetComponent<MeshRenderer>().sharedMaterial);
+        h.Click(w.deleteButton);
+        h.Step();
+        Assert.Equal(0, signs.Count);
+        Assert.True(sign.destroyed);
+    }
 }
