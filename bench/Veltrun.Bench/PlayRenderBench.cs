@@ -46,6 +46,7 @@ public static class PlayRenderBench
         using var p = Process.Start(start)!;
         var output = p.StandardOutput.ReadToEnd();
         p.WaitForExit();
+        foreach (var l in output.Split('\n').Where(l => l.StartsWith("screen filter"))) Console.WriteLine(l);
         var line = output.Split('\n').FirstOrDefault(l => l.StartsWith(ResultMark));
         if (p.ExitCode != 0 || line == null) { Console.Error.WriteLine($"render child failed ({p.ExitCode}): {output}"); return null; }
         var v = line.Split(' ')[1..].Select(s => double.Parse(s, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
@@ -76,8 +77,10 @@ public static class PlayRenderBench
             options.levelPath = file;
             options.firstScene = 1;
             if (args.Contains("--filters")) Runtime.AfterScene += AllFilters;
+            Runtime.AfterScene += CountFrame;
             int status = WindowHost.Run(options);
             if (status != 0) return status;
+            Console.WriteLine($"screen filter pass in {postFrames * 100.0 / Math.Max(1, sceneFrames):F0} % of the frames; last frame {drawCalls} draw calls for {drawn} renderers");
         }
         var times = options.frameTimes.Skip(Warmup).OrderBy(t => t).ToArray();
         if (times.Length == 0) { Console.Error.WriteLine("no frames rendered"); return 1; }
@@ -85,6 +88,15 @@ public static class PlayRenderBench
         var inv = System.Globalization.CultureInfo.InvariantCulture;
         Console.WriteLine(string.Format(inv, "{0} {1} {2:F4} {3:F4} {4:F1}", ResultMark, times.Length, median, p99, BenchArgs.PeakMiB()));
         return 0;
+    }
+
+    static int sceneFrames, postFrames, drawCalls, drawn;
+
+    static void CountFrame()
+    {
+        sceneFrames++;
+        if (PostProcessing.anyActive) postFrames++;
+        if (Offscreen.renderer is SceneRenderer r) (drawCalls, drawn) = (r.drawCalls, r.drawnRenderers);
     }
 
     static void Bare(WindowOptions options)

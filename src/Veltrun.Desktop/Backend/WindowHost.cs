@@ -54,7 +54,7 @@ public static class WindowHost
             keyScript?.Advance(Time.unscaledTime);
             // Scripted screenshot runs have no window manager to give them focus.
             Application.SetFocused(options.frames > 0 || Raylib.IsWindowFocused());
-            FollowFullScreen();
+            FollowFullScreen(options);
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             // Scripted screenshot runs use a fixed step so the picture does not depend on the machine.
             float dt = options.frames > 0 ? 1f / 60f : Clock.Correct(Raylib.GetFrameTime(), musicDrift.Measure());
@@ -86,19 +86,37 @@ public static class WindowHost
         return status;
     }
 
-    /// <summary>Opens the window with the game's settings (also the bench's bare window).</summary>
+    /// <summary>
+    /// Opens the window with the game's settings (also the bench's bare window). Scripted runs of a number of frames
+    /// render as fast as they can.
+    /// </summary>
     public static void Open(WindowOptions options, string title)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        var flags = ConfigFlags.ResizableWindow;
+        if (DisplaySettings.Antialiasing) flags |= ConfigFlags.Msaa4xHint;
+        // The display's rate is only known once the window is open; vsync has to be asked for before.
+        bool vsync = options.frames == 0 && DisplaySettings.FramePacing(0).vsync;
+        if (vsync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.width, options.height, title);
-        Raylib.SetTargetFPS(options.frames > 0 ? 0 : 120);
+        PaceFrames(options);
+    }
+
+    /// <summary>Caps the frame rate as the settings say, at the rate of the monitor the window is on now.</summary>
+    static void PaceFrames(WindowOptions options)
+    {
+        if (options.frames > 0) { Raylib.SetTargetFPS(0); return; }
+        Raylib.SetTargetFPS(DisplaySettings.FramePacing(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())).cap);
     }
 
     // Borderless full screen: no mode change, so the switch is quick and the desktop keeps its resolution.
-    static void FollowFullScreen()
+    static void FollowFullScreen(WindowOptions options)
     {
-        if (Application.fullScreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
+        if (Application.fullScreen == Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) return;
+        Raylib.ToggleBorderlessWindowed();
+        // Full screen may be on another monitor with another rate.
+        PaceFrames(options);
     }
 
     static int SaveScreenshot(string path)
