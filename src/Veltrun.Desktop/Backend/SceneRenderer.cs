@@ -20,7 +20,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable, IOffscreenRender
     const int CullFront = 0, CullBack = 1;
 
     readonly GpuCache cache = new();
-    LitProgram plain, instanced;
+    LitPrograms programs;
     Raylib_cs.Shader post;
     Raylib_cs.Material gpuMaterial;
     RenderTexture2D target;
@@ -79,10 +79,9 @@ public sealed unsafe partial class SceneRenderer : IDisposable, IOffscreenRender
     {
         if (ready) return true;
         if (failed) return false;
-        plain = new LitProgram(false);
-        instanced = new LitProgram(true);
+        programs = new LitPrograms();
         post = Raylib.LoadShaderFromMemory(null, ShaderSources.PostFragment);
-        if (!plain.valid || !instanced.valid || post.Id == 0 || post.Id == Rlgl.GetShaderIdDefault())
+        if (!programs.valid || post.Id == 0 || post.Id == Rlgl.GetShaderIdDefault())
         {
             Log.Error("the mesh shaders did not compile; the 3D view stays empty");
             failed = true;
@@ -164,8 +163,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable, IOffscreenRender
 
         var camPos = cam.node.position;
         var camFwd = cam.node.forward;
-        plain.SetFrame(camPos, camFwd, w, h);
-        instanced.SetFrame(camPos, camFwd, w, h);
+        programs.BeginCamera(camPos, camFwd, w, h);
 
         BuildLists(viewProj, camPos, camFwd);
         DrawOpaque();
@@ -249,14 +247,16 @@ public sealed unsafe partial class SceneRenderer : IDisposable, IOffscreenRender
         var item = list[from];
         if (!cache.TryGetMesh(item.mesh, out var gpuMesh)) return;
         var mat = item.material;
+        int count = to - from;
+        bool instancing = count >= InstancingThreshold;
+        var program = programs.Get(instancing, LitFeaturesOf.Material(mat));
+        if (program == null) return;
         if (mat.doubleSided) Rlgl.DisableBackfaceCulling();
         else
         {
             Rlgl.EnableBackfaceCulling();
             Rlgl.SetCullFace(item.mirrored ? CullBack : CullFront);
         }
-        int count = to - from;
-        var program = count >= InstancingThreshold ? instanced : plain;
         program.SetMaterial(mat, blend);
         gpuMaterial.Shader = program.shader;
         gpuMaterial.Maps[0].Texture = cache.GetTexture(Veltrun.Engine.Shader.ResolveTexture(mat, "_MainTex"));
@@ -264,7 +264,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable, IOffscreenRender
         var bgTex = mat.GetFloat("_BackgroundBlend") > 0 ? Veltrun.Engine.Shader.ResolveTexture(mat, "_Background") : null;
         gpuMaterial.Maps[1].Texture = bgTex != null ? cache.GetTexture(bgTex) : default;
 
-        if (program == instanced)
+        if (instancing)
         {
             if (instanceBuffer.Length < count) instanceBuffer = new Matrix4x4[Math.Max(count, instanceBuffer.Length * 2)];
             for (int k = 0; k < count; k++) instanceBuffer[k] = Matrix4x4.Transpose(list[from + k].world);
@@ -402,8 +402,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable, IOffscreenRender
         target = default;
         if (ready)
         {
-            plain.Dispose();
-            instanced.Dispose();
+            programs.Dispose();
             Raylib.UnloadShader(post);
             // The material's maps point at cached textures, so only its own memory is freed.
             Raylib.MemFree(gpuMaterial.Maps);

@@ -10,12 +10,16 @@ sealed class LitProgram : IDisposable
 {
     public readonly Raylib_cs.Shader shader;
     public readonly bool valid;
-    readonly int color, colorD, emission, gloss, specular, unlit, bgBlend, doubleSided, blend, st;
+    readonly int color, colorD, emission, gloss, specular, bgBlend, blend, st;
     readonly int sunDir, sunColor, ambient, camPos, camForward, fogColor, fog, screen;
 
-    public unsafe LitProgram(bool instancing)
+    /// <summary>The camera pass this program last got its per-camera values in.</summary>
+    public int framePass = -1;
+
+    public unsafe LitProgram(bool instancing, LitFeatures features)
     {
-        shader = Raylib.LoadShaderFromMemory(ShaderSources.Lit(instancing, ShaderSources.LitVertex), ShaderSources.Lit(instancing, ShaderSources.LitFragment));
+        shader = Raylib.LoadShaderFromMemory(ShaderSources.Lit(instancing, features, ShaderSources.LitVertex),
+            ShaderSources.Lit(instancing, features, ShaderSources.LitFragment));
         valid = shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault();
         if (!valid) return;
         if (instancing)
@@ -25,7 +29,7 @@ sealed class LitProgram : IDisposable
         }
         int L(string n) => Raylib.GetShaderLocation(shader, n);
         color = L("u_color"); colorD = L("u_colorD"); emission = L("u_emission"); gloss = L("u_gloss");
-        specular = L("u_specular"); unlit = L("u_unlit"); bgBlend = L("u_bgBlend"); doubleSided = L("u_doubleSided");
+        specular = L("u_specular"); bgBlend = L("u_bgBlend");
         blend = L("u_blend"); st = L("u_st");
         sunDir = L("u_sunDir"); sunColor = L("u_sunColor"); ambient = L("u_ambient"); camPos = L("u_camPos");
         camForward = L("u_camForward"); fogColor = L("u_fogColor"); fog = L("u_fog"); screen = L("u_screen");
@@ -52,9 +56,7 @@ sealed class LitProgram : IDisposable
         Set(emission, Rgb(Veltrun.Engine.Shader.ResolveColor(m, "_EmisColor", EngineColor.black)));
         Set(gloss, Veltrun.Engine.Shader.ResolveFloat(m, "_Gloss", 0.5f));
         Set(specular, Veltrun.Engine.Shader.ResolveFloat(m, "_Specular", 0f));
-        Set(unlit, m.GetFloat("_Unlit"));
         Set(bgBlend, m.GetFloat("_BackgroundBlend"));
-        Set(doubleSided, m.doubleSided ? 1f : 0f);
         Set(blend, alphaBlend ? 1f : 0f);
         Set(st, m.GetVector("_MainTex_ST", new Vector4(1, 1, 0, 0)));
         // A material may carry its own fog range; otherwise the scene's applies.

@@ -55,9 +55,7 @@ static class ShaderSources
         uniform vec3 u_emission;      // _EmisColor
         uniform float u_gloss;
         uniform float u_specular;
-        uniform float u_unlit;
         uniform float u_bgBlend;
-        uniform float u_doubleSided;
         uniform float u_blend;
         uniform vec3 u_sunDir;
         uniform vec3 u_sunColor;
@@ -73,26 +71,31 @@ static class ShaderSources
         void main()
         {
             vec4 albedo = texture(texture0, fragUv) * u_color * u_colorD * fragColor;
+            vec3 rgb = albedo.rgb;
+        #ifdef LIT
             vec3 n = normalize(fragNormal);
             vec3 v = normalize(u_camPos - fragWorld);
-            if (u_doubleSided > 0.5 && dot(n, v) < 0.0) n = -n;
-            vec3 rgb = albedo.rgb;
-            if (u_unlit < 0.5)
-            {
-                vec3 l = -normalize(u_sunDir);
-                float ndl = max(dot(n, l), 0.0);
-                vec3 h = normalize(l + v);
-                float spec = ndl > 0.0 ? pow(max(dot(n, h), 0.0), max(1.0, u_gloss * 128.0)) * u_specular : 0.0;
-                rgb = albedo.rgb * (u_ambient + u_sunColor * ndl) + u_sunColor * spec;
-            }
+        #ifdef DOUBLE_SIDED
+            if (dot(n, v) < 0.0) n = -n;
+        #endif
+            vec3 l = -normalize(u_sunDir);
+            float ndl = max(dot(n, l), 0.0);
+            rgb = albedo.rgb * (u_ambient + u_sunColor * ndl);
+        #ifdef SPECULAR
+            vec3 h = normalize(l + v);
+            float spec = ndl > 0.0 ? pow(max(dot(n, h), 0.0), max(1.0, u_gloss * 128.0)) * u_specular : 0.0;
+            rgb += u_sunColor * spec;
+        #endif
+        #endif
             rgb += u_emission;
-            if (u_bgBlend > 0.0) rgb = mix(rgb, texture(texture1, gl_FragCoord.xy / u_screen).rgb, u_bgBlend);
-            if (u_fog.x > 0.5)
-            {
-                float depth = dot(fragWorld - u_camPos, u_camForward);
-                float f = u_fog.z > u_fog.y ? clamp((u_fog.z - depth) / (u_fog.z - u_fog.y), 0.0, 1.0) : (depth < u_fog.z ? 1.0 : 0.0);
-                rgb = mix(u_fogColor, rgb, f);
-            }
+        #ifdef BACKGROUND
+            rgb = mix(rgb, texture(texture1, gl_FragCoord.xy / u_screen).rgb, u_bgBlend);
+        #endif
+        #ifdef FOG
+            float depth = dot(fragWorld - u_camPos, u_camForward);
+            float f = u_fog.z > u_fog.y ? clamp((u_fog.z - depth) / (u_fog.z - u_fog.y), 0.0, 1.0) : (depth < u_fog.z ? 1.0 : 0.0);
+            rgb = mix(u_fogColor, rgb, f);
+        #endif
             finalColor = vec4(rgb, u_blend > 0.5 ? albedo.a : 1.0);
         }
         """;
@@ -193,6 +196,16 @@ static class ShaderSources
         }
         """;
 
-    public static string Lit(bool instanced, string stage) =>
-        "#version 330\n" + (instanced ? "#define INSTANCED\n" : "") + stage;
+    /// <summary>A stage of the lit shader with only the parts a material uses: a software rasteriser runs both sides of every branch.</summary>
+    public static string Lit(bool instanced, LitFeatures features, string stage)
+    {
+        var sb = new System.Text.StringBuilder("#version 330\n");
+        if (instanced) sb.Append("#define INSTANCED\n");
+        if (features.HasFlag(LitFeatures.Lit)) sb.Append("#define LIT\n");
+        if (features.HasFlag(LitFeatures.Specular)) sb.Append("#define SPECULAR\n");
+        if (features.HasFlag(LitFeatures.DoubleSided)) sb.Append("#define DOUBLE_SIDED\n");
+        if (features.HasFlag(LitFeatures.Background)) sb.Append("#define BACKGROUND\n");
+        if (features.HasFlag(LitFeatures.Fog)) sb.Append("#define FOG\n");
+        return sb.Append(stage).ToString();
+    }
 }
