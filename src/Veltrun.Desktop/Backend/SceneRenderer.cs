@@ -21,7 +21,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable, IOffscreenRender
 
     readonly GpuCache cache = new();
     LitPrograms programs;
-    Raylib_cs.Shader post;
+    PostPrograms posts;
+    PostPrograms.Program post;
     Raylib_cs.Material gpuMaterial;
     RenderTexture2D target;
     bool ready, failed;
@@ -32,7 +33,6 @@ public sealed unsafe partial class SceneRenderer : IDisposable, IOffscreenRender
     readonly List<MeshRenderer> renderers = new();
     readonly List<ParticleEmitter> emitters = new();
     Matrix4x4[] instanceBuffer = new Matrix4x4[256];
-    readonly Dictionary<string, int> postLocs = new();
 
     /// <summary>Draw calls and instanced batches issued in the last frame (for the benchmark).</summary>
     public int DrawCalls { get; private set; }
@@ -80,15 +80,13 @@ public sealed unsafe partial class SceneRenderer : IDisposable, IOffscreenRender
         if (ready) return true;
         if (failed) return false;
         programs = new LitPrograms();
-        post = Raylib.LoadShaderFromMemory(null, ShaderSources.PostFragment);
-        if (!programs.valid || post.Id == 0 || post.Id == Rlgl.GetShaderIdDefault())
+        posts = new PostPrograms();
+        if (!programs.valid || !posts.valid)
         {
             Log.Error("the mesh shaders did not compile; the 3D view stays empty");
             failed = true;
             return false;
         }
-        foreach (var n in new[] { "u_resolution", "u_time", "u_gray", "u_chroma", "u_negative", "u_glitch", "u_scan", "u_hue", "u_bloom", "u_vignette" })
-            postLocs[n] = Raylib.GetShaderLocation(post, n);
         gpuMaterial = Raylib.LoadMaterialDefault();
         ready = true;
         return true;
@@ -338,7 +336,9 @@ public sealed unsafe partial class SceneRenderer : IDisposable, IOffscreenRender
 
     void DrawPost(int w, int h)
     {
-        Raylib.BeginShaderMode(post);
+        // A filter whose variant does not compile leaves the image unfiltered rather than black.
+        post = posts.Get(PostEffectsNow.Current()) ?? posts.Get(PostEffects.None);
+        Raylib.BeginShaderMode(post.shader);
         SetPost("u_resolution", new Vector2(w, h));
         SetPost("u_time", Time.unscaledTime);
         SetPost("u_gray", new Vector3(PostProcessing.grayScaleHue, PostProcessing.grayScaleSaturation, Mathf.Clamp01(PostProcessing.grayScaleIntensity)));
@@ -355,9 +355,9 @@ public sealed unsafe partial class SceneRenderer : IDisposable, IOffscreenRender
         DrawCalls++;
     }
 
-    void SetPost(string name, float v) => Raylib.SetShaderValue(post, postLocs[name], v, ShaderUniformDataType.Float);
-    void SetPost(string name, Vector2 v) => Raylib.SetShaderValue(post, postLocs[name], v, ShaderUniformDataType.Vec2);
-    void SetPost(string name, Vector3 v) => Raylib.SetShaderValue(post, postLocs[name], v, ShaderUniformDataType.Vec3);
+    void SetPost(string name, float v) => Raylib.SetShaderValue(post.shader, post.locations[name], v, ShaderUniformDataType.Float);
+    void SetPost(string name, Vector2 v) => Raylib.SetShaderValue(post.shader, post.locations[name], v, ShaderUniformDataType.Vec2);
+    void SetPost(string name, Vector3 v) => Raylib.SetShaderValue(post.shader, post.locations[name], v, ShaderUniformDataType.Vec3);
 
     static Vector4[] FrustumPlanes(Matrix4x4 m)
     {
@@ -403,7 +403,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable, IOffscreenRender
         if (ready)
         {
             programs.Dispose();
-            Raylib.UnloadShader(post);
+            posts.Dispose();
             // The material's maps point at cached textures, so only its own memory is freed.
             Raylib.MemFree(gpuMaterial.Maps);
             ready = false;

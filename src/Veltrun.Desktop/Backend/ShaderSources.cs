@@ -102,7 +102,6 @@ static class ShaderSources
 
     /// <summary>Full-screen pass: every screen filter, each skipped when its strength is zero.</summary>
     public const string PostFragment = """
-        #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
         uniform sampler2D texture0;
@@ -140,16 +139,16 @@ static class ShaderSources
         {
             vec2 uv = fragTexCoord;
             vec2 split = u_chroma;
+        #ifdef GLITCH
             float g = clamp(u_glitch / 10.0, 0.0, 1.0);
-            if (g > 0.0)
-            {
-                float t = floor(u_time * 15.0);
-                float band = floor(uv.y * (12.0 + 30.0 * hash(t)));
-                if (hash(band * 13.17 + t * 7.31) < g * 0.5)
-                    uv.x += (hash(band + t * 3.1) - 0.5) * 0.2 * g;
-                split += vec2((hash(t + 0.5) - 0.5) * 0.03 * g, 0.0);
-            }
+            float t = floor(u_time * 15.0);
+            float band = floor(uv.y * (12.0 + 30.0 * hash(t)));
+            if (hash(band * 13.17 + t * 7.31) < g * 0.5)
+                uv.x += (hash(band + t * 3.1) - 0.5) * 0.2 * g;
+            split += vec2((hash(t + 0.5) - 0.5) * 0.03 * g, 0.0);
+        #endif
             vec3 c;
+        #if defined(SPLIT) || defined(GLITCH)
             if (split.x != 0.0 || split.y != 0.0)
             {
                 c.r = texture(texture0, uv + split).r;
@@ -157,44 +156,53 @@ static class ShaderSources
                 c.b = texture(texture0, uv - split).b;
             }
             else c = texture(texture0, uv).rgb;
-            if (u_bloom > 0.0)
+        #else
+            c = texture(texture0, uv).rgb;
+        #endif
+        #ifdef BLOOM
+            vec3 glow = vec3(0.0);
+            vec2 px = 1.0 / u_resolution;
+            for (int i = 0; i < 12; i++)
             {
-                vec3 glow = vec3(0.0);
-                vec2 px = 1.0 / u_resolution;
-                for (int i = 0; i < 12; i++)
-                {
-                    float a = float(i) * 0.5236;
-                    float r = (i % 2 == 0) ? 4.0 : 9.0;
-                    vec3 s = texture(texture0, uv + vec2(cos(a), sin(a)) * r * px).rgb;
-                    glow += max(s - vec3(0.8), vec3(0.0));
-                }
-                c += glow / 12.0 * 1.5 * u_bloom;
+                float a = float(i) * 0.5236;
+                float r = (i % 2 == 0) ? 4.0 : 9.0;
+                vec3 s = texture(texture0, uv + vec2(cos(a), sin(a)) * r * px).rgb;
+                glow += max(s - vec3(0.8), vec3(0.0));
             }
-            if (u_hue > 0.0)
-            {
-                vec3 hsv = rgb2hsv(c);
-                hsv.x = fract(hsv.x + u_hue);
-                c = hsv2rgb(hsv);
-            }
-            if (u_gray.z > 0.0)
-            {
-                float lum = dot(c, vec3(0.299, 0.587, 0.114));
-                c = mix(c, lum * hsv2rgb(vec3(u_gray.x, u_gray.y, 1.0)), u_gray.z);
-            }
-            if (u_negative > 0.0) c = mix(c, vec3(1.0) - c, u_negative);
-            if (u_scan > 0.0)
-            {
-                float line = 0.5 + 0.5 * cos(gl_FragCoord.y * 3.14159265 * 0.5);
-                c *= 1.0 - u_scan * 0.75 * line;
-            }
-            if (u_vignette > 0.0)
-            {
-                vec2 d = fragTexCoord - 0.5;
-                c *= 1.0 - u_vignette * smoothstep(0.25, 0.75, length(d * vec2(1.0, u_resolution.y / u_resolution.x)) * 1.4);
-            }
+            c += glow / 12.0 * 1.5 * u_bloom;
+        #endif
+        #ifdef HUE
+            vec3 hsv = rgb2hsv(c);
+            hsv.x = fract(hsv.x + u_hue);
+            c = hsv2rgb(hsv);
+        #endif
+        #ifdef GRAY
+            float lum = dot(c, vec3(0.299, 0.587, 0.114));
+            c = mix(c, lum * hsv2rgb(vec3(u_gray.x, u_gray.y, 1.0)), u_gray.z);
+        #endif
+        #ifdef NEGATIVE
+            c = mix(c, vec3(1.0) - c, u_negative);
+        #endif
+        #ifdef SCAN
+            float line = 0.5 + 0.5 * cos(gl_FragCoord.y * 3.14159265 * 0.5);
+            c *= 1.0 - u_scan * 0.75 * line;
+        #endif
+        #ifdef VIGNETTE
+            vec2 d = fragTexCoord - 0.5;
+            c *= 1.0 - u_vignette * smoothstep(0.25, 0.75, length(d * vec2(1.0, u_resolution.y / u_resolution.x)) * 1.4);
+        #endif
             finalColor = vec4(c, 1.0);
         }
         """;
+
+    /// <summary>The filter pass with only the effects that are on: each costs every pixel of the screen.</summary>
+    public static string Post(PostEffects effects)
+    {
+        var sb = new System.Text.StringBuilder("#version 330\n");
+        foreach (PostEffects e in Enum.GetValues<PostEffects>())
+            if (e != PostEffects.None && effects.HasFlag(e)) sb.Append("#define ").Append(e.ToString().ToUpperInvariant()).Append('\n');
+        return sb.Append(PostFragment).ToString();
+    }
 
     /// <summary>A stage of the lit shader with only the parts a material uses: a software rasteriser runs both sides of every branch.</summary>
     public static string Lit(bool instanced, LitFeatures features, string stage)
