@@ -96,7 +96,7 @@ public static class PlayRenderBench
     {
         sceneFrames++;
         if (PostProcessing.anyActive) postFrames++;
-        if (Offscreen.renderer is SceneRenderer r) (drawCalls, drawn) = (r.drawCalls, r.drawnRenderers);
+        if (Offscreen.renderer is SceneRenderer r) (drawCalls, drawn) = (r.DrawCalls, r.DrawnRenderers);
     }
 
     static void Bare(WindowOptions options)
