@@ -25,7 +25,7 @@ public sealed partial class LevelDecompiler
                     StartRoutine(BrowseFile());
                     break;
                 default:
-                    DecompileData();
+                    EditFile();
                     break;
             }
         }
@@ -52,7 +52,17 @@ public sealed partial class LevelDecompiler
         yield return FilePicker.WaitForLoadDialog("Load Veltrun Level", "Load");
         if (!FilePicker.Success) yield break;
         MainValues.levelPath = FilePicker.Result;
-        DecompileData();
+        EditFile();
+    }
+
+    // A level file the editor cannot read is never written over: the editor goes on without a file, so the next
+    // save asks where to save.
+    void EditFile()
+    {
+        var path = MainValues.levelPath;
+        if (DecompileData()) return;
+        MainValues.levelPath = "null";
+        Log.Warning($"{path} stays as it is; saving asks for a new file");
     }
 
     /// <summary>Asks for an MP3 file; its bytes become the level's music at the next save.</summary>

@@ -152,4 +152,23 @@ public class EditorSaveTests
         h.Step(2);
         Assert.Equal(1, h.Editor.levelData[4, 29].ID);
     }
+
+    [Fact]
+    public void ALevelFileTheEditorCannotReadIsNeverWrittenOver()
+    {
+        using var h = new EditorHarness();
+        var path = h.WriteLevel("1,1,1,1,1\n1,x,1,1,1");
+        var bytes = File.ReadAllBytes(path);
+        h.Open(path);
+        Assert.Contains(h.log.Errors, m => m.Contains("could not be read"));
+        Assert.Equal("null", MainValues.levelPath);
+        h.Choose(EditorSelectionMenu.GroundPalette, 1);
+        h.ClickCell(2, 2);
+        h.Click(h.scene.Find("Save"));
+        h.Step();
+        Assert.True(FilePicker.IsOpen);
+        FilePicker.HideDialog();
+        h.Step();
+        Assert.Equal(bytes, File.ReadAllBytes(path));
+    }
 }
