@@ -69,6 +69,21 @@ public class LevelFolderNamesTests
     }
 
     [Fact]
+    public void ATargetTakenByAFolderLeavesTheFileUnderItsTemporaryNameAndSaysSo()
+    {
+        using var data = new TempDataFolder();
+        using var log = new LogRecorder();
+        var files = Files(data, "a");
+        Directory.CreateDirectory(Path.Combine(data.Levels, "level00000"));
+        var after = Assert.Single(LevelFolderNames.RenameInOrder(data.Levels, files));
+        Assert.True(LevelFolderNames.IsPending(Path.GetFileName(after)));
+        Assert.Equal("a", File.ReadAllText(after));
+        Assert.Contains(log.Errors, e => e.Contains("could not be renamed"));
+        // It stays in the listing, at the place it was going to.
+        Assert.Equal(after, Assert.Single(LevelFolderNames.ListFiles(data.Levels)));
+    }
+
+    [Fact]
     public void ListingOrderComparesNumbersByValueAndSkipsHiddenFiles()
     {
         using var data = new TempDataFolder();
