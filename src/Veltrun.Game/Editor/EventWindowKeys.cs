@@ -10,10 +10,11 @@ public sealed class EventWindowKeys : Component
     protected override void Update()
     {
         if (!Input.GetKeyDown(Key.Escape)) return;
-        if (filters?.OpenEffect is { } effect) effect.Close();
+        // The settings window is only ever opened over the others.
+        if (settings != null && settings.IsOpen) settings.ShowWindow(false);
+        else if (filters?.OpenEffect is { } effect) effect.Close();
         else if (filters != null && filters.IsOpen) filters.Close();
         else if (themes != null && themes.ListOpen) themes.themeWindow.SetActive(false);
         else if (themes != null && themes.IsOpen) themes.Close();
-        else if (settings != null && settings.IsOpen) settings.ShowWindow(false);
     }
 }

@@ -39,16 +39,23 @@ public sealed class LevelSettingsManager : Component, ILevelSettingsWindow
 
     public void ShowWindow(bool enable)
     {
-        if (enable) SetSettings();
-        mainWindow?.SetActive(enable);
-        if (enable) editor.cantInteract = true;
-        else
+        if (enable)
         {
-            if (password != null) password.masked = true;
-            showPasswordMark?.SetActive(false);
-            editor.cantInteract = false;
+            // Opened over another window, closing this one leaves the grid to that window.
+            if (!IsOpen) releases = !editor.cantInteract;
+            SetSettings();
+            mainWindow?.SetActive(true);
+            editor.cantInteract = true;
+            return;
         }
+        if (!IsOpen) return;
+        mainWindow?.SetActive(false);
+        if (password != null) password.masked = true;
+        showPasswordMark?.SetActive(false);
+        if (releases) editor.cantInteract = false;
     }
+
+    bool releases;
 
     public void SetName(string name)
     {
@@ -99,8 +106,9 @@ public sealed class LevelSettingsManager : Component, ILevelSettingsWindow
     public void SetTheme()
     {
         ShowWindow(false);
+        if (ets == null) return;
         editor.cantInteract = true;
-        ets?.EditTheme(-1);
+        ets.EditTheme(-1);
     }
 
     /// <summary>
@@ -109,6 +117,14 @@ public sealed class LevelSettingsManager : Component, ILevelSettingsWindow
     /// </summary>
     public void LoadGame()
     {
+        float start = MainValues.startPos;
+        // A save that fails stays in the editor, where the start row marker must keep its meaning.
+        void Restore(bool ok, string _)
+        {
+            editor.saved -= Restore;
+            if (!ok) MainValues.startPos = start;
+        }
+        editor.saved += Restore;
         MainValues.startPos = 0;
         MainValues.editor = true;
         cameraManager?.SavePos();

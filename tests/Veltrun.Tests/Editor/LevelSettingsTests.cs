@@ -125,4 +125,35 @@ public class LevelSettingsTests
         Assert.Equal((int)SceneId.Editor, h.scene.index);
         Assert.Equal(row, h.CameraRig.node.position.Z, 3);
     }
+
+    [Fact]
+    public void PlayingFromTheStartWhenTheSaveFailsStaysWithTheStartRow()
+    {
+        using var h = new EditorHarness();
+        h.Open(h.WriteLevel(string.Join("\n", Enumerable.Repeat("1,1,1,1,1", 30))));
+        h.Click(h.scene.Find("Start row"));
+        h.ClickCell(1, 10);
+        Assert.Equal(8f, MainValues.startPos);
+        MainValues.levelPath = Path.Combine(h.data.path, "a folder");
+        Directory.CreateDirectory(MainValues.levelPath);
+        Open(h);
+        h.Click(h.scene.Find("Play from the start"));
+        h.Step(2);
+        Assert.Equal((int)SceneId.Editor, SceneManager.activeScene.index);
+        Assert.Equal(8f, MainValues.startPos);
+        Assert.Contains(h.log.Errors, m => m.Contains("could not be saved"));
+    }
+
+    [Fact]
+    public void SettingsOpenedOverAnotherWindowLeaveTheGridToIt()
+    {
+        using var h = new EditorHarness().Open();
+        h.ClickRowWith("Theme row", 12);
+        var w = Open(h);
+        h.Press(Key.Escape);
+        Assert.False(w.IsOpen);
+        Assert.True(h.ThemeWindow.IsOpen && h.Editor.cantInteract);
+        h.Press(Key.Escape);
+        Assert.False(h.Editor.cantInteract);
+    }
 }
