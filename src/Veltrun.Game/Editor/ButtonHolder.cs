@@ -18,6 +18,8 @@ public sealed class ButtonHolder : Component
     public bool mult;
     /// <summary>Shows the piece's name when the button has no picture, and as the hover hint.</summary>
     public Label caption;
+    /// <summary>The name shown while the pointer is over the button.</summary>
+    public string hint;
 
     public void Trigger()
     {
@@ -64,7 +66,4 @@ public sealed class ButtonHolder : Component
     {
         SetPicture(EditorLooks.EraserPicture, "Eraser");
     }
-
-    /// <summary>The name shown while the pointer is over the button.</summary>
-    public string hint;
 }
