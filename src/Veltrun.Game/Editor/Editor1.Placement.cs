@@ -26,7 +26,8 @@ public sealed partial class Editor1
     protected override void Update()
     {
         if (Input.GetMouseButtonDown(0)) pressOnGrid = !UiEvents.pointerOverUi;
-        if (cantInteract || UiEvents.pointerOverUi || !pressOnGrid) return;
+        // Shift with the pointer selects cells instead (EditorSelection).
+        if (cantInteract || UiEvents.pointerOverUi || !pressOnGrid || Input.GetKey(Key.Shift)) return;
         bool repeat = canBuild <= EditingMode.Theme && Input.GetMouseButton(0);
         bool once = canBuild >= EditingMode.StartPosition && Input.GetMouseButtonDown(0);
         if (repeat || once) SetTile();
@@ -78,6 +79,7 @@ public sealed partial class Editor1
     public void Place(int x, int y)
     {
         if (!InGrid(x, y)) return;
+        CellEditing?.Invoke(x, y);
         var n = nodes[x, y];
         if (n.placement == null && canBuild == EditingMode.Ground) SetTile(placementIndex, placementArgs, x, y, EditingMode.Ground, true);
         if (n.item == null && n.placement != null && canBuild is EditingMode.Enemy or EditingMode.Item)
@@ -101,6 +103,7 @@ public sealed partial class Editor1
     public void Erase(int x, int y)
     {
         if (!InGrid(x, y)) return;
+        CellEditing?.Invoke(x, y);
         var n = nodes[x, y];
         var cell = levelData[x, y];
         switch (canBuild)
@@ -148,11 +151,7 @@ public sealed partial class Editor1
             cell.enemyID = 0;
             return;
         }
-        var m = selection.mod ?? new Modifiers();
-        var item = selection.visual.Instantiate(new Vector3(x + m.positionOffset.X, m.positionOffset.Y, y + m.positionOffset.Z),
-            Euler.ToQuaternion(m.rotationModifier), BlockOf(y));
-        item.localScale = m.scaleModifier;
-        n.item = item;
+        n.item = ObjectVisual(selection, x, y, id, args);
         n.interactionType = (int)editorType - 1;
         if (writecontent)
         {
