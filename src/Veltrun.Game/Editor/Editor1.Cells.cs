@@ -69,7 +69,14 @@ public sealed partial class Editor1
         var n = nodes[x, y];
         var cell = levelData[x, y];
         if (s.Ground != 0 && n.placement == null) SetTile(s.Ground, s.GroundArgs, x, y, EditingMode.Ground, true);
-        if (s.Object == 0 || n.item != null) return true;
+        // The empty parts take the copied strings too, so a pasted cell saves as its original does.
+        if (s.Ground == 0) cell.Args = s.GroundArgs;
+        if (s.Object == 0)
+        {
+            cell.enemyArgs = s.ObjectArgs;
+            return true;
+        }
+        if (n.item != null) return true;
         var kind = slots?.Find(EditingMode.Enemy, s.Object) != null ? EditingMode.Enemy : EditingMode.Item;
         SetTile(s.Object, s.ObjectArgs, x, y, kind, true);
         if (n.item != null && s.Object == 64) MirrorTurret(n.item, s.ObjectArgs);

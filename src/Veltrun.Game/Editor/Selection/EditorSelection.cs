@@ -1,0 +1,215 @@
+using System.Numerics;
+
+namespace Veltrun.Game;
+
+/// <summary>
+/// A Selected block of cells (Shift+drag, or a click and a Shift+click) and the Clipboard: cut, copy, paste at the
+/// cursor row, delete, move by rows and mirror. Every change goes through the editor's own placing and erasing, so
+/// the item limits hold; each operation is one undo step.
+/// </summary>
+public sealed class EditorSelection : Component
+{
+    public Editor1 editor;
+    public EditorHistory history;
+    public EditorCameraManager cameraManager;
+    /// <summary>The frame shown over the Selected cells.</summary>
+    public Node frame;
+    /// <summary>Theme and filter events inside the Selected rows travel with the cells.</summary>
+    public bool withEvents;
+
+    public GridRect? Selected { get; private set; }
+    public CellBlock Clipboard { get; private set; }
+    /// <summary>What the last operation did, for the status line.</summary>
+    public string Message { get; private set; } = "";
+    (int x, int y)? anchor, dragFrom;
+
+    protected override void Update()
+    {
+        if (editor == null || editor.cantInteract || UiEvents.pointerOverUi) return;
+        bool shift = Input.GetKey(Key.Shift);
+        if (Input.GetMouseButtonDown(0) && editor.CellAt(Input.mousePosition, out int x, out int y))
+        {
+            if (shift)
+            {
+                dragFrom = anchor ?? (x, y);
+                Select(GridRect.Between(dragFrom.Value.x, dragFrom.Value.y, x, y));
+            }
+            else
+            {
+                anchor = (x, y);
+                Select(null);
+            }
+        }
+        else if (dragFrom is { } from && Input.GetMouseButton(0) && shift && editor.CellAt(Input.mousePosition, out x, out y))
+            Select(GridRect.Between(from.x, from.y, x, y));
+        if (!Input.GetMouseButton(0)) dragFrom = null;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (frame == null) return;
+        frame.SetActive(Selected != null);
+        if (Selected is not { } r) return;
+        frame.position = new Vector3((r.X0 + r.X1) / 2f, 0.04f, (r.Y0 + r.Y1) / 2f);
+        frame.localScale = new Vector3(r.Width, 1, r.Height);
+    }
+
+    public void Select(GridRect? rect)
+    {
+        Selected = rect is { InGrid: true } ? rect : null;
+        if (Selected is { } r) Say($"Selected columns {r.X0}–{r.X1}, rows {r.Y0}–{r.Y1}");
+    }
+
+    public void ClearSelection() => Select(null);
+
+    void Say(string text) => Message = text;
+
+    public bool Copy()
+    {
+        if (Selected is not { } r) return false;
+        Clipboard = CellBlock.Read(editor, r, withEvents);
+        Say($"Copied {r.Width} × {r.Height} cells");
+        return true;
+    }
+
+    public bool Cut()
+    {
+        if (!Copy()) return false;
+        Delete();
+        Say($"Cut {Clipboard.width} × {Clipboard.height} cells");
+        return true;
+    }
+
+    public bool Delete()
+    {
+        if (Selected is not { } r) return false;
+        history?.AsOneStep(() =>
+        {
+            ClearBlock(r);
+            if (withEvents) RemoveEventsIn(r);
+        });
+        Say($"Deleted {r.Width} × {r.Height} cells");
+        return true;
+    }
+
+    /// <summary>The row a paste starts on: the hovered row, else the row the camera stands on.</summary>
+    public int CursorRow()
+    {
+        if (!UiEvents.pointerOverUi && editor.CellAt(Input.mousePosition, out _, out int y)) return y;
+        return cameraManager != null ? Mathf.RoundToInt(cameraManager.node.position.Z) : 0;
+    }
+
+    public bool Paste() => Paste(CursorRow());
+
+    /// <summary>Pastes the Clipboard with its first row on a row, in its own columns; the pasted block becomes the selection.</summary>
+    public bool Paste(int row)
+    {
+        if (Clipboard == null) return false;
+        var target = new GridRect(Clipboard.column, row, Clipboard.column + Clipboard.width - 1, row + Clipboard.height - 1);
+        if (!target.InGrid)
+        {
+            Say("The Clipboard does not fit there");
+            return false;
+        }
+        var left = new LeftOut();
+        history?.AsOneStep(() => Put(Clipboard, target, left));
+        Selected = target;
+        Say($"Pasted {Clipboard.width} × {Clipboard.height} cells at row {row}" + left.Text);
+        return true;
+    }
+
+    /// <summary>Moves the Selected cells by rows (up the track is +1).</summary>
+    public bool Move(int rows)
+    {
+        if (Selected is not { } r) return false;
+        var target = r.Moved(rows);
+        if (!target.InGrid) return false;
+        var block = CellBlock.Read(editor, r, withEvents);
+        var left = new LeftOut();
+        history?.AsOneStep(() =>
+        {
+            ClearBlock(r);
+            if (withEvents) RemoveEventsIn(r);
+            Put(block, target, left);
+        });
+        Selected = target;
+        Say($"Moved to rows {target.Y0}–{target.Y1}" + left.Text);
+        return true;
+    }
+
+    /// <summary>Mirrors the Selected cells left ↔ right; pieces whose strings cannot be mirrored are kept as they are.</summary>
+    public bool Mirror()
+    {
+        if (Selected is not { } r) return false;
+        var block = CellBlock.Read(editor, r, false).Mirrored(out int kept);
+        var left = new LeftOut();
+        history?.AsOneStep(() =>
+        {
+            ClearBlock(r);
+            Put(block, r, left);
+        });
+        Say("Mirrored" + (kept > 0 ? $"; {kept} piece(s) kept unmirrored (their settings could not be read)" : "") + left.Text);
+        return true;
+    }
+
+    /// <summary>Mirrors the Clipboard itself, for a mirrored paste.</summary>
+    public bool MirrorClipboard()
+    {
+        if (Clipboard == null) return false;
+        Clipboard = Clipboard.Mirrored(out int kept);
+        Say("Clipboard mirrored" + (kept > 0 ? $"; {kept} piece(s) kept unmirrored" : ""));
+        return true;
+    }
+
+    void ClearBlock(GridRect r)
+    {
+        for (int y = r.Y0; y <= r.Y1; y++)
+            for (int x = r.X0; x <= r.X1; x++) editor.ClearCell(x, y);
+    }
+
+    void Put(CellBlock block, GridRect target, LeftOut left)
+    {
+        for (int dy = 0; dy < block.height; dy++)
+            for (int dx = 0; dx < block.width; dx++)
+            {
+                int x = target.X0 + dx, y = target.Y0 + dy;
+                var cell = block.cells[dx, dy];
+                editor.ClearCell(x, y);
+                if (!editor.PlaceCell(x, y, cell)) left.Add(cell.Object);
+            }
+        if (block.themes.Length + block.filters.Length == 0) return;
+        var (themes, filters) = block.EventsAt(target.Y0);
+        editor.RestoreEvents(
+            editor.themes.Concat(themes.Where(t => t.Tile >= Editor1.FirstEventRow && editor.themes.All(o => o.Tile != t.Tile))).ToArray(),
+            editor.filters.Concat(filters.Where(f => f.Tile >= Editor1.FirstEventRow && editor.filters.All(o => o.Tile != f.Tile))).ToArray());
+    }
+
+    void RemoveEventsIn(GridRect r) => editor.RestoreEvents(
+        editor.themes.Where((t, i) => i == 0 || !r.HasRow(t.Tile)).ToArray(),
+        editor.filters.Where(f => !r.HasRow(f.Tile)).ToArray());
+
+    /// <summary>Counted items a limit refused.</summary>
+    sealed class LeftOut
+    {
+        int gems, crowns, boxes;
+
+        public void Add(int id)
+        {
+            if (Editor1.IsGem(id)) gems++;
+            else if (Editor1.IsCrown(id)) crowns++;
+            else if (Editor1.IsCrownBox(id)) boxes++;
+        }
+
+        public string Text
+        {
+            get
+            {
+                var parts = new List<string>();
+                if (gems > 0) parts.Add($"{gems} gem(s) (limit {Editor1.GemLimit})");
+                if (crowns > 0) parts.Add($"{crowns} crown(s) (limit {Editor1.CrownLimit}, none beside crown boxes)");
+                if (boxes > 0) parts.Add($"{boxes} crown box(es) (limit {Editor1.BoxLimit})");
+                return parts.Count == 0 ? "" : "; left out " + string.Join(", ", parts);
+            }
+        }
+    }
+}
