@@ -53,6 +53,8 @@ public static partial class EditorRenderBench
                 e.SetText(0, "lots");
                 Shot(dir, "effect-negative-garbage");
             }
+            // Back to nothing, so the next picture shows its own effect alone.
+            for (int i = 0; i < e.Values.Length; i++) e.SetText(i, "0");
             e.Close();
         }
         filters.Close();

@@ -115,4 +115,22 @@ public class EditorCameraTests
         var away = Vector3.Normalize(new Vector3(-3, 0, -4));
         Assert.Equal(1f, Vector3.Dot(Vector3.Normalize(sign.forward), away), 3);
     }
+
+    [Fact]
+    public void TheCameraKeepsItsRowAcrossATestRunAndBack()
+    {
+        using var h = new EditorHarness();
+        h.Open(h.WriteLevel(string.Join("\n", Enumerable.Repeat("1,1,1,1,1", 90))));
+        h.ScrollTo(60);
+        float row = h.CameraRig.node.position.Z;
+        Assert.InRange(row, 55, 65);
+        h.Click(h.scene.Find("Test run"));
+        Assert.Equal((int)SceneId.Play, SceneManager.activeScene.index);
+        SceneManager.activeScene.FindComponent<GameStats>().Quit();
+        h.Step();
+        h.scene = SceneManager.activeScene;
+        h.Step(2);
+        Assert.Equal((int)SceneId.Editor, h.scene.index);
+        Assert.Equal(row, h.CameraRig.node.position.Z, 3);
+    }
 }
