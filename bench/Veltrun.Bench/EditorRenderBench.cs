@@ -57,10 +57,10 @@ public static partial class EditorRenderBench
         }
     }
 
-    sealed record Figures(int Frames, double Median, double P95, double Max, int Drawn, double Step, double Draw)
+    sealed record Figures(int Frames, double Median, double P95, double Max, int Drawn, double Step, double Draw, double Ui)
     {
         public string Describe() =>
-            $"{Frames} frames scrolling, median {Median:F2} ms ({1000 / Median:F0} fps), p95 {P95:F2} ms, max {Max:F2} ms, renderers drawn {Drawn}, game step {Step:F2} ms and 3D submit {Draw:F2} ms a frame";
+            $"{Frames} frames scrolling, median {Median:F2} ms ({1000 / Median:F0} fps), p95 {P95:F2} ms, max {Max:F2} ms, renderers drawn {Drawn}, game step {Step:F2} ms, 3D submit {Draw:F2} ms and UI submit {Ui:F2} ms a frame";
     }
 
     static void Open(string levelPath, float row = 0)
@@ -84,6 +84,7 @@ public static partial class EditorRenderBench
         input.SetKey(Key.Up, true);
         stepClock.Reset();
         drawClock.Reset();
+        uiClock.Reset();
         var times = new List<double>(frames);
         var sw = new Stopwatch();
         for (int i = 0; i < frames && !Raylib.WindowShouldClose(); i++)
@@ -96,11 +97,12 @@ public static partial class EditorRenderBench
         input.SetKey(Key.Up, false);
         double step = stepClock.Elapsed.TotalMilliseconds / Math.Max(1, times.Count);
         double draw = drawClock.Elapsed.TotalMilliseconds / Math.Max(1, times.Count);
+        double uiDraw = uiClock.Elapsed.TotalMilliseconds / Math.Max(1, times.Count);
         times.Sort();
-        return new Figures(times.Count, times[times.Count / 2], times[(int)(times.Count * 0.95)], times[^1], renderer.DrawnRenderers, step, draw);
+        return new Figures(times.Count, times[times.Count / 2], times[(int)(times.Count * 0.95)], times[^1], renderer.DrawnRenderers, step, draw, uiDraw);
     }
 
-    static readonly Stopwatch stepClock = new(), drawClock = new();
+    static readonly Stopwatch stepClock = new(), drawClock = new(), uiClock = new();
 
     static void Frame(string shot = null)
     {
@@ -115,7 +117,9 @@ public static partial class EditorRenderBench
             drawClock.Start();
             renderer.Draw(scene);
             drawClock.Stop();
+            uiClock.Start();
             ui.Draw(scene);
+            uiClock.Stop();
         }
         if (shot != null)
         {
