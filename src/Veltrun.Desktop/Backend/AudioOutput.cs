@@ -22,6 +22,9 @@ public sealed class AudioOutput : IDisposable
     /// <summary>True when a sound card plays the mix.</summary>
     public bool Active => streaming;
 
+    /// <summary>Why there is no sound, for the player: null while a sound card plays.</summary>
+    public string problem { get; private set; }
+
     /// <summary>Worst-case delay between a source's play position and the speaker, seconds (without the device's own buffer).</summary>
     public static double BufferLatency => 2.0 * BufferFrames / SampleRate;
 
@@ -29,18 +32,18 @@ public sealed class AudioOutput : IDisposable
     {
         try
         {
-            Raylib.InitAudioDevice();
+            OpenQuietly();
             deviceOpen = Raylib.IsAudioDeviceReady();
             if (!deviceOpen)
             {
-                Log.Warning("no sound device could be opened; the game runs without sound");
+                Silent("no sound device could be opened");
                 return;
             }
             Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
             stream = Raylib.LoadAudioStream(SampleRate, 32, 2);
             if (!Raylib.IsAudioStreamValid(stream))
             {
-                Log.Warning("the sound device refused an audio stream; the game runs without sound");
+                Silent("the sound device refused an audio stream");
                 Close();
                 return;
             }
@@ -50,9 +53,25 @@ public sealed class AudioOutput : IDisposable
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
-            Log.Warning($"audio is not available ({ex.Message}); the game runs without sound");
+            Silent($"audio is not available ({ex.Message})");
             streaming = false;
         }
+    }
+
+    // A machine without a sound card makes the sound libraries print dozens of lines while they search for
+    // one; the game says it once instead.
+    static void OpenQuietly()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        AlsaMessages.Silenced(Raylib.InitAudioDevice);
+        Raylib.SetTraceLogLevel(WindowHost.LogLevel);
+    }
+
+    void Silent(string why)
+    {
+        problem = "No sound: " + why + "; the game runs without sound.";
+        Log.Warning(problem);
+        Console.Error.WriteLine("veltrun: " + problem);
     }
 
     /// <summary>Once per frame, after the scene's update: refills whichever sub-buffers the device has played.</summary>

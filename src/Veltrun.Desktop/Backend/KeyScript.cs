@@ -52,6 +52,8 @@ public sealed class KeyScript : IInputSource
 
     public Vector2 PointerPosition => inner.PointerPosition;
     public bool PrimaryHeld => click || inner.PrimaryHeld;
+    // A scripted click is a held frame; the engine sees its press from that.
+    public int TakePrimaryPresses() => inner.TakePrimaryPresses();
     public bool KeyHeld(Key key) => down.Contains(key) || inner.KeyHeld(key);
     public string TypedText => inner.TypedText;
     public float Wheel => inner.Wheel;

@@ -71,6 +71,11 @@ public sealed class RaylibInput : IInputSource
 
     public bool PrimaryHeld => Raylib.IsMouseButtonDown(MouseButton.Left);
 
+    // Without the counter only presses still held at the frame's event poll are seen.
+    public int TakePrimaryPresses() => MousePressCounter.Installed
+        ? MousePressCounter.Take()
+        : Raylib.IsMouseButtonPressed(MouseButton.Left) ? 1 : 0;
+
     public bool KeyHeld(Key key) => keys.TryGetValue(key, out var k) && k.Any(x => Raylib.IsKeyDown(x));
 
     public string TypedText

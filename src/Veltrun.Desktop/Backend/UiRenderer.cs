@@ -57,6 +57,15 @@ public sealed class UiRenderer : IDisposable
         if (scissors.Count > 0) Raylib.EndScissorMode();
     }
 
+    public float MeasureText(string text, float pixelSize) => fonts.MeasureWidth(text, pixelSize, false);
+
+    /// <summary>Text on a rounded backing, outside any canvas (raylib's top-left coordinates).</summary>
+    public void DrawLabel(string text, Rectangle box, float pixelSize, float padding, RColor backing, RColor ink)
+    {
+        FillRect(box, padding, backing);
+        fonts.Draw(text, box.X + padding, box.Y + padding, box.Height - 2 * padding, pixelSize, false, ink);
+    }
+
     static void Scissor(UiRect r, int screenH)
     {
         int x0 = (int)MathF.Floor(r.x), x1 = (int)MathF.Ceiling(r.xMax);

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Veltrun.Desktop.Cli;
 using Veltrun.Game;
 
 namespace Veltrun.Desktop.Backend;
@@ -10,6 +11,11 @@ public static class WindowHost
     public static AudioClock Clock { get; private set; } = new();
 
     static bool closeRequested;
+
+    /// <summary>raylib's messages: warnings and worse.</summary>
+    public const TraceLogLevel LogLevel = TraceLogLevel.Warning;
+    /// <summary>Scripted screenshot runs step the game by this much per frame, whatever the machine.</summary>
+    public const float FixedFrameTime = 1f / 60f;
 
     /// <summary>Ends the loop after the current frame, as closing the window does.</summary>
     public static void RequestClose() => closeRequested = true;
@@ -24,15 +30,18 @@ public static class WindowHost
         Open(options, "Veltrun");
         // Escape belongs to the game (it restarts a run), not to raylib.
         Raylib.SetExitKey(KeyboardKey.Null);
+        if (!MousePressCounter.Install()) Log.Message("quick clicks between two frames are not seen on this platform");
+        var mouseAndKeys = new RaylibInput();
         SteeringPilot pilot = null;
         if (options.steer != null)
         {
+            // A replay: the script moves the pointer, the keyboard still restarts or leaves.
             var scripted = new ScriptedInput();
             pilot = new SteeringPilot(options.steer, scripted);
-            Input.Source = scripted;
+            Input.Source = new SteeredInput(scripted, mouseAndKeys);
             SceneManager.SceneLoaded += pilot.Attach;
         }
-        else Input.Source = new RaylibInput();
+        else Input.Source = mouseAndKeys;
         KeyScript keyScript = null;
         if (options.keys != null) Input.Source = keyScript = new KeyScript(Input.Source, options.keys);
         var renderer = new SceneRenderer();
@@ -41,6 +50,7 @@ public static class WindowHost
         var audio = new AudioOutput();
         // Music decodes while the level starts rather than in its first frame.
         AudioClip.decodeAhead = true;
+        var notice = new ScreenNotice(audio.problem);
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         GameBoot.Start(options.firstScene, options.levelPath);
 
@@ -57,7 +67,7 @@ public static class WindowHost
             FollowFullScreen(options);
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             // Scripted screenshot runs use a fixed step so the picture does not depend on the machine.
-            float dt = options.frames > 0 ? 1f / 60f : Clock.Correct(Raylib.GetFrameTime(), musicDrift.Measure());
+            float dt = options.frames > 0 ? FixedFrameTime : Clock.Correct(Raylib.GetFrameTime(), musicDrift.Measure());
             Runtime.Step(dt);
             audio.Update();
 
@@ -69,6 +79,7 @@ public static class WindowHost
                 renderer.Draw(scene);
                 ui.Draw(scene);
             }
+            notice.Draw(ui, dt);
             frame++;
             bool last = options.frames > 0 && frame >= options.frames;
             if (last && options.screenshot != null) status = SaveScreenshot(options.screenshot);
@@ -81,6 +92,7 @@ public static class WindowHost
         audio.Dispose();
         ui.Dispose();
         renderer.Dispose();
+        MousePressCounter.Uninstall();
         Raylib.CloseWindow();
         if (pilot != null) SceneManager.SceneLoaded -= pilot.Attach;
         return status;
@@ -90,16 +102,23 @@ public static class WindowHost
     /// Opens the window with the game's settings (also the bench's bare window). Scripted runs of a number of frames
     /// render as fast as they can.
     /// </summary>
+    /// <exception cref="VerbFailure">no display to open it on: one line instead of a crash in the window library</exception>
     public static void Open(WindowOptions options, string title)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
-        if (DisplaySettings.Antialiasing) flags |= ConfigFlags.Msaa4xHint;
-        // The display's rate is only known once the window is open; vsync has to be asked for before.
-        bool vsync = options.frames == 0 && DisplaySettings.FramePacing(0).vsync;
-        if (vsync) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.width, options.height, title);
+        var problem = DisplayProblem(out var display);
+        using (display)
+        {
+            if (problem != null) throw new VerbFailure("no display: " + problem);
+            Raylib.SetTraceLogLevel(LogLevel);
+            var flags = ConfigFlags.ResizableWindow;
+            if (DisplaySettings.Antialiasing) flags |= ConfigFlags.Msaa4xHint;
+            // The display's rate is only known once the window is open; vsync has to be asked for before.
+            bool vsync = options.frames == 0 && DisplaySettings.FramePacing(0).vsync;
+            if (vsync) flags |= ConfigFlags.VSyncHint;
+            Raylib.SetConfigFlags(flags);
+            Raylib.InitWindow(options.width, options.height, title);
+        }
+        if (!Raylib.IsWindowReady()) throw new VerbFailure("no display: the window could not be opened");
         PaceFrames(options);
     }
 
@@ -108,6 +127,21 @@ public static class WindowHost
     {
         if (options.frames > 0) { Raylib.SetTargetFPS(0); return; }
         Raylib.SetTargetFPS(DisplaySettings.FramePacing(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())).cap);
+    }
+
+    /// <summary>Why no window can open here, or null when there is a display to open it on.</summary>
+    /// <param name="display">a connection to that display, to hold until the window has its own (null where none is needed)</param>
+    public static string DisplayProblem(out IDisposable display, Func<string, string> environment = null)
+    {
+        display = null;
+        environment ??= Environment.GetEnvironmentVariable;
+        // The window library speaks only X11 on these systems (a Wayland desktop provides X11 too).
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
+        var name = environment("DISPLAY");
+        if (string.IsNullOrEmpty(name))
+            return "DISPLAY is not set; the window needs an X11 display (a desktop session, or a virtual one: xvfb-run)";
+        display = X11Display.TryOpen(name);
+        return display != null ? null : $"cannot open the X11 display DISPLAY={name}";
     }
 
     // Borderless full screen: no mode change, so the switch is quick and the desktop keeps its resolution.

@@ -13,10 +13,15 @@ public static class CliApp
 
     static IEnumerable<IVerb> AllVerbs => verbs.Concat(ExtraVerbs.All);
 
+    static readonly string[] helpWords = { "--help", "-h", "help" };
+
     public static string UsageText()
     {
         var lines = new List<string> { "usage: veltrun [VERB] [ARGS] [--data-dir DIR]", "verbs:" };
         foreach (var v in AllVerbs) lines.Add("  veltrun " + v.Usage);
+        lines.Add("  veltrun --help | -h | help");
+        lines.Add("SCRIPT is a steering script (row:x,row:x,...) or the path of a file holding one.");
+        lines.Add("The window verbs also take the start-up options " + StartupArguments.Usage + ".");
         return string.Join(Environment.NewLine, lines);
     }
 
@@ -30,9 +35,14 @@ public static class CliApp
     {
         Out = stdout;
         Err = stderr;
+        if (args.Length > 0 && helpWords.Contains(args[0]) || args.Any(a => a is "--help" or "-h"))
+        {
+            stdout.WriteLine(UsageText());
+            return 0;
+        }
         IVerb verb;
         IEnumerable<string> rest;
-        if (args.Length > 0 && !args[0].StartsWith("--"))
+        if (args.Length > 0 && !args[0].StartsWith("--") && !IsStartupOption(args[0]))
         {
             verb = AllVerbs.FirstOrDefault(v => v.Name == args[0]);
             if (verb == null) return Usage(stderr, $"unknown verb \"{args[0]}\"");
@@ -54,6 +64,13 @@ public static class CliApp
         catch (VerbFailure e) { stderr.WriteLine("veltrun: " + e.Message); return 1; }
         catch (IOException e) { stderr.WriteLine("veltrun: " + e.Message); return 1; }
         catch (UnauthorizedAccessException e) { stderr.WriteLine("veltrun: " + e.Message); return 1; }
+    }
+
+    // The game's start-up options may come first, with no verb: they open the game.
+    static bool IsStartupOption(string arg)
+    {
+        try { return StartupArguments.IsOption(arg, null); }
+        catch (UsageException) { return true; }
     }
 
     static int Usage(TextWriter stderr, string problem)

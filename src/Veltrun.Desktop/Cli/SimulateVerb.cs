@@ -27,8 +27,7 @@ public sealed class SimulateVerb : IVerb
         };
         if (options.startRow < 0) throw new UsageException("--start-row cannot be negative");
         if (options.maxSeconds <= 0) throw new UsageException("--max-seconds must be positive");
-        try { options.steer = Simulation.ParseSteering(args.Option("steer")); }
-        catch (FormatException e) { throw new UsageException(e.Message); }
+        options.steer = SteerArgument.Read(args.Option("steer")) ?? new();
 
         var result = new Simulation(options).Run();
         if (result.loadError != null) throw new VerbFailure(FirstLine(result.loadError));

@@ -16,10 +16,10 @@ public sealed class WindowVerb : IVerb
     bool TakesFile => kind is Kind.Play or Kind.Edit;
 
     public string Usage => Name + (kind == Kind.Edit ? " FILE [--row R] | edit new" : TakesFile ? " FILE" : "") + (kind == Kind.Probe ? " [scenery | library | construction FILE]" : "")
-        + (kind == Kind.Game ? "" : " ") + "[--screenshot PNG --frames N] [--keys T:KEY,...] [--width W] [--height H]";
+        + (kind == Kind.Game ? "" : " ") + "[--steer SCRIPT] [--screenshot PNG --frames N] [--keys T:KEY,...] [--width W] [--height H] [START-UP OPTIONS]";
 
     public ISet<string> ValueOptions => kind == Kind.Edit ? editOptions : windowOptions;
-    static readonly ISet<string> windowOptions = new HashSet<string> { "screenshot", "frames", "width", "height", "keys" };
+    static readonly ISet<string> windowOptions = new HashSet<string> { "steer", "screenshot", "frames", "width", "height", "keys" };
     static readonly ISet<string> editOptions = new HashSet<string>(windowOptions) { "row" };
     public ISet<string> FlagOptions { get; } = new HashSet<string>();
 
@@ -27,12 +27,17 @@ public sealed class WindowVerb : IVerb
     {
         // Before the window opens: no usable data folder is one clear line and exit status 1.
         _ = DataFolder.persistentDataPath;
+        // The game reads its start-up options from the process's arguments itself.
+        var own = StartupArguments.Without(args.positionals);
+        args.positionals.Clear();
+        args.positionals.AddRange(own);
         var options = new WindowOptions
         {
             width = args.IntOption("width", 1280, 64),
             height = args.IntOption("height", 720, 64),
             frames = args.IntOption("frames", 0, 1),
             screenshot = args.Option("screenshot"),
+            steer = SteerArgument.Read(args.Option("steer")),
         };
         if (options.screenshot != null && options.frames == 0) options.frames = 60;
         if (args.Option("keys") is string keys)

@@ -15,6 +15,8 @@ public interface IInputSource
     /// <summary>Pointer position in screen pixels, origin at the bottom-left corner, y up.</summary>
     Vector2 PointerPosition { get; }
     bool PrimaryHeld { get; }
+    /// <summary>Presses of the primary button since the last frame, released ones included; reading takes them.</summary>
+    int TakePrimaryPresses();
     bool KeyHeld(Key key);
     /// <summary>Characters typed since the last frame.</summary>
     string TypedText { get; }
@@ -24,12 +26,15 @@ public interface IInputSource
 
 /// <summary>
 /// The input the game reads. Edges ("pressed this frame") are derived here from the held states,
-/// so every source gets the same semantics.
+/// so every source gets the same semantics. A press that the source reports but whose hold no frame
+/// saw (pressed and released between two frames) is shown as held for one frame, so no click is lost.
 /// </summary>
 public static class Input
 {
     static IInputSource source = new ScriptedInput();
     static bool primaryHeld, primaryWasHeld;
+    // Presses reported by the source that no frame has shown as a press yet.
+    static int unshownPresses;
     static readonly bool[] keysHeld = new bool[Enum.GetValues<Key>().Length];
     static readonly bool[] keysWereHeld = new bool[keysHeld.Length];
 
@@ -65,7 +70,7 @@ public static class Input
     internal static void Poll()
     {
         primaryWasHeld = primaryHeld;
-        primaryHeld = source.PrimaryHeld;
+        primaryHeld = NextPrimaryHeld(source.TakePrimaryPresses(), source.PrimaryHeld);
         for (int i = 0; i < keysHeld.Length; i++)
         {
             keysWereHeld[i] = keysHeld[i];
@@ -76,10 +81,21 @@ public static class Input
         mouseScrollDelta = source.Wheel;
     }
 
+    // Each unshown press takes a frame held, after a frame released if the button looked held before.
+    static bool NextPrimaryHeld(int presses, bool sourceHeld)
+    {
+        unshownPresses += Math.Max(0, presses);
+        if (unshownPresses == 0) return sourceHeld;
+        if (primaryWasHeld) return false;
+        unshownPresses--;
+        return true;
+    }
+
     public static void Reset()
     {
         source = new ScriptedInput();
         primaryHeld = primaryWasHeld = false;
+        unshownPresses = 0;
         Array.Clear(keysHeld);
         Array.Clear(keysWereHeld);
         mousePosition = Vector2.Zero;

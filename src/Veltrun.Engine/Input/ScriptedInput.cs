@@ -8,9 +8,31 @@ public sealed class ScriptedInput : IInputSource
     readonly HashSet<Key> held = new();
     string typed = "";
     float wheel;
+    bool primaryHeld;
+    int presses;
 
     public Vector2 PointerPosition { get; set; }
-    public bool PrimaryHeld { get; set; }
+
+    /// <summary>Setting it from released to held is a press.</summary>
+    public bool PrimaryHeld
+    {
+        get => primaryHeld;
+        set
+        {
+            if (value && !primaryHeld) presses++;
+            primaryHeld = value;
+        }
+    }
+
+    public int TakePrimaryPresses() { var n = presses; presses = 0; return n; }
+
+    /// <summary>A press and its release before the next frame, as a quick click between two frames.</summary>
+    public void Click()
+    {
+        PrimaryHeld = true;
+        PrimaryHeld = false;
+    }
+
     public bool KeyHeld(Key key) => held.Contains(key);
 
     // Typed text and wheel are consumed by the frame that reads them.

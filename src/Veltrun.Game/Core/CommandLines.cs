@@ -10,6 +10,12 @@ public sealed class CommandLines : Component
 
     public static bool readed;
 
+    public const string NoHud = "no-hud", NoDebug = "no-debug", Invincible = "invencible", ShowFps = "show-fps";
+    public const string GeneralVolume = "general-vol", MusicVolume = "music-vol";
+    /// <summary>The options that stand alone; the two volume options are one argument of two words.</summary>
+    public static readonly string[] Flags = { NoHud, NoDebug, Invincible, ShowFps };
+    public static readonly string[] VolumeOptions = { GeneralVolume, MusicVolume };
+
     /// <summary>Where the arguments come from; tests replace it.</summary>
     public static Func<string[]> argumentSource = Environment.GetCommandLineArgs;
 
@@ -25,18 +31,18 @@ public sealed class CommandLines : Component
             if (arg == null) continue;
             switch (arg)
             {
-                case "no-hud": MainValues.useHud = false; continue;
-                case "no-debug": MainValues.useDebugger = false; continue;
-                case "invencible": MainValues.invencible = true; continue;
-                case "show-fps": MainValues.showFPS = true; continue;
+                case NoHud: MainValues.useHud = false; continue;
+                case NoDebug: MainValues.useDebugger = false; continue;
+                case Invincible: MainValues.invencible = true; continue;
+                case ShowFps: MainValues.showFPS = true; continue;
             }
             var words = arg.Split(' ');
             if (words.Length != 2) continue;
             AudioMixer mixer;
-            if (words[0] == "general-vol") mixer = general;
-            else if (words[0] == "music-vol") mixer = music;
+            if (words[0] == GeneralVolume) mixer = general;
+            else if (words[0] == MusicVolume) mixer = music;
             else continue;
-            if (!float.TryParse(words[1], NumberStyles.Float, MainValues.GetCI(), out var volume))
+            if (!TryVolume(words[1], out var volume))
             {
                 // Left unread, so the options are tried again the next time the first scene opens.
                 Log.Error($"Start-up option \"{arg}\": \"{words[1]}\" is not a number");
@@ -46,6 +52,10 @@ public sealed class CommandLines : Component
         }
         readed = true;
     }
+
+    /// <summary>A volume option's number, with "." decimals.</summary>
+    public static bool TryVolume(string text, out float volume) =>
+        float.TryParse(text, NumberStyles.Float, MainValues.GetCI(), out volume);
 
     internal static void ResetStatics()
     {

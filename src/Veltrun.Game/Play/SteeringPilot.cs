@@ -32,6 +32,8 @@ public sealed class SteeringPilot
     /// <summary>Sets the pointer for the frame about to run.</summary>
     public void Steer()
     {
+        // Scenes without a run (menus, check scenes) get no taps.
+        if (gs == null) { input.PrimaryHeld = false; return; }
         if (frame++ == 0) Tap();
         else Hold();
     }

@@ -15,6 +15,10 @@ public static class GameBoot
         FullScreenSwitch.Apply();
         BestResults.recording = true;
         RegisterScenes();
+        // The first scene holds the start-up options (the menu builds them); a window opened straight into
+        // another scene reads them there, ahead of everything that looks at them.
+        if (firstScene != (int)SceneId.Menu && Builder(firstScene) is { } build)
+            SceneManager.Register(firstScene, scene => { AddStartupOptions(); build(scene); });
         // Every scene gets the shared services; the error catcher keeps only the first of itself.
         SceneManager.SceneLoaded += _ =>
         {
@@ -24,15 +28,31 @@ public static class GameBoot
         SceneManager.LoadNow(firstScene);
     }
 
+    static readonly (SceneId id, Action<Scene> build)[] builders =
+    {
+        (SceneId.Menu, MenuScene.Build),
+        (SceneId.Play, PlayScene.Build),
+        (SceneId.Editor, EditorScene.Build),
+        (SceneId.Probe, ProbeScene.Build),
+        (SceneId.SceneryPreview, SceneryPreview.Build),
+        (SceneId.ConstructionPreview, ConstructionPreview.Build),
+        (SceneId.Library, scene => LibraryScene.Build(scene)),
+    };
+
+    static Action<Scene> Builder(int index) => builders.FirstOrDefault(b => (int)b.id == index).build;
+
     public static void RegisterScenes()
     {
-        Register(SceneId.Menu, MenuScene.Build);
-        Register(SceneId.Play, PlayScene.Build);
-        Register(SceneId.Editor, EditorScene.Build);
-        Register(SceneId.Probe, ProbeScene.Build);
-        Register(SceneId.SceneryPreview, SceneryPreview.Build);
-        Register(SceneId.ConstructionPreview, ConstructionPreview.Build);
-        Register(SceneId.Library, scene => LibraryScene.Build(scene));
+        foreach (var (id, build) in builders) Register(id, build);
+    }
+
+    /// <summary>The start-up options' reader, wired to the general and music mixers.</summary>
+    public static CommandLines AddStartupOptions()
+    {
+        var options = new Node("Command Lines").AddComponent<CommandLines>();
+        options.general = GameMixers.General;
+        options.music = GameMixers.Music;
+        return options;
     }
 
     static void Register(SceneId id, Action<Scene> builder) => SceneManager.Register((int)id, builder);

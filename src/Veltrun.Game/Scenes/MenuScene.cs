@@ -29,9 +29,7 @@ public static class MenuScene
         colors.cubesSaturation = 0.8f;
         colors.cubesValue = 0.16f;
 
-        var options = new Node("Command Lines").AddComponent<CommandLines>();
-        options.general = GameMixers.General;
-        options.music = GameMixers.Music;
+        GameBoot.AddStartupOptions();
 
         var music = MenuTitle.BuildMusic();
         var canvas = UiFactory.CreateCanvas("Menu");

@@ -106,6 +106,27 @@ public class StartupTests
         Assert.True(CommandLines.readed);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(0)]
+    public void TheWindowsFirstSceneReadsTheOptionsIntoTheMixersTheMusicPlaysThrough(int firstScene)
+    {
+        using var h = new Play.PlaySceneHarness();
+        var level = h.WriteLevel(music: Play.PlaySceneHarness.ToneMp3);
+        CommandLines.argumentSource = () => new[] { "veltrun", "play", level, "no-hud", "general-vol -6.0206", "music-vol -6.0206" };
+        GameBoot.Start(firstScene, level);
+        Runtime.Step(1f / 60f);
+        Assert.True(CommandLines.readed);
+        Assert.False(MainValues.useHud);
+        Assert.Equal(0.25f, GameMixers.Music.EffectiveGain, 3);
+        if (firstScene != 1) return;
+        var stats = SceneManager.activeScene.FindComponent<GameStats>();
+        // Read before the play scene's display came up, so the display stays hidden.
+        Assert.False(stats.canvasUI.active);
+        Assert.Same(GameMixers.Music, stats.music.outputAudioMixerGroup);
+        Assert.Equal(0.25f, stats.music.Gain, 3);
+    }
+
     [Fact]
     public void ResetAllReturnsEveryStaticToItsStart()
     {

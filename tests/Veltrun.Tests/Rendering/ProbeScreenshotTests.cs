@@ -1,6 +1,6 @@
-using System.Diagnostics;
 using System.Numerics;
 using Veltrun.Game;
+using Veltrun.Tests.Core;
 
 namespace Veltrun.Tests.Rendering;
 
@@ -71,24 +71,7 @@ public class ProbeScreenshotTests
 
     static void RunGame(string png)
     {
-        var game = Path.Combine(AppContext.BaseDirectory, "veltrun.dll");
-        var data = Path.Combine(Path.GetTempPath(), "veltrun-probe-" + Guid.NewGuid().ToString("N")[..8]);
-        var args = new List<string> { game, "probe", "--data-dir", data, "--screenshot", png, "--frames", "20", "--width", Width.ToString(), "--height", Height.ToString() };
-        string file = "dotnet";
-        // Without a display, borrow a virtual one.
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-        {
-            args.InsertRange(0, new[] { "-a", "-s", $"-screen 0 {Width}x{Height}x24", "dotnet" });
-            file = "xvfb-run";
-        }
-        var psi = new ProcessStartInfo(file) { RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var stderr = p.StandardError.ReadToEndAsync();
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        bool finished = p.WaitForExit(120_000);
-        try { Directory.Delete(data, true); } catch (IOException) { }
-        Assert.True(finished, "the game window did not finish");
-        Assert.True(p.ExitCode == 0, $"the game exited with {p.ExitCode}: {stderr.Result}{stdout.Result}");
+        var r = GameProcess.Run(new[] { "probe", "--screenshot", png, "--frames", "20", "--width", Width.ToString(), "--height", Height.ToString() });
+        Assert.True(r.exitCode == 0, $"the game exited with {r.exitCode}: {r.stderr}{r.stdout}");
     }
 }

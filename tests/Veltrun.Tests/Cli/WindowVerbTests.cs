@@ -1,0 +1,133 @@
+using Veltrun.Desktop.Cli;
+using Veltrun.Game;
+using Veltrun.Tests.Core;
+
+namespace Veltrun.Tests.Cli;
+
+/// <summary>The window verbs and what they share with simulate: steering scripts, start-up options, help.</summary>
+[Collection("Engine")]
+public class WindowVerbTests : IDisposable
+{
+    static readonly string Levels = Path.Combine(FindRepo(), "src", "Veltrun.Game", "Content", "Levels");
+    static readonly string FirstSteps = Path.Combine(Levels, "FirstSteps", "FirstSteps.bqx");
+    static readonly string FirstStepsSteer = Path.Combine(Levels, "FirstSteps", "Steer.txt");
+    readonly TempDataFolder data;
+
+    public WindowVerbTests()
+    {
+        EngineReset.Fresh();
+        data = new TempDataFolder();
+    }
+
+    public void Dispose()
+    {
+        data.Dispose();
+        Runtime.Reset();
+        MainValues.ResetAll();
+    }
+
+    static string FindRepo()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "Veltrun.sln"))) return d.FullName;
+        throw new DirectoryNotFoundException("the repository root is not above the test binaries");
+    }
+
+    (int code, string stdout, string stderr) Cli(params string[] args)
+    {
+        var o = new StringWriter();
+        var e = new StringWriter();
+        int code = CliApp.Run(args.Concat(new[] { "--data-dir", data.path }).ToArray(), o, e);
+        return (code, o.ToString(), e.ToString());
+    }
+
+    string Write(string name, string text)
+    {
+        var path = Path.Combine(data.path, name);
+        File.WriteAllText(path, text);
+        return path;
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("help")]
+    [InlineData("play", "level.bqx", "--help")]
+    [InlineData("simulate", "-h")]
+    public void HelpPrintsTheUsageAndSucceeds(params string[] args)
+    {
+        var (code, stdout, stderr) = Cli(args);
+        Assert.Equal(0, code);
+        Assert.StartsWith("usage: veltrun", stdout);
+        Assert.Contains("--steer SCRIPT", stdout);
+        Assert.Equal("", stderr);
+    }
+
+    [Fact]
+    public void SteeringScriptIsTheTextOrAFileHoldingIt()
+    {
+        var steer = File.ReadAllText(FirstStepsSteer);
+        var fromText = Cli("simulate", FirstSteps, "--steer", steer, "--json");
+        var fromFile = Cli("simulate", FirstSteps, "--steer", FirstStepsSteer, "--json");
+        Assert.Equal(0, fromFile.code);
+        Assert.Contains("\"outcome\":\"won\"", fromFile.stdout);
+        Assert.Equal(fromText.stdout, fromFile.stdout);
+    }
+
+    [Theory]
+    [InlineData("nothing/Steer.txt", null, 1, "no steering script at")]
+    [InlineData("bad.txt", "2:0,here", 1, "bad.txt: steering pair \"here\"")]
+    [InlineData("2:0,3", null, 2, "steering pair \"3\"")]
+    public void BadSteeringSaysWhatIsWrong(string steer, string fileText, int exit, string message)
+    {
+        if (fileText != null) steer = Write(steer, fileText);
+        var (code, _, stderr) = Cli("simulate", FirstSteps, "--steer", steer);
+        Assert.Equal(exit, code);
+        Assert.Contains(message, stderr.Split('\n')[0]);
+    }
+
+    [Theory]
+    [InlineData("general-vol", "-6", "\"general-vol -6\"")]
+    [InlineData("music-vol loud", null, "not \"loud\"")]
+    [InlineData("music-vol NaN", null, "not \"NaN\"")]
+    public void AMalformedVolumeOptionIsABadArgument(string first, string second, string message)
+    {
+        var args = new List<string> { "play", FirstSteps, first };
+        if (second != null) args.Add(second);
+        var (code, _, stderr) = Cli(args.ToArray());
+        Assert.Equal(2, code);
+        Assert.Contains(message, stderr.Split('\n')[0]);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData(":97")]
+    public void WithoutADisplayTheWindowVerbsFailWithOneLine(string display)
+    {
+        var r = GameProcess.Run(new[] { "play", FirstSteps, "--frames", "2" },
+            new Dictionary<string, string> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null }, borrowDisplay: false);
+        Assert.Equal(1, r.exitCode);
+        var lines = r.stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.StartsWith("veltrun: no display: ", lines[0]);
+    }
+
+    [Fact]
+    public void ASteeredScreenshotShowsTheRunAtTheSameMomentEveryTime()
+    {
+        byte[] Shot(string name, bool steered)
+        {
+            var png = Path.Combine(data.path, name);
+            var args = new List<string> { "play", FirstSteps, "--screenshot", png, "--frames", "90", "--width", "320", "--height", "180" };
+            // Start-up options ride along after the verb.
+            if (steered) args.AddRange(new[] { "--steer", FirstStepsSteer, "no-hud", "music-vol -6" });
+            var r = GameProcess.Run(args);
+            Assert.True(r.exitCode == 0, $"the game exited with {r.exitCode}: {r.stderr}{r.stdout}");
+            return File.ReadAllBytes(png);
+        }
+        var first = Shot("a.png", true);
+        Assert.Equal(first, Shot("b.png", true));
+        // Unsteered, the run has not started: the picture is another.
+        Assert.NotEqual(first, Shot("c.png", false));
+    }
+}

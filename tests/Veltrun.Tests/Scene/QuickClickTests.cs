@@ -1,0 +1,69 @@
+using Veltrun.Game;
+using Veltrun.Tests.Play;
+using Veltrun.Tests.Core;
+using Veltrun.Tests.UI;
+
+namespace Veltrun.Tests.SceneGraph;
+
+/// <summary>Presses that begin and end between two frames still reach the game.</summary>
+[Collection("Engine")]
+public class QuickClickTests
+{
+    // Per frame: what the pointer did before it ("c" a press and release, "p" press, "r" release), and what the
+    // game then sees ("D" pressed this frame, "U" released this frame, "H" held, "-" nothing).
+    public static TheoryData<string[], string> Sequences => new()
+    {
+        { new[] { "c", "", "" }, "DU-" },
+        { new[] { "cc", "", "", "" }, "DUDU" },
+        { new[] { "p", "", "r" }, "DHU" },
+        { new[] { "p", "rp", "", "r" }, "DUDU" },
+        { new[] { "p", "rc", "", "" }, "DUDU" },
+        { new[] { "c", "p", "", "r" }, "DUDU" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Sequences))]
+    public void EveryPressIsSeenAsAPressAndARelease(string[] before, string seen)
+    {
+        EngineReset.Fresh();
+        var input = new ScriptedInput();
+        Veltrun.Engine.Input.Source = input;
+        var got = "";
+        for (int f = 0; f < seen.Length; f++)
+        {
+            foreach (var a in f < before.Length ? before[f] : "")
+            {
+                if (a == 'c') input.Click();
+                else input.PrimaryHeld = a == 'p';
+            }
+            Runtime.Step(1f / 60f);
+            got += Veltrun.Engine.Input.GetMouseButtonDown(0) ? "D"
+                : Veltrun.Engine.Input.GetMouseButtonUp(0) ? "U"
+                : Veltrun.Engine.Input.GetMouseButton(0) ? "H" : "-";
+        }
+        Assert.Equal(seen, got);
+    }
+
+    [Fact]
+    public void AQuickClickStartsTheRun()
+    {
+        using var h = new PlaySceneHarness();
+        h.OpenLevel();
+        h.Step();
+        h.input.Click();
+        h.Step();
+        Assert.True(h.Stats.runing);
+    }
+
+    [Fact]
+    public void AQuickClickPressesAButton()
+    {
+        var h = new UiHarness();
+        var clicks = 0;
+        var b = UiFactory.CreateButton(UiHarness.Canvas().node, "Restart", () => clicks++);
+        h.MoveTo(UiHarness.Centre(b));
+        h.input.Click();
+        h.Step(2);
+        Assert.Equal(1, clicks);
+    }
+}
