@@ -39,20 +39,18 @@ public class EditorCameraTests
     public void AHeldScrollButtonMovesTheCameraAndStopsAtRowZero()
     {
         using var h = new EditorHarness().Open();
-        var forward = h.scene.Find("Scroll forward");
-        h.input.PointerPosition = EditorHarness.Centre(forward);
-        h.input.PrimaryHeld = true;
-        h.Seconds(1);
-        h.input.PrimaryHeld = false;
-        h.Step();
+        void Hold(string button, float seconds)
+        {
+            h.input.PointerPosition = EditorHarness.Centre(h.scene.Find(button));
+            h.input.PrimaryHeld = true;
+            h.Seconds(seconds);
+            h.input.PrimaryHeld = false;
+            h.Step();
+        }
+        Hold("Scroll forward", 1);
         // Ten rows a second at factor 1.
         Assert.InRange(h.CameraRig.node.position.Z, 9f, 11f);
-        var back = h.scene.Find("Scroll back");
-        h.input.PointerPosition = EditorHarness.Centre(back);
-        h.input.PrimaryHeld = true;
-        h.Seconds(2);
-        h.input.PrimaryHeld = false;
-        h.Step();
+        Hold("Scroll back", 2);
         Assert.Equal(0f, h.CameraRig.node.position.Z);
         // Nothing was placed under the buttons.
         Assert.All(Enumerable.Range(0, 5), x => Assert.Equal(0, h.Editor.levelData[x, 0].ID));
@@ -125,12 +123,7 @@ public class EditorCameraTests
         float row = h.CameraRig.node.position.Z;
         Assert.InRange(row, 55, 65);
         h.Click(h.scene.Find("Test run"));
-        Assert.Equal((int)SceneId.Play, SceneManager.activeScene.index);
-        SceneManager.activeScene.FindComponent<GameStats>().Quit();
-        h.Step();
-        h.scene = SceneManager.activeScene;
-        h.Step(2);
-        Assert.Equal((int)SceneId.Editor, h.scene.index);
+        h.QuitRunToEditor();
         Assert.Equal(row, h.CameraRig.node.position.Z, 3);
     }
 }

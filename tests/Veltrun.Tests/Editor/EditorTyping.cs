@@ -33,5 +33,16 @@ static class EditorTyping
         h.ClickCell(2, row);
     }
 
+    /// <summary>Quits the test run the editor started and steps into the editor it returns to.</summary>
+    public static void QuitRunToEditor(this EditorHarness h)
+    {
+        Assert.Equal((int)SceneId.Play, SceneManager.activeScene.index);
+        SceneManager.activeScene.FindComponent<GameStats>().Quit();
+        h.Step();
+        h.scene = SceneManager.activeScene;
+        h.Step(2);
+        Assert.Equal((int)SceneId.Editor, h.scene.index);
+    }
+
     public static T Window<T>(this EditorHarness h) where T : Component => h.scene.FindComponent<T>();
 }

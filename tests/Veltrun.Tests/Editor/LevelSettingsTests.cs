@@ -118,11 +118,7 @@ public class LevelSettingsTests
         Assert.Equal(LevelDecompiler.HeaderRead.Ok, LevelDecompiler.ReadHeader(MainValues.levelPath, out var header));
         Assert.Equal("Saved first", header.Split(';')[1]);
 
-        SceneManager.activeScene.FindComponent<GameStats>().Quit();
-        h.Step();
-        h.scene = SceneManager.activeScene;
-        h.Step(2);
-        Assert.Equal((int)SceneId.Editor, h.scene.index);
+        h.QuitRunToEditor();
         Assert.Equal(row, h.CameraRig.node.position.Z, 3);
     }
 
