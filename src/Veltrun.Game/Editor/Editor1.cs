@@ -108,6 +108,7 @@ public sealed partial class Editor1 : Component, ILevelEditor
             for (int c = 0; c < Columns; c++)
                 fresh[c, r] = r < rows - 1 && c < columns && grid[c, r] != null ? grid[c, r] : new dataCapsule();
         levelData = fresh;
+        if (rows - 1 > Rows) Log.Warning($"The level has {rows - 1} rows; the editor keeps the first {Rows}, and saving writes only those");
         levelSettings = PadSettings(settings);
         this.settings?.SetSettings();
         Initialize();

@@ -183,6 +183,15 @@ public class EditorGridTests
     }
 
     [Fact]
+    public void RowsBeyondTheGridAreNotKeptAndTheEditorSaysSo()
+    {
+        using var h = new EditorHarness();
+        h.Open(h.WriteLevel(Rows(Editor1.Rows + 5, _ => "1,1,1,1,1")));
+        Assert.Contains(h.log.messages, m => m.text.Contains("keeps the first 8192"));
+        Assert.Equal(Editor1.Rows, h.Editor.LevelLength());
+    }
+
+    [Fact]
     public void AnIdNoPaletteHoldsStaysInTheCellWithoutAVisual()
     {
         using var h = new EditorHarness();
