@@ -4,8 +4,12 @@ namespace Veltrun.Game;
 
 public partial class MenuLevelManager
 {
-    /// <summary>What the password field holds before anything is typed.</summary>
-    public const string InitialPassword = "plumWarden";
+    /// <summary>
+    /// What the password field holds before anything is typed: confirming an untouched field compares this text.
+    /// A setting rather than a constant in the code, so that no installation shares one built-in key.
+    /// </summary>
+    public const string InitialPasswordSetting = "InitialEditPassword", DefaultInitialPassword = "plumWarden";
+    public static string InitialPassword => Settings.GetString(InitialPasswordSetting, DefaultInitialPassword);
     public const string ExchangeFilterName = "关卡", ExchangeExtension = ".bqx";
     public const string ExportTitle = "导出关卡", ExportButton = "导出", ImportTitle = "导入关卡", ImportButton = "导入";
     public const string TextsTitle = "Import level texts: pick Header.txt", TextsButton = "Import";

@@ -156,7 +156,7 @@ public class LevelLibraryTests
     [InlineData("Secret", "Secret", true)]
     [InlineData("Secret", "secret", false)]
     [InlineData("Secret", null, false)]
-    [InlineData(MenuLevelManager.InitialPassword, null, true)]
+    [InlineData(MenuLevelManager.DefaultInitialPassword, null, true)]
     public void EditAsksForTheLevelsPasswordExactly(string password, string typed, bool opens)
     {
         using var h = new LibraryHarness();
@@ -173,6 +173,21 @@ public class LevelLibraryTests
         Assert.Equal(opens ? 2 : 0, h.SceneIndex);
         if (opens) Assert.EndsWith("level00000", MainValues.levelPath);
         else Assert.True(mlm.passwordDialogMenu.active);
+    }
+
+    [Theory]
+    [InlineData(MenuLevelManager.DefaultInitialPassword, false)]
+    [InlineData("ownStart", true)]
+    public void UntouchedPasswordFieldComparesTheConfiguredText(string levelPassword, bool opens)
+    {
+        using var h = new LibraryHarness();
+        Settings.SetString(MenuLevelManager.InitialPasswordSetting, "ownStart");
+        h.PutLevel("a", "Guarded", password: levelPassword);
+        h.Open();
+        h.Click(h.EntryNamed("Guarded").button);
+        h.ClickButton("Edit");
+        h.ClickButton("Edit");
+        Assert.Equal(opens ? 2 : 0, h.SceneIndex);
     }
 
     [Fact]
