@@ -1,5 +1,6 @@
 using Veltrun.Desktop.Cli;
 using Veltrun.Game;
+using Veltrun.Tests.Content;
 using Veltrun.Tests.Core;
 
 namespace Veltrun.Tests.Cli;
@@ -8,9 +9,8 @@ namespace Veltrun.Tests.Cli;
 [Collection("Engine")]
 public class WindowVerbTests : IDisposable
 {
-    static readonly string Levels = Path.Combine(FindRepo(), "src", "Veltrun.Game", "Content", "Levels");
-    static readonly string FirstSteps = Path.Combine(Levels, "FirstSteps", "FirstSteps.bqx");
-    static readonly string FirstStepsSteer = Path.Combine(Levels, "FirstSteps", "Steer.txt");
+    static readonly string FirstSteps = BundledLevelTests.Built("FirstSteps");
+    static readonly string FirstStepsSteer = Path.Combine(BundledLevelTests.LevelFolder("FirstSteps"), "Steer.txt");
     readonly TempDataFolder data;
 
     public WindowVerbTests()
@@ -24,13 +24,6 @@ public class WindowVerbTests : IDisposable
         data.Dispose();
         Runtime.Reset();
         MainValues.ResetAll();
-    }
-
-    static string FindRepo()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "Veltrun.sln"))) return d.FullName;
-        throw new DirectoryNotFoundException("the repository root is not above the test binaries");
     }
 
     (int code, string stdout, string stderr) Cli(params string[] args)

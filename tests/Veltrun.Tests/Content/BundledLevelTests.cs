@@ -16,8 +16,8 @@ public class BundledLevelTests
         throw new DirectoryNotFoundException("the repository root is not above the test binaries");
     }
 
-    static string LevelFolder(string name) => Path.Combine(Repo, "src", "Veltrun.Game", "Content", "Levels", name);
-    static string Built(string name) => Path.Combine(LevelFolder(name), name + ".bqx");
+    internal static string LevelFolder(string name) => Path.Combine(Repo, "src", "Veltrun.Game", "Content", "Levels", name);
+    internal static string Built(string name) => Path.Combine(LevelFolder(name), name + ".bqx");
 
     public static TheoryData<string> Levels => new() { "FirstSteps", "Switchyard", "NeonDrift" };
 
