@@ -8,10 +8,8 @@ public sealed class EditorFilterSettings : Component, IFilterEventEditor
 {
     public int editingCapsule = -1;
     public Editor1 editorCore;
-    public LevelDesignEditor designEditor;
     public Node effectWindow;
     public Node deleteButton;
-    public Node themeWindow;
     public FilterCapsule editingFilter;
     public Image grayScaleIndicator, chromaticIndicator, negativeIndicator, linesIndicator, glitchIndicator, hueShiftIndicator;
     /// <summary>The six effect windows.</summary>

@@ -12,16 +12,11 @@ public sealed class FilterPreview : Component
     public ScreenMaterial screen;
     readonly float[] values = new float[FilterEffect.ValueCount(FilterKind.GrayScale)];
 
-    /// <summary>The effects shown in the last frame.</summary>
-    public IReadOnlyList<FilterKind> Shown => shown;
-    readonly List<FilterKind> shown = new();
-
     protected override void LateUpdate()
     {
         var m = screen?.screenMat;
         if (m == null) return;
         ScreenMaterial.Clear(m);
-        shown.Clear();
         var f = filterSettings != null && filterSettings.IsOpen ? filterSettings.editingFilter : null;
         if (f == null) return;
         float row = view != null ? view.position.Z : f.Tile;
@@ -32,7 +27,6 @@ public sealed class FilterPreview : Component
             // Before the event's row the preview holds the start values, so the window always shows something.
             e.Evaluate(e.Progress(MathF.Max(row, f.Tile)), values);
             FilterManager.Write(m, e.kind, values);
-            shown.Add(e.kind);
         }
     }
 }

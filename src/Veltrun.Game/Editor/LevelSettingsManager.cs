@@ -141,7 +141,7 @@ public sealed class LevelSettingsManager : Component, ILevelSettingsWindow
     string Clean(string text, string what)
     {
         var t = text ?? "";
-        if (t.IndexOf(HeaderSeparator) < 0) { Note(null); return t; }
+        if (t.IndexOf(HeaderSeparator) < 0) return t;
         Note($"\"{HeaderSeparator}\" cannot be part of the {what}; it was left out");
         return t.Replace(HeaderSeparator.ToString(), "");
     }
