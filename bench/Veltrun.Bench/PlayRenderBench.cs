@@ -80,7 +80,8 @@ public static class PlayRenderBench
             Runtime.AfterScene += CountFrame;
             int status = WindowHost.Run(options);
             if (status != 0) return status;
-            Console.WriteLine($"screen filter pass in {postFrames * 100.0 / Math.Max(1, sceneFrames):F0} % of the frames; last frame {drawCalls} draw calls for {drawn} renderers");
+            Console.WriteLine($"screen filter pass in {postFrames * 100.0 / Math.Max(1, sceneFrames):F0} % of the frames; last frame {drawCalls} draw calls for {drawn} renderers; "
+                + $"{(allocatedAtEnd - allocatedAtWarmup) / 1024.0 / Math.Max(1, sceneFrames - Warmup):F1} KB allocated a frame on the main thread");
         }
         var times = options.frameTimes.Skip(Warmup).OrderBy(t => t).ToArray();
         if (times.Length == 0) { Console.Error.WriteLine("no frames rendered"); return 1; }
@@ -91,10 +92,13 @@ public static class PlayRenderBench
     }
 
     static int sceneFrames, postFrames, drawCalls, drawn;
+    static long allocatedAtWarmup, allocatedAtEnd;
 
     static void CountFrame()
     {
         sceneFrames++;
+        if (sceneFrames == Warmup) allocatedAtWarmup = GC.GetAllocatedBytesForCurrentThread();
+        allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
         if (PostProcessing.anyActive) postFrames++;
         if (Offscreen.renderer is SceneRenderer r) (drawCalls, drawn) = (r.DrawCalls, r.DrawnRenderers);
     }

@@ -10,7 +10,7 @@ namespace Veltrun.Desktop.Backend;
 /// loaded on demand, for characters it lacks (typed names, paths). Each face is rasterised per size
 /// bucket and drawn with bilinear filtering, so text stays crisp at any canvas scale.
 /// </summary>
-sealed class FontSet : IFontMetrics, IDisposable
+sealed unsafe class FontSet : IFontMetrics, IDisposable
 {
     static readonly int[] Buckets = { 14, 18, 24, 32, 40, 48, 64, 80, 96, 128 };
 
@@ -33,6 +33,13 @@ sealed class FontSet : IFontMetrics, IDisposable
     readonly Dictionary<int, Face> faceOf = new();
     readonly HashSet<string> triedFiles = new();
     readonly Dictionary<(string, float, bool), float> widths = new();
+
+    /// <summary>A stretch of text drawn with one face, with its zero-terminated UTF-8 for raylib.</summary>
+    sealed record Piece(Face face, byte[] utf8);
+
+    // Text drawn every frame is split into faces and encoded once; a character's face never changes once chosen.
+    readonly Dictionary<string, Piece[]> pieces = new();
+    const int MaxCachedTexts = 4096;
 
     public FontSet(string bundledPath)
     {
@@ -80,14 +87,32 @@ sealed class FontSet : IFontMetrics, IDisposable
     {
         FontFor(primary, px);
         float baselineY = lineTop + lineHeight / 2 + (primary.baseline - primary.capCentre) * px;
+        foreach (var piece in PiecesOf(text))
+        {
+            var font = FontFor(piece.face, px);
+            var pos = new Vector2(MathF.Round(x), MathF.Round(baselineY - piece.face.baseline * px));
+            fixed (byte* utf8 = piece.utf8)
+            {
+                var s = (sbyte*)utf8;
+                Raylib.DrawTextEx(font, s, pos, px, 0, color);
+                if (bold) Raylib.DrawTextEx(font, s, pos + new Vector2(BoldOffset(px), 0), px, 0, color);
+                x += Raylib.MeasureTextEx(font, s, px, 0).X;
+            }
+        }
+    }
+
+    Piece[] PiecesOf(string text)
+    {
+        if (pieces.TryGetValue(text, out var cached)) return cached;
+        var list = new List<Piece>();
         foreach (var (face, piece) in Segments(text))
         {
-            var font = FontFor(face, px);
-            var pos = new Vector2(MathF.Round(x), MathF.Round(baselineY - face.baseline * px));
-            Raylib.DrawTextEx(font, piece, pos, px, 0, color);
-            if (bold) Raylib.DrawTextEx(font, piece, pos + new Vector2(BoldOffset(px), 0), px, 0, color);
-            x += Raylib.MeasureTextEx(font, piece, px, 0).X;
+            var utf8 = new byte[Encoding.UTF8.GetByteCount(piece) + 1];
+            Encoding.UTF8.GetBytes(piece, utf8);
+            list.Add(new Piece(face, utf8));
         }
+        if (pieces.Count >= MaxCachedTexts) pieces.Clear();
+        return pieces[text] = list.ToArray();
     }
 
     IEnumerable<(Face, string)> Segments(string text)

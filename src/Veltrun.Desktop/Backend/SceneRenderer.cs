@@ -33,6 +33,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable, IOffscreenRender
     readonly List<MeshRenderer> renderers = new();
     readonly List<ParticleEmitter> emitters = new();
     Matrix4x4[] instanceBuffer = new Matrix4x4[256];
+    readonly Vector4[] frustum = new Vector4[6];
 
     /// <summary>Draw calls and instanced batches issued in the last frame (for the benchmark).</summary>
     public int DrawCalls { get; private set; }
@@ -177,7 +178,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable, IOffscreenRender
     {
         opaque.Clear();
         transparent.Clear();
-        var planes = FrustumPlanes(viewProj);
+        var planes = FrustumPlanes(viewProj, frustum);
         foreach (var r in renderers)
         {
             var world = r.node.localToWorldMatrix;
@@ -359,14 +360,14 @@ public sealed unsafe partial class SceneRenderer : IDisposable, IOffscreenRender
     void SetPost(string name, Vector2 v) => Raylib.SetShaderValue(post.shader, post.locations[name], v, ShaderUniformDataType.Vec2);
     void SetPost(string name, Vector3 v) => Raylib.SetShaderValue(post.shader, post.locations[name], v, ShaderUniformDataType.Vec3);
 
-    static Vector4[] FrustumPlanes(Matrix4x4 m)
+    static Vector4[] FrustumPlanes(Matrix4x4 m, Vector4[] planes)
     {
         // Row-vector clip = p × M: column k of M gives clip component k.
         var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);
         var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
         var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
         var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
-        var planes = new[] { c4 + c1, c4 - c1, c4 + c2, c4 - c2, c4 + c3, c4 - c3 };
+        (planes[0], planes[1], planes[2], planes[3], planes[4], planes[5]) = (c4 + c1, c4 - c1, c4 + c2, c4 - c2, c4 + c3, c4 - c3);
         for (int i = 0; i < planes.Length; i++)
         {
             float len = new Vector3(planes[i].X, planes[i].Y, planes[i].Z).Length();

@@ -9,6 +9,7 @@ public sealed class UiRenderer : IDisposable
     readonly FontSet fonts;
     readonly Dictionary<Veltrun.Engine.Texture2D, (Raylib_cs.Texture2D texture, int version)> textures = new(ReferenceEqualityComparer.Instance);
     readonly Stack<UiRect> scissors = new();
+    readonly UiDrawList list = new();
 
     public UiRenderer()
     {
@@ -18,11 +19,13 @@ public sealed class UiRenderer : IDisposable
 
     public void Draw(Scene scene)
     {
-        var list = UiDrawList.Build(scene);
+        list.Rebuild(scene);
         int screenH = Raylib.GetScreenHeight();
         scissors.Clear();
-        foreach (var c in list.commands)
+        var commands = list.commands;
+        for (int i = 0; i < commands.Count; i++)
         {
+            var c = commands[i];
             var r = c.rect;
             // Engine rectangles are y up from the bottom edge; raylib's are y down from the top.
             var rec = new Rectangle(r.x, screenH - r.yMax, r.width, r.height);

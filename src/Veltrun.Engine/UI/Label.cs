@@ -44,6 +44,22 @@ public sealed class Label : Graphic
 
     List<TextRun> Runs(string s) => richText ? RichText.Parse(s, color, bold) : new List<TextRun> { new(s, color, bold) };
 
+    // The lines of the last layout and what they were laid out from: a label whose text, style and width stay the
+    // same (nearly all of them, nearly every frame) is not parsed and broken again.
+    readonly record struct LayoutKey(string text, float size, float width, Color color, bool bold, bool rich, bool editing, IFontMetrics metrics);
+    LayoutKey layoutKey;
+    List<TextLayout.Line> layoutLines;
+
+    List<TextLayout.Line> Layout(float size, float width, bool editing)
+    {
+        var key = new LayoutKey(text ?? "", size, width, color, bold, richText, editing, FontMetrics.Current);
+        if (layoutLines != null && key == layoutKey) return layoutLines;
+        var runs = editing ? new List<TextRun> { new(text ?? "", color, bold) } : Runs(text ?? "");
+        layoutLines = TextLayout.Break(runs, size, width);
+        layoutKey = key;
+        return layoutLines;
+    }
+
     internal override void Populate(UiDrawContext ctx, UiRect px)
     {
         float size = fontSize * ctx.scale;
@@ -51,8 +67,7 @@ public sealed class Label : Graphic
         var metrics = FontMetrics.Current;
         float lineHeight = metrics.LineHeight(size) * lineSpacing;
         bool editing = caretIndex >= 0;
-        var runs = editing ? new List<TextRun> { new(text ?? "", color, bold) } : Runs(text ?? "");
-        var lines = TextLayout.Break(runs, size, horizontalOverflow == HorizontalWrapMode.Wrap && !editing ? px.width : float.PositiveInfinity);
+        var lines = Layout(size, horizontalOverflow == HorizontalWrapMode.Wrap && !editing ? px.width : float.PositiveInfinity, editing);
         int count = lines.Count;
         if (verticalOverflow == VerticalWrapMode.Truncate)
             count = Math.Min(count, Math.Max(0, (int)MathF.Floor((px.height + 0.5f) / lineHeight)));

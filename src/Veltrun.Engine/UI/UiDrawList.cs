@@ -29,8 +29,15 @@ public sealed class UiDrawList
     public static UiDrawList Build(Scene scene)
     {
         var list = new UiDrawList();
-        UiWalker.Walk(scene, list.commands, null);
+        list.Rebuild(scene);
         return list;
+    }
+
+    /// <summary>Refills this list for the frame (the window keeps one, so drawing allocates nothing).</summary>
+    public void Rebuild(Scene scene)
+    {
+        commands.Clear();
+        UiWalker.Walk(scene, commands, null);
     }
 }
 
