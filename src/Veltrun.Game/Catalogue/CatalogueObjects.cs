@@ -72,6 +72,6 @@ public static class CatalogueObjects
     /// <summary>Default argument strings of the switchable objects.</summary>
     public static readonly IReadOnlyDictionary<int, string> DefaultArgs = new Dictionary<int, string>
     {
-        [64] = "nt_1_5", [65] = "at_1", [66] = "1_ta/1_ta/1_ta", [67] = "1_t",
+        [ObjectIds.Turret] = "nt_1_5", [ObjectIds.ButtonPlate] = "at_1", [ObjectIds.LaserBlock] = "1_ta/1_ta/1_ta", [ObjectIds.Door] = "1_t",
     };
 }

@@ -110,7 +110,7 @@ public static class EditorPalettes
     };
 
     /// <summary>Objects that show nothing in play; the editor gives them a mark so they can be seen and erased.</summary>
-    static readonly HashSet<int> unseen = new() { 42, 43 };
+    static readonly HashSet<int> unseen = new() { ObjectIds.EffectTrigger, ObjectIds.SoundTrigger };
 
     static Selection ObjectSelection(EnemySet set)
     {

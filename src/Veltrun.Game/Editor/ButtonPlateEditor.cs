@@ -12,7 +12,7 @@ public sealed class ButtonPlateEditor : PropertyWindow
     public int group = 1;
 
     public void LoadData(Editor1 editor, string args, int x, int y, Node ignored = null) =>
-        Open(editor, args, x, y, CatalogueObjects.DefaultArgs[65]);
+        Open(editor, args, x, y, CatalogueObjects.DefaultArgs[ObjectIds.ButtonPlate]);
 
     protected override bool TryParse(string args, out string problem)
     {

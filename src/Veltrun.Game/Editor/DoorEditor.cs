@@ -9,7 +9,7 @@ public sealed class DoorEditor : PropertyWindow
     public bool state = true;
     public int group;
 
-    public void LoadData(Editor1 editor, string args, int x, int y) => Open(editor, args, x, y, CatalogueObjects.DefaultArgs[67]);
+    public void LoadData(Editor1 editor, string args, int x, int y) => Open(editor, args, x, y, CatalogueObjects.DefaultArgs[ObjectIds.Door]);
 
     protected override bool TryParse(string args, out string problem)
     {

@@ -12,13 +12,9 @@ public sealed partial class Editor1
 
     Node[] rowBlocks;
 
-    static readonly int[] GemIds = { 100, 101, 189 };
-    static readonly int[] CrownIds = { 102, 103, 190 };
-    static readonly int[] BoxIds = { 116, 162, 191 };
-
-    public static bool IsGem(int id) => Array.IndexOf(GemIds, id) >= 0;
-    public static bool IsCrown(int id) => Array.IndexOf(CrownIds, id) >= 0;
-    public static bool IsCrownBox(int id) => Array.IndexOf(BoxIds, id) >= 0;
+    public static bool IsGem(int id) => Array.IndexOf(ObjectIds.Gems, id) >= 0;
+    public static bool IsCrown(int id) => Array.IndexOf(ObjectIds.Crowns, id) >= 0;
+    public static bool IsCrownBox(int id) => Array.IndexOf(ObjectIds.CrownBoxes, id) >= 0;
 
     // Whether the held button went down on the grid: a press that began on a widget never places.
     bool pressOnGrid;

@@ -122,10 +122,10 @@ public sealed partial class Editor1
         if (objManager == null) return false;
         switch (cell.enemyID)
         {
-            case 64: objManager.turretEditor?.LoadData(this, cell.enemyArgs, x, y, nodes[x, y].item); return objManager.turretEditor != null;
-            case 65: objManager.buttonEditor?.LoadData(this, cell.enemyArgs, x, y); return objManager.buttonEditor != null;
-            case 66: objManager.laserEditor?.LoadData(this, cell.enemyArgs, x, y); return objManager.laserEditor != null;
-            case 67: objManager.doorEditor?.LoadData(this, cell.enemyArgs, x, y); return objManager.doorEditor != null;
+            case ObjectIds.Turret: objManager.turretEditor?.LoadData(this, cell.enemyArgs, x, y, nodes[x, y].item); return objManager.turretEditor != null;
+            case ObjectIds.ButtonPlate: objManager.buttonEditor?.LoadData(this, cell.enemyArgs, x, y); return objManager.buttonEditor != null;
+            case ObjectIds.LaserBlock: objManager.laserEditor?.LoadData(this, cell.enemyArgs, x, y); return objManager.laserEditor != null;
+            case ObjectIds.Door: objManager.doorEditor?.LoadData(this, cell.enemyArgs, x, y); return objManager.doorEditor != null;
             default: return false;
         }
     }

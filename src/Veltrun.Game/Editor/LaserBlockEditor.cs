@@ -21,7 +21,7 @@ public sealed class LaserBlockEditor : PropertyWindow
     public void LoadData(Editor1 editor, string args, int x, int y)
     {
         groupPanel?.SetActive(false);
-        Open(editor, args, x, y, CatalogueObjects.DefaultArgs[66]);
+        Open(editor, args, x, y, CatalogueObjects.DefaultArgs[ObjectIds.LaserBlock]);
     }
 
     protected override bool TryParse(string args, out string problem)

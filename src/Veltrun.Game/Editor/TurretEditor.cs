@@ -22,7 +22,7 @@ public sealed class TurretEditor : PropertyWindow
     public void LoadData(Editor1 editor, string args, int x, int y, Node obj)
     {
         this.obj = obj;
-        Open(editor, args, x, y, CatalogueObjects.DefaultArgs[64]);
+        Open(editor, args, x, y, CatalogueObjects.DefaultArgs[ObjectIds.Turret]);
     }
 
     protected override bool TryParse(string args, out string problem)
