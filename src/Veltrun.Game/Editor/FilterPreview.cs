@@ -11,13 +11,17 @@ public sealed class FilterPreview : Component
     public Node view;
     public ScreenMaterial screen;
     readonly float[] values = new float[FilterEffect.ValueCount(FilterKind.GrayScale)];
+    bool showing;
 
     protected override void LateUpdate()
     {
         var m = screen?.screenMat;
         if (m == null) return;
-        ScreenMaterial.Clear(m);
         var f = filterSettings != null && filterSettings.IsOpen ? filterSettings.editingFilter : null;
+        // Cleared once when the window closes, not every frame of editing without it.
+        if (f == null && !showing) return;
+        ScreenMaterial.Clear(m);
+        showing = f != null;
         if (f == null) return;
         float row = view != null ? view.position.Z : f.Tile;
         // Through the texts the level will hold, so the preview rounds as play does.

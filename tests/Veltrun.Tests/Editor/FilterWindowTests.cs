@@ -111,6 +111,23 @@ public class FilterWindowTests
     }
 
     [Fact]
+    public void EscapeWhileTypingKeepsWhatWasTypedAndClosesTheEffectWindow()
+    {
+        using var h = new EditorHarness().Open();
+        var w = OpenOn(h);
+        var e = OpenEffect(h, w, FilterKind.Negative);
+        h.Click(e.fields[0].node);
+        h.Press(Key.End);
+        h.Press(Key.Backspace);
+        h.input.Type("44");
+        h.Step();
+        h.Press(Key.Escape);
+        Assert.Equal(44, h.Editor.filters.Single().sNegativeIntensity);
+        Assert.False(e.IsOpen);
+        Assert.True(w.IsOpen && w.effectWindow.active);
+    }
+
+    [Fact]
     public void AnEffectWindowLeftOnItsEndValuesReopensOnTheStartValues()
     {
         using var h = new EditorHarness().Open();
