@@ -3,5 +3,5 @@ namespace Veltrun.Desktop.Cli;
 /// <summary>The verbs that work on level files without a window.</summary>
 public static class ExtraVerbs
 {
-    public static readonly IVerb[] All = { new InfoVerb(), new UnpackVerb(), new PackVerb(), new SimulateVerb() };
+    public static readonly IVerb[] All = { new InfoVerb(), new UnpackVerb(), new PackVerb(), new SimulateVerb(), new VerifyVerb() };
 }

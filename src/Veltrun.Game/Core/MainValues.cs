@@ -32,6 +32,7 @@ public static class MainValues
         public float startPos;
         public float widthSize = 1f;
         public float lastEditorPos;
+        public float startMarker = -1f;
         public float moveReactionDistance = 5.5f;
         public float moveFinishOffset = 2.5f;
         public float gameSpeed = 1f;
@@ -65,6 +66,8 @@ public static class MainValues
     public static float startPos { get => s.startPos; set => s.startPos = value; }
     public static float widthSize { get => s.widthSize; set => s.widthSize = value; }
     public static float lastEditorPos { get => s.lastEditorPos; set => s.lastEditorPos = value; }
+    /// <summary>The editor's start marker (as <see cref="startPos"/>) while a test run starts from another row; −1 = none.</summary>
+    public static float startMarker { get => s.startMarker; set => s.startMarker = value; }
     public static float moveReactionDistance { get => s.moveReactionDistance; set => s.moveReactionDistance = value; }
     public static float moveFinishOffset { get => s.moveFinishOffset; set => s.moveFinishOffset = value; }
     public static float gameSpeed { get => s.gameSpeed; set => s.gameSpeed = value; }
@@ -99,6 +102,8 @@ public static class MainValues
         ButtonPlate.events = new();
         PiecePictures.ResetStatics();
         BestResults.recording = false;
+        LevelProofs.saving = false;
+        MusicAnalysisCache.ClearMemory();
         MenuLevelManager.returnToLibrary = false;
         // Broadcast lists of later subsystems reset here too.
     }

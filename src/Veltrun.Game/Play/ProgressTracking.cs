@@ -105,11 +105,16 @@ public class ProgressTracking : Component, ILevelSpeedReceiver
         var world = camera.ScreenToWorldPoint(new Vector3(Input.mousePosition, camera.nearClipPlane));
         float d = world.X - camera.node.position.X;
         float target = d * (ballSet.sense * sensePref);
-        if (!Input.GetMouseButton(0)) return;
         var p = ball.position;
+        // Told the row and where the ball is aimed (where it stays, when not held), for recorded runs.
+        steered?.Invoke(p.Z, Input.GetMouseButton(0) ? target : p.X);
+        if (!Input.GetMouseButton(0)) return;
         p.X = Mathf.SmoothDamp(p.X, target, ref smooth[0], ballSet.speed, dt);
         ball.position = p;
     }
+
+    /// <summary>Each steered frame: the ball's row as the frame starts and the x it is aimed at.</summary>
+    public event Action<float, float> steered;
 
     public void StartLevel() => run = true;
 

@@ -79,6 +79,7 @@ public static class PlayScene
         var ld = loaderNode.AddComponent<LevelDecompiler>();
 
         var curves = Curves();
+        manager.AddComponent(new RunRecorder { tracker = tracker, display = ui, events = ge });
 
         tracker.camera = cam;
         tracker.ball = ball;

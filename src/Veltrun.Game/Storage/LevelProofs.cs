@@ -1,0 +1,51 @@
+namespace Veltrun.Game;
+
+/// <summary>
+/// A level's proof: the steering of a run that won it from the start, in "proofs/HASH.txt" of the data folder,
+/// keyed by <see cref="LevelHash"/>, so a changed level has no proof until it is won again. The last recorded run
+/// of any level is kept as "runs/last.txt".
+/// </summary>
+public static class LevelProofs
+{
+    public const string FolderName = "proofs";
+
+    /// <summary>Whether finished runs are written: on in the game window, off for tools and tests unless they ask.</summary>
+    public static bool saving;
+
+    public static string Folder => Path.Combine(DataFolder.persistentDataPath, FolderName);
+    public static string LastRunPath => Path.Combine(DataFolder.persistentDataPath, "runs", "last.txt");
+    static string PathOf(string hash) => Path.Combine(Folder, hash + ".txt");
+
+    public static bool Has(string hash) => !string.IsNullOrEmpty(hash) && File.Exists(PathOf(hash));
+
+    /// <summary>The stored proof's script, or null.</summary>
+    public static string Load(string hash)
+    {
+        if (!Has(hash)) return null;
+        try { return File.ReadAllText(PathOf(hash)); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The proof {PathOf(hash)} could not be read: {ex.Message}");
+            return null;
+        }
+    }
+
+    public static bool Save(string hash, string script) => !string.IsNullOrEmpty(hash) && Write(PathOf(hash), script, "proof");
+
+    public static bool SaveLastRun(string script) => Write(LastRunPath, script, "recorded run");
+
+    static bool Write(string path, string script, string what)
+    {
+        try
+        {
+            DataFolder.EnsureFolder(Path.GetDirectoryName(path), what + " folder");
+            AtomicFile.WriteAllText(path, script);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or DataFolderException)
+        {
+            Log.Error($"The {what} could not be saved to {path}: {ex.Message}");
+            return false;
+        }
+    }
+}
