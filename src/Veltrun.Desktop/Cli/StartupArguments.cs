@@ -18,7 +18,7 @@ public static class StartupArguments
             throw new UsageException($"give the volume as one argument with its number: \"{arg} {next ?? "-6"}\"");
         var words = arg.Split(' ');
         if (words.Length != 2 || !CommandLines.VolumeOptions.Contains(words[0])) return false;
-        if (!CommandLines.TryVolume(words[1], out var db) || !float.IsFinite(db))
+        if (!CommandLines.TryVolume(words[1], out _))
             throw new UsageException($"\"{arg}\": the volume needs a number of decibels, not \"{words[1]}\"");
         return true;
     }

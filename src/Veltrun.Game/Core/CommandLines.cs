@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Veltrun.Game;
 
 /// <summary>Reads the start-up options once per process, when the first scene starts.</summary>
@@ -53,9 +51,8 @@ public sealed class CommandLines : Component
         readed = true;
     }
 
-    /// <summary>A volume option's number, with "." decimals.</summary>
-    public static bool TryVolume(string text, out float volume) =>
-        float.TryParse(text, NumberStyles.Float, MainValues.GetCI(), out volume);
+    /// <summary>A volume option's number, with "." decimals; "NaN" and infinities are not numbers here either.</summary>
+    public static bool TryVolume(string text, out float volume) => LevelNumbers.TryParseFloat(text, out volume);
 
     internal static void ResetStatics()
     {

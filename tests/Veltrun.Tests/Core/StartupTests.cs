@@ -86,15 +86,18 @@ public class StartupTests
         Assert.Null(SceneManager.activeScene.FindComponent<CommandLines>());
     }
 
-    [Fact]
-    public void BadVolumeIsLoggedStopsAndIsReadAgainLater()
+    [Theory]
+    [InlineData("0,5")]
+    [InlineData("NaN")]
+    [InlineData("-Infinity")]
+    public void BadVolumeIsLoggedStopsAndIsReadAgainLater(string bad)
     {
         var scene = EngineReset.Fresh();
         using var log = new LogRecorder();
-        Options(scene, "general-vol 0,5", "no-hud");
+        Options(scene, "general-vol " + bad, "no-hud");
         Runtime.Step(0.016f);
         Assert.Single(log.Errors);
-        Assert.Contains("0,5", log.Errors[0]);
+        Assert.Contains(bad, log.Errors[0]);
         Assert.True(MainValues.useHud);
         Assert.False(CommandLines.readed);
 
