@@ -24,6 +24,8 @@ public sealed class EditorThemeSettings : Component, IThemeEventEditor
     public EditorCameraManager cameraManager;
     public Label title;
     public Label themeName;
+    /// <summary>The theme list's buttons by theme number; the event's theme is drawn as the primary one.</summary>
+    public Image[] themeButtons = Array.Empty<Image>();
 
     public bool IsOpen => effectWindow != null && effectWindow.active;
     public bool ListOpen => themeWindow != null && themeWindow.active;
@@ -91,6 +93,8 @@ public sealed class EditorThemeSettings : Component, IThemeEventEditor
         if (themeIndicator != null) themeIndicator.texture = option?.indicator;
         if (themeName != null) themeName.text = option != null ? $"{theme} · {option.name}" : "Theme " + theme;
         if (cameraManager != null) cameraManager.previewTheme = theme;
+        for (int i = 0; i < themeButtons.Length; i++)
+            if (themeButtons[i] != null) themeButtons[i].color = i == theme ? UiStyle.Accent : UiStyle.Surface;
     }
 
     void Hide()

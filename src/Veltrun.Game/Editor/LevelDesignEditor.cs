@@ -14,6 +14,8 @@ public sealed class LevelDesignEditor : Component
     public Editor1 editorCore;
     /// <summary>The design type whose styles are listed; −1 none.</summary>
     public int listedType = -1;
+    /// <summary>The design type buttons by type; the listed one is drawn as the primary one.</summary>
+    public Image[] typeButtons = Array.Empty<Image>();
 
     public void UpdateTheme(int theme, int capsuleID)
     {
@@ -38,12 +40,14 @@ public sealed class LevelDesignEditor : Component
         // Arranged now, not at the next drawing, so the buttons are where a click finds them.
         optionList?.GetComponent<VerticalLayout>()?.Arrange();
         MarkChosen();
+        MarkListed();
     }
 
     /// <summary>Removes the listed style buttons.</summary>
     public void Clear()
     {
         listedType = -1;
+        MarkListed();
         if (optionList == null) return;
         // Hidden at once: they go at the end of the frame, and the new list must not be laid out after them.
         foreach (var child in optionList.children.ToArray())
@@ -81,5 +85,11 @@ public sealed class LevelDesignEditor : Component
             var img = b.GetComponent<Image>();
             if (img != null) img.color = on ? UiStyle.Accent : UiStyle.Surface;
         }
+    }
+
+    void MarkListed()
+    {
+        for (int i = 0; i < typeButtons.Length; i++)
+            if (typeButtons[i] != null) typeButtons[i].color = i == listedType ? UiStyle.Accent : UiStyle.Surface;
     }
 }

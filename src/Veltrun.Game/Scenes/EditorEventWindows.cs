@@ -67,11 +67,12 @@ public static class EditorEventWindows
         design.editorCore = editor;
         design.settings = DesignTypes.Settings();
         w.designEditor = design;
+        design.typeButtons = new Image[DesignTypes.Names.Length];
         for (int type = 0; type < DesignTypes.Names.Length; type++)
         {
             int t = type;
-            Button(panel, DesignTypes.Names[type], () => design.SelectOpion(t),
-                new Vector2(Pad + (type % 2) * 192, 194 + (type / 2) * 52), new Vector2(184, 44));
+            design.typeButtons[type] = (Image)Button(panel, DesignTypes.Names[type], () => design.SelectOpion(t),
+                new Vector2(Pad + (type % 2) * 192, 194 + (type / 2) * 52), new Vector2(184, 44)).targetGraphic;
         }
         var list = UiFactory.CreateRect(panel, "Style list", new Vector2(0, 1), new Vector2(Pad, -304), new Vector2(Width - 2 * Pad, 150));
         list.anchorMax = new Vector2(1, 1);
@@ -106,12 +107,14 @@ public static class EditorEventWindows
         const float entryW = 196, entryH = 128;
         var (panel, title) = SideWindow(canvas, "Theme list", 66 + 4 * (entryH + 8) + 10, 2 * entryW + 3 * 10, left: true);
         title.text = "Choose a theme";
+        w.themeButtons = new Image[w.themes.Length];
         for (int i = 0; i < w.themes.Length; i++)
         {
             int theme = i;
             var b = UiFactory.CreateButton(panel, "", () => w.ChangeTheme(theme), name: "Theme " + i);
             b.rectTransform.Place(new Vector2(0, 1), new Vector2(10 + (i % 2) * (entryW + 10), -(60 + (i / 2) * (entryH + 8))), new Vector2(entryW, entryH));
             b.rectTransform.pivot = new Vector2(0, 1);
+            w.themeButtons[i] = (Image)b.targetGraphic;
             var caption = UiFactory.CaptionOf(b);
             caption.text = $"{i} · {w.themes[i].name}";
             caption.fontSize = 18;
