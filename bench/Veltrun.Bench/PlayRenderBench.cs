@@ -81,7 +81,7 @@ public static class PlayRenderBench
             int status = WindowHost.Run(options);
             if (status != 0) return status;
             Console.WriteLine($"screen filter pass in {postFrames * 100.0 / Math.Max(1, sceneFrames):F0} % of the frames; last frame {drawCalls} draw calls for {drawn} renderers; "
-                + $"{(allocatedAtEnd - allocatedAtWarmup) / 1024.0 / Math.Max(1, sceneFrames - Warmup):F1} KB allocated a frame on the main thread");
+                + $"{(allocatedAtEnd - allocatedAtWarmup) / 1024.0 / Math.Max(1, sceneFrames - Warmup):F1} KB allocated a frame on the main thread; managed heap up to {peakManagedMiB:F0} MB");
         }
         var times = options.frameTimes.Skip(Warmup).OrderBy(t => t).ToArray();
         if (times.Length == 0) { Console.Error.WriteLine("no frames rendered"); return 1; }
@@ -93,6 +93,7 @@ public static class PlayRenderBench
 
     static int sceneFrames, postFrames, drawCalls, drawn;
     static long allocatedAtWarmup, allocatedAtEnd;
+    static double peakManagedMiB;
 
     static void CountFrame()
     {
@@ -101,6 +102,7 @@ public static class PlayRenderBench
         allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
         if (PostProcessing.anyActive) postFrames++;
         if (Offscreen.renderer is SceneRenderer r) (drawCalls, drawn) = (r.DrawCalls, r.DrawnRenderers);
+        if (sceneFrames % 60 == 0) peakManagedMiB = Math.Max(peakManagedMiB, GC.GetGCMemoryInfo().HeapSizeBytes / 1048576.0);
     }
 
     static void Bare(WindowOptions options)
