@@ -262,8 +262,8 @@ def switchyard():
     # A laser across the track, switched off by the plate on the right.
     r = b(66)
     lv.span(r, r, [0, 4])
-    lv.obj(r, 0, LASER_BLOCK, "9_fa/1_ta/9_fa")
-    lv.obj(r, 4, LASER_BLOCK, "1_ta/9_fa/9_fa")
+    lv.obj(r, 0, LASER_BLOCK, "0_fa/1_ta/0_fa")
+    lv.obj(r, 4, LASER_BLOCK, "1_ta/0_fa/0_fa")
     steer.append((b(63), 1))
     lv.obj(b(64), 3, PLATE, "af_1")
     steer.append((b(67), 0))
@@ -272,8 +272,8 @@ def switchyard():
     # Two turrets facing each other hold the middle; slip past on the outside.
     r = b(74)
     lv.span(r - 8, r + 8, range(5))
-    lv.obj(r, 3, TURRET, "nt_4_6")
-    lv.obj(r, 1, TURRET, "it_4_6")
+    lv.obj(r, 3, TURRET, "nt_0_6")
+    lv.obj(r, 1, TURRET, "it_0_6")
     steer.append((b(72), 2))
     lv.obj(r, 4, GEM)
     steer.append((b(75), 0))
@@ -285,7 +285,7 @@ def switchyard():
     lv.void(r + 2, r + 8)
     for t in (r + 3, r + 5):
         lv.span(t, t, [4])
-        lv.obj(t, 4, TURRET, "nt_5_6")
+        lv.obj(t, 4, TURRET, "nt_0_6")
     # Steering switch: the controls are mirrored until the second one.
     r = b(84)
     for c in range(1, 4):
@@ -323,8 +323,8 @@ def switchyard():
     steer.append((r + 1, 1))
     r = b(120)
     lv.span(r, r, [0, 4])
-    lv.obj(r, 0, LASER_BLOCK, "9_fa/6_ta/9_fa")
-    lv.obj(r, 4, LASER_BLOCK, "6_ta/9_fa/9_fa")
+    lv.obj(r, 0, LASER_BLOCK, "0_fa/6_ta/0_fa")
+    lv.obj(r, 4, LASER_BLOCK, "6_ta/0_fa/0_fa")
     lv.obj(b(118), 3, PLATE, "af_6")
     steer.append((b(122), 0))
     steer.append((b(123), -1))

@@ -57,7 +57,8 @@ public static class WindowHost
         int frame = 0;
         int status = 0;
         var frameClock = new System.Diagnostics.Stopwatch();
-        while (!Raylib.WindowShouldClose() && !closeRequested && !Application.quitRequested)
+        // The close button is put to the game, which may ask about unsaved work before it lets the window go.
+        while (!(Raylib.WindowShouldClose() && Application.MayClose()) && !closeRequested && !Application.quitRequested)
         {
             frameClock.Restart();
             pilot?.Steer();

@@ -3,5 +3,8 @@ namespace Veltrun.Desktop.Cli;
 /// <summary>The verbs that work on level files without a window.</summary>
 public static class ExtraVerbs
 {
-    public static readonly IVerb[] All = { new InfoVerb(), new UnpackVerb(), new PackVerb(), new SimulateVerb(), new VerifyVerb() };
+    public static readonly IVerb[] All =
+    {
+        new InfoVerb(), new UnpackVerb(), new PackVerb(), new SimulateVerb(), new VerifyVerb(), new CheckVerb(),
+    };
 }

@@ -14,6 +14,12 @@ public static class Application
 
     public static void Quit() => quitRequested = true;
 
+    /// <summary>Asked when the user closes the window; false keeps it open (the game asks about unsaved work first).</summary>
+    public static Func<bool> closeGuard;
+
+    /// <summary>Whether a close of the window may go ahead now.</summary>
+    public static bool MayClose() => closeGuard == null || closeGuard();
+
     public static void SetFocused(bool focused) => isFocused = focused;
 
     public static void Reset()
@@ -21,5 +27,6 @@ public static class Application
         isFocused = true;
         fullScreen = false;
         quitRequested = false;
+        closeGuard = null;
     }
 }

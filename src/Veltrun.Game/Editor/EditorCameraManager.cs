@@ -30,7 +30,7 @@ public sealed class EditorCameraManager : Component
         var p = node.position;
         float z = p.Z;
         // Typing into a field must not drive the camera (W and S are letters too).
-        if (UiEvents.focused == null) z += Input.GetAxis("Vertical") * Time.deltaTime * speed * 10f;
+        if (UiEvents.focused == null && !Input.GetKey(Key.Control)) z += Input.GetAxis("Vertical") * Time.deltaTime * speed * 10f;
         if (!UiEvents.pointerOverUi) z += Input.mouseScrollDelta * WheelRows;
         z = Mathf.Clamp(z, 0, MaxRow);
         int theme = previewTheme >= 0 ? previewTheme : ThemeInView(z);

@@ -112,7 +112,7 @@ public static class EditorScene
         statusLine.cameraManager = cameraManager;
         statusLine.menu = menu;
         statusLine.label = status;
-        EditorTools.Build(root, editor, cameraManager);
+        EditorTools.Build(root, editor, cameraManager, ld, ui.node, windows.node, blocks, () => settings.ShowWindow(true));
         root.AddComponent(new EditorKeys { editor = editor, variants = menu.multiSelection, palettes = blocks });
     }
 }

@@ -1,0 +1,91 @@
+namespace Veltrun.Game;
+
+/// <summary>
+/// Every 30 seconds while there are unsaved changes, writes the level to its recovery file; a save removes it.
+/// When the editor opens a level that has a newer autosave, it offers to bring it back.
+/// </summary>
+public sealed class EditorAutosave : Component
+{
+    public const float Interval = 30f;
+
+    public Editor1 editor;
+    public EditorHistory history;
+    public LevelDecompiler ld;
+    public EditorPrompt prompt;
+    float unsavedFor;
+    bool offered;
+
+    /// <summary>Frame time since the last autosave, for the status line.</summary>
+    public DateTime? LastAutosave { get; private set; }
+
+    protected override void Start()
+    {
+        if (editor != null) editor.saved += (ok, path) => { if (ok) Forget(path); };
+    }
+
+    protected override void Update()
+    {
+        if (editor == null || history == null) return;
+        if (!offered) Offer();
+        if (!history.Unsaved) { unsavedFor = 0; return; }
+        unsavedFor += Time.unscaledDeltaTime;
+        if (unsavedFor < Interval) return;
+        unsavedFor = 0;
+        WriteNow();
+    }
+
+    /// <summary>Writes the recovery file at once.</summary>
+    public void WriteNow()
+    {
+        var header = (string[])editor.levelSettings.Clone();
+        header[(int)HeaderField.Length] = LevelNumbers.Format(editor.LevelLength());
+        header[(int)HeaderField.Gems] = LevelNumbers.Format(editor.Gems);
+        header[(int)HeaderField.Crowns] = LevelNumbers.Format(editor.Crowns);
+        try
+        {
+            RecoveryFiles.Write(MainValues.levelPath, LevelHeader.FromFields(header).ToText(),
+                LevelDecompiler.EncodeEvents(editor.themes, editor.filters),
+                LevelDecompiler.EncodeData(editor.levelData, editor.LevelLength()), DateTime.UtcNow);
+            LastAutosave = DateTime.Now;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("The editor could not write its recovery file: " + ex.Message);
+        }
+    }
+
+    public void Forget(string levelPath = null)
+    {
+        RecoveryFiles.Delete(levelPath ?? MainValues.levelPath);
+        LastAutosave = null;
+    }
+
+    void Offer()
+    {
+        offered = true;
+        if (RecoveryFiles.Pending(MainValues.levelPath) is not { } time || prompt == null) return;
+        var when = time.ToLocalTime().ToString("g", System.Globalization.CultureInfo.CurrentCulture);
+        prompt.Show("Recover unsaved work?",
+            $"The editor closed on {when} with changes to this level that were not saved. Bring them back?",
+            ("Recover", Recover), ("Discard", () => Forget()));
+    }
+
+    /// <summary>Loads the autosave into the editor; the level file stays as it was until the next save.</summary>
+    public void Recover()
+    {
+        if (!RecoveryFiles.Read(MainValues.levelPath, out var texts) || ld == null)
+        {
+            Log.Error("The recovery file could not be read; the level is shown as it was last saved.");
+            return;
+        }
+        editor.RestoreEvents(Array.Empty<ThemeCapsule>(), Array.Empty<FilterCapsule>());
+        (ld.levelHeader, ld.levelEvents, ld.levelData) = (texts.levelHeader, texts.levelEvents, texts.levelData);
+        bool was = ld.decriptedLoad;
+        ld.decriptedLoad = true;
+        try { ld.DecompileData(); }
+        finally { ld.decriptedLoad = was; }
+        if (editor.themes.Length == 1) editor.themes[0].Tile = -1;
+        history.Reset();
+        history.MarkUnsaved();
+    }
+}

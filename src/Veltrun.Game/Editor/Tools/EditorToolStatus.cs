@@ -1,0 +1,33 @@
+namespace Veltrun.Game;
+
+/// <summary>The status strip: saved or unsaved, the last save and autosave, the selection and what the last tool did.</summary>
+public sealed class EditorToolStatus : Component
+{
+    public Label label;
+    public Editor1 editor;
+    public EditorHistory history;
+    public EditorSelection selection;
+    public EditorAutosave autosave;
+    DateTime? lastSave;
+
+    protected override void Start()
+    {
+        if (editor != null) editor.saved += (ok, _) => { if (ok) lastSave = DateTime.Now; };
+    }
+
+    protected override void LateUpdate()
+    {
+        if (label == null || history == null) return;
+        var parts = new List<string> { history.Unsaved ? "Unsaved changes" : "Saved" };
+        if (lastSave is { } s) parts.Add("last save " + s.ToString("T", System.Globalization.CultureInfo.CurrentCulture));
+        if (history.Unsaved && autosave?.LastAutosave is { } a)
+            parts.Add("autosaved " + a.ToString("T", System.Globalization.CultureInfo.CurrentCulture));
+        parts.Add($"undo {history.UndoCount} · redo {history.RedoCount}");
+        if (selection != null)
+        {
+            if (selection.withEvents) parts.Add("events travel with the selection");
+            if (selection.Message.Length > 0) parts.Add(selection.Message);
+        }
+        label.text = string.Join("   ·   ", parts);
+    }
+}

@@ -1,0 +1,88 @@
+using Veltrun.Desktop.Cli;
+using Veltrun.Game;
+using Veltrun.Tests.Core;
+
+namespace Veltrun.Tests.Cli;
+
+[Collection("Engine")]
+public class CheckVerbTests : IDisposable
+{
+    const string Header = "BQX380-1b;Check;Me;null;7;8;0;0;false;;";
+    const string Themes = "1:0,1:0,0;";
+    readonly TempDataFolder data;
+
+    public CheckVerbTests()
+    {
+        EngineReset.Fresh();
+        data = new TempDataFolder();
+    }
+
+    public void Dispose()
+    {
+        data.Dispose();
+        Runtime.Reset();
+        MainValues.ResetAll();
+    }
+
+    (int code, string stdout) Check(string levelData, string events = Themes)
+    {
+        var path = Path.Combine(data.path, "check.bqx");
+        var codec = new LevelDecompiler { levelHeader = Header, levelEvents = events, levelData = levelData };
+        File.WriteAllBytes(path, codec.BuildFile());
+        var o = new StringWriter();
+        int code = CliApp.Run(new[] { "check", path, "--data-dir", data.path }, o, new StringWriter());
+        return (code, o.ToString());
+    }
+
+    static string Rows(params string[] rows) => string.Join("\n", rows);
+    const string Plain = "0,1,1,1,0";
+
+    public static TheoryData<string, string, string> Problems => new()
+    {
+        { Rows(Plain, Plain, "0,0,0,0,0", "0,0,0,0,0", Plain), Themes, "row 2: no ground in rows 2–3" },
+        { Rows(Plain, "0,1:64:n:nt_x_1,1,1,0", Plain), Themes, "row 1: column 1: the turret's settings \"nt_x_1\" do not read" },
+        { Rows(Plain, "0,1:66:n:1_ta/1_ta,1,1,0", Plain), Themes, "row 1: column 1: the laser block's settings" },
+        { Rows(Plain, "0,-1:0:1_tt,1,1,0", Plain), Themes, "row 1: column 1: the extendable tile's lines" },
+        { Rows(Plain, "0,1:65:n:at_4,1,1,0", Plain), Themes, "row 1: a button plate sends group 4, but nothing listens to it" },
+        { Rows(Plain, "0,1,1:67:n:3_t,1,0", Plain), Themes, "row 1: column 2: the door listens to group 3, but no button plate sends it" },
+        { Rows(Plain, "0,1:102,1:102,1:102,0", "0,1:103,1,1,0", Plain), Themes, "row 2: column 1: crown over the limit of 3" },
+        { Rows(Plain, Plain, Plain, Plain, Plain, Plain, Plain, Plain), "1:0,1:0,0;1:7,42:0,0;", "row 7: theme 42 does not exist" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Problems))]
+    public void EachProblemIsListedOnItsRow(string levelData, string events, string expected)
+    {
+        var (code, stdout) = Check(levelData, events);
+        Assert.Equal(1, code);
+        var lines = stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.StartsWith(expected, lines[0]);
+    }
+
+    [Theory]
+    [InlineData("0,2,1,1,0|0,0,0,0,0|0,0,0,0,0|0,1,1,1,0")]
+    [InlineData("0,1:50,1,1,0|0,0,0,0,0|0,0,0,0,0|0,1,1,1,0")]
+    [InlineData("0,1:40,1,1,0|0,0,0,0,0|0,0,0,0,0|0,1,1,1,0")]
+    [InlineData("0,12:61,0,1,0|0,12,0,0,0|0,0,0,0,0|0,1,1,1,0")]
+    [InlineData("0,1:65:n:at_2,1,1,0|0,1,1:67:n:2_t,1,0|0,1,1:66:n:0_fa/2_ta/0_ta,1,0|0,1,1,1,0")]
+    public void JumpsBridgesMoversAndMatchedGroupsAreNoProblem(string rows)
+    {
+        var (code, stdout) = Check(rows.Replace('|', '\n'));
+        Assert.Equal("", stdout);
+        Assert.Equal(0, code);
+    }
+
+    [Theory]
+    [InlineData("FirstSteps")]
+    [InlineData("Switchyard")]
+    [InlineData("NeonDrift")]
+    public void TheBundledLevelsPass(string name)
+    {
+        var o = new StringWriter();
+        var path = Path.Combine(BundledLevels.SourceFolder, name + ".bqx");
+        int code = CliApp.Run(new[] { "check", path, "--data-dir", data.path }, o, new StringWriter());
+        Assert.Equal("", o.ToString());
+        Assert.Equal(0, code);
+    }
+}

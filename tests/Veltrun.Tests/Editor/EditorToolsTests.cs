@@ -1,0 +1,155 @@
+using Veltrun.Game;
+
+namespace Veltrun.Tests.Editor;
+
+[Collection("Engine")]
+public class EditorToolsTests
+{
+    static void Press(EditorHarness h, params Key[] keys)
+    {
+        foreach (var k in keys) h.input.SetKey(k, true);
+        h.Step();
+        foreach (var k in keys) h.input.SetKey(k, false);
+        h.Step();
+    }
+
+    static T Find<T>(EditorHarness h) where T : Component => h.scene.FindComponent<T>();
+
+    [Fact]
+    public void KeysUndoRedoCopyPasteAndNeverFireWhileATextFieldHasTheKeyboard()
+    {
+        using var h = new EditorHarness().Open();
+        var e = h.Editor;
+        h.Choose(EditorSelectionMenu.GroundPalette, 1);
+        h.ClickCell(2, 4);
+        h.Step(2);
+        Press(h, Key.Control, Key.Z);
+        Assert.Equal(0, e.levelData[2, 4].ID);
+        Press(h, Key.Control, Key.Shift, Key.Z);
+        Assert.Equal(1, e.levelData[2, 4].ID);
+        Press(h, Key.Control, Key.Z);
+        Press(h, Key.Control, Key.Y);
+        Assert.Equal(1, e.levelData[2, 4].ID);
+
+        Find<EditorSelection>(h).Select(new GridRect(2, 4, 2, 4));
+        Press(h, Key.Control, Key.C);
+        h.input.PointerPosition = h.CellScreen(2, 7);
+        Press(h, Key.Control, Key.V);
+        Assert.Equal(1, e.levelData[2, 7].ID);
+
+        // Typing a "z" into a field with Ctrl held must not undo.
+        var field = h.scene.FindComponent<TextField>();
+        UiEvents.SetFocus(field);
+        Press(h, Key.Control, Key.Z);
+        Press(h, Key.F1);
+        Assert.Equal(1, e.levelData[2, 7].ID);
+        Assert.False(Find<EditorHelp>(h).IsOpen);
+        UiEvents.SetFocus(null);
+        Press(h, Key.F1);
+        Assert.True(Find<EditorHelp>(h).IsOpen);
+        Press(h, Key.Escape);
+        Assert.False(Find<EditorHelp>(h).IsOpen);
+        Assert.Equal((int)SceneId.Editor, SceneManager.activeScene.index);
+    }
+
+    [Fact]
+    public void NumberKeysChooseTheLastPiecesAndQTheEraser()
+    {
+        using var h = new EditorHarness().Open();
+        var e = h.Editor;
+        h.Choose(EditorSelectionMenu.GroundPalette, 1);
+        h.Choose(EditorSelectionMenu.EnemyPalette, 64);
+        h.Step();
+        Press(h, Key.D2);
+        Assert.Equal((EditingMode.Ground, 1), (e.canBuild, e.placementIndex));
+        Press(h, Key.D1);
+        Assert.Equal((EditingMode.Enemy, 64), (e.canBuild, e.placementIndex));
+        Press(h, Key.Q);
+        Assert.Equal((EditingMode.Enemy, 0), (e.canBuild, e.placementIndex));
+    }
+
+    [Fact]
+    public void ClosingWithUnsavedChangesAsksAndCancelKeepsTheEditor()
+    {
+        using var h = new EditorHarness().Open();
+        Assert.True(Application.MayClose());
+        h.Choose(EditorSelectionMenu.GroundPalette, 1);
+        h.ClickCell(2, 4);
+        h.Step(2);
+        Assert.False(Application.MayClose());
+        var prompt = Find<EditorPrompt>(h);
+        Assert.True(prompt.IsOpen);
+        Assert.True(h.Editor.cantInteract);
+        h.Click(h.scene.Find("Cancel answer"));
+        Assert.False(prompt.IsOpen);
+        Assert.False(Application.quitRequested);
+        // Escape asks the same before going back to the library; Save saves and leaves.
+        Press(h, Key.Escape);
+        Assert.True(prompt.IsOpen);
+        h.Click(h.scene.Find("Save answer"));
+        h.Step(3);
+        Assert.Equal((int)SceneId.Menu, SceneManager.activeScene.index);
+        var codec = new LevelDecompiler();
+        Assert.True(codec.LoadLevel(MainValues.levelPath));
+        Assert.StartsWith("1:", Cell(codec.levelData, 2, 4));
+    }
+
+    [Fact]
+    public void DiscardOnCloseQuitsWithoutSavingAndDropsTheAutosave()
+    {
+        using var h = new EditorHarness().Open();
+        h.Choose(EditorSelectionMenu.GroundPalette, 1);
+        h.ClickCell(2, 4);
+        h.Seconds(EditorAutosave.Interval + 1);
+        Assert.True(File.Exists(RecoveryFiles.LevelOf(MainValues.levelPath)));
+        Assert.False(Application.MayClose());
+        h.Click(h.scene.Find("Discard answer"));
+        Assert.True(Application.quitRequested);
+        Assert.False(File.Exists(RecoveryFiles.LevelOf(MainValues.levelPath)));
+        // Nothing was written into the level.
+        var path = MainValues.levelPath;
+        Assert.True(!File.Exists(path) || ReadData(path).Split('\n').Length < 5 || Cell(ReadData(path), 2, 4).StartsWith('0'));
+    }
+
+    static string Cell(string data, int x, int y) => data.Split('\n')[y].Split(',')[x];
+
+    static string ReadData(string path)
+    {
+        var c = new LevelDecompiler();
+        c.LoadLevel(path);
+        return c.levelData ?? "";
+    }
+
+    [Fact]
+    public void AnAutosaveSurvivesAKillAndTheNextEditOffersIt()
+    {
+        using var h = new EditorHarness();
+        var level = h.WriteLevel("1,1,1,1,1\n1,1,1,1,1");
+        h.Open(level);
+        var before = File.ReadAllBytes(level);
+        h.Choose(EditorSelectionMenu.EnemyPalette, 1);
+        h.ClickCell(2, 1);
+        h.Step(2);
+        Assert.True(Find<EditorHistory>(h).Unsaved);
+        h.Seconds(EditorAutosave.Interval - 2);
+        Assert.False(File.Exists(RecoveryFiles.LevelOf(level)));
+        h.Seconds(3);
+        Assert.True(File.Exists(RecoveryFiles.LevelOf(level)));
+        // The level file itself is never written by the autosave.
+        Assert.Equal(before, File.ReadAllBytes(level));
+
+        // A kill: the scene is gone without any save; the next edit of the level offers the autosave.
+        h.Open(level);
+        var prompt = Find<EditorPrompt>(h);
+        Assert.True(prompt.IsOpen);
+        Assert.Equal(0, h.Editor.levelData[2, 1].enemyID);
+        h.Click(h.scene.Find("Recover answer"));
+        Assert.Equal(1, h.Editor.levelData[2, 1].enemyID);
+        Assert.NotNull(h.Editor.nodes[2, 1].item);
+        Assert.True(Find<EditorHistory>(h).Unsaved);
+        h.Click(h.scene.Find("Save"));
+        h.Step(2);
+        Assert.False(File.Exists(RecoveryFiles.LevelOf(level)));
+        Assert.StartsWith("1:1:", Cell(ReadData(level), 2, 1));
+    }
+}
