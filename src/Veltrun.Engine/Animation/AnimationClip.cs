@@ -58,15 +58,30 @@ public class AnimationClip
         }
     }
 
+    // Runs for every track of every playing clip each frame: walks the path without splitting it.
     static Node Find(Node root, string path)
     {
         if (string.IsNullOrEmpty(path)) return root;
         var n = root;
-        foreach (var name in path.Split('/'))
+        var rest = path.AsSpan();
+        while (true)
         {
-            n = n.children.FirstOrDefault(c => c.name == name && !c.destroyed);
-            if (n == null) return null;
+            int slash = rest.IndexOf('/');
+            var name = slash < 0 ? rest : rest[..slash];
+            n = Child(n, name);
+            if (n == null || slash < 0) return n;
+            rest = rest[(slash + 1)..];
         }
-        return n;
+    }
+
+    static Node Child(Node parent, ReadOnlySpan<char> name)
+    {
+        var children = parent.children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var c = children[i];
+            if (c.name != null && !c.destroyed && name.SequenceEqual(c.name)) return c;
+        }
+        return null;
     }
 }
