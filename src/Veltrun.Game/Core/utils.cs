@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Veltrun.Game;
 
 /// <summary>Pointer-to-world conversions.</summary>
-#pragma warning disable CS8981 // the name the level parts give it
+#pragma warning disable CS8981 // an established name
 public static class utils
 #pragma warning restore CS8981
 {
