@@ -106,7 +106,7 @@ public partial class TileGenerator
     {
         var models = tiles[0].tile;
         if (models.Count == 0) return;
-        var (variant, turn) = RowVariant(column > 0 && columns[column - 1], column < 4 && columns[column + 1]);
+        var (variant, turn) = RowVariant(column > 0 && columns[column - 1], column + 1 < CollisionGrids.LevelColumns && columns[column + 1]);
         var model = models.Count >= 2 && variant < models.Count ? models[variant] : models[0];
         if (model == null) return;
         var tile = model.Instantiate(new Vector3(x, 0, z), Euler.ToQuaternion(90, 0, turn), pivot);
