@@ -93,7 +93,7 @@ public static class DriftBench
         return status;
     }
 
-    static string FindMusic()
+    internal static string FindMusic()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {

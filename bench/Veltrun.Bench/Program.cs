@@ -10,6 +10,7 @@ switch (mode)
     case "drift": return Veltrun.Bench.DriftBench.Run(rest);
     case "editor-save": return Veltrun.Bench.EditorSaveBench.Run(rest);
     case "editor-render": return Veltrun.Bench.EditorRenderBench.Run(rest);
+    case "music-analysis": return Veltrun.Bench.MusicAnalysisBench.Run(rest);
     case "bomb": return Veltrun.Bench.BombBench.Run(rest);
     case "library": return Veltrun.Bench.LibraryBench.Run(rest);
     case "render" when rest.Contains("play"): return Veltrun.Bench.PlayRenderBench.Run(rest);

@@ -58,6 +58,7 @@ public sealed class RaylibInput : IInputSource
         [Key.D7] = new[] { KeyboardKey.Seven, KeyboardKey.Kp7 },
         [Key.D8] = new[] { KeyboardKey.Eight, KeyboardKey.Kp8 },
         [Key.D9] = new[] { KeyboardKey.Nine, KeyboardKey.Kp9 },
+        [Key.B] = new[] { KeyboardKey.B },
     };
 
     public Vector2 PointerPosition

@@ -25,10 +25,14 @@ public sealed class MusicAnalysis
     {
         if (music == null || music.Length <= 4) return null;
         var clip = AudioClip.FromMpegBytes(music, "level music");
-        if (clip == null) return null;
+        return clip == null ? null : FromClip(clip, HashOf(music));
+    }
+
+    public static MusicAnalysis FromClip(AudioClip clip, string hash)
+    {
         var (mono, rate) = Mono(clip);
         var a = Of(mono, rate);
-        a.hash = HashOf(music);
+        a.hash = hash;
         return a;
     }
 

@@ -20,6 +20,8 @@ public static class TempoEstimator
     const double FoldBin = 0.001;
     /// <summary>The phase peak is summed over this many neighbouring fold bins each side.</summary>
     const int PeakHalfWidth = 2;
+    /// <summary>How much the backbeat's weaker beat must outweigh the other pair's stronger one to count.</summary>
+    const double BackbeatContrast = 1.05;
 
     /// <summary>Estimates from mono samples at <paramref name="rate"/> Hz; found is false for silence or a piece too short to tell.</summary>
     public static TempoEstimate Estimate(float[] mono, int rate)
@@ -28,11 +30,11 @@ public static class TempoEstimator
         var (flux, fluxRate) = Flux(mono, rate);
         float coarse = CoarseBpm(flux, fluxRate);
         if (coarse <= 0) return default;
-        var onsets = FineOnsets(mono, rate);
-        var (bpm, phase) = BestFold(onsets, coarse - CoarseSpanBpm, coarse + CoarseSpanBpm, CoarseStepBpm);
-        (bpm, phase) = BestFold(onsets, bpm - FineSpanBpm, bpm + FineSpanBpm, FineStepBpm);
+        var (onsets, bin) = FineOnsets(mono, rate);
+        var (bpm, phase) = BestFold(onsets, bin, coarse - CoarseSpanBpm, coarse + CoarseSpanBpm, CoarseStepBpm);
+        (bpm, phase) = BestFold(onsets, bin, bpm - FineSpanBpm, bpm + FineSpanBpm, FineStepBpm);
         double beat = 60.0 / bpm;
-        float offset = (float)(phase + DownbeatIndex(onsets, beat, phase) * beat);
+        float offset = (float)(phase + DownbeatIndex(flux, fluxRate, beat, phase) * beat);
         return new TempoEstimate(bpm, offset, true);
     }
 
@@ -114,8 +116,8 @@ public static class TempoEstimator
         return (float)(60 * rate / (best + shift));
     }
 
-    /// <summary>Rises of a high-passed energy curve, one value per millisecond.</summary>
-    static float[] FineOnsets(float[] mono, int rate)
+    /// <summary>Rises of a high-passed energy curve, one value per block of about a millisecond, and the block's length in seconds.</summary>
+    static (float[] onsets, double bin) FineOnsets(float[] mono, int rate)
     {
         int block = Math.Max(1, (int)Math.Round(rate * FoldBin));
         int n = mono.Length / block;
@@ -135,28 +137,28 @@ public static class TempoEstimator
             for (int k = b - Before - Gap; k < b - Gap; k++) past += energy[k];
             onsets[b] = MathF.Max(0, energy[b] - past / Before);
         }
-        return onsets;
+        // The block is a whole number of samples: its real length, not the millisecond asked for.
+        return (onsets, (double)block / rate);
     }
 
     /// <summary>The tempo in [from, to] whose fold of the onsets peaks highest, and the phase (seconds) of that peak.</summary>
-    static (float bpm, double phase) BestFold(float[] onsets, float from, float to, float step)
+    static (float bpm, double phase) BestFold(float[] onsets, double bin, float from, float to, float step)
     {
         float bestBpm = from;
         double bestScore = double.MinValue, bestPhase = 0;
         from = MathF.Max(MinBpm * 0.9f, from);
         for (float bpm = from; bpm <= to + step * 0.5f; bpm += step)
         {
-            var (score, phase) = Fold(onsets, 60.0 / bpm);
+            var (score, phase) = Fold(onsets, bin, 60.0 / bpm);
             if (score > bestScore) { bestScore = score; bestBpm = bpm; bestPhase = phase; }
         }
         return (bestBpm, bestPhase);
     }
 
-    static (double score, double phase) Fold(float[] onsets, double period)
+    static (double score, double phase) Fold(float[] onsets, double perBin, double period)
     {
-        int bins = (int)Math.Ceiling(period / FoldBin);
+        int bins = (int)Math.Ceiling(period / perBin);
         var hist = new double[bins];
-        double perBin = FoldBin;
         for (int b = 0; b < onsets.Length; b++)
         {
             float v = onsets[b];
@@ -186,22 +188,34 @@ public static class TempoEstimator
         return (best, phase);
     }
 
-    /// <summary>Which of the four beats after the phase carries the most onset weight over the piece.</summary>
-    static int DownbeatIndex(float[] onsets, double beat, double phase)
+    /// <summary>
+    /// Which of the four beats after the phase changes the sound most over the piece (the spectral flux there):
+    /// chords, bass notes and crashes change on the bar's first beat.
+    /// </summary>
+    static int DownbeatIndex(float[] flux, double fluxRate, double beat, double phase)
     {
         var weight = new double[MusicTimeline.BeatsPerBar];
-        int near = (int)Math.Round(0.02 / FoldBin);
+        // flux[f] compares the frames that end at hop f and f − 1: centred half a frame after hop f starts.
+        double centreShift = FrameSize / 2.0 / Hop;
+        int near = Math.Max(1, (int)Math.Round(0.02 * fluxRate));
         for (long k = 0; ; k++)
         {
             double t = phase + k * beat;
-            int centre = (int)Math.Round(t / FoldBin);
-            if (centre - near >= onsets.Length) break;
+            int centre = (int)Math.Round(t * fluxRate - centreShift);
+            if (centre - near >= flux.Length) break;
             double s = 0;
-            for (int b = Math.Max(0, centre - near); b <= Math.Min(onsets.Length - 1, centre + near); b++) s += onsets[b];
+            for (int b = Math.Max(0, centre - near); b <= Math.Min(flux.Length - 1, centre + near); b++) s = Math.Max(s, flux[b]);
             weight[k % MusicTimeline.BeatsPerBar] += s;
         }
+        // A backbeat (claps on 2 and 4) makes both beats of one pair outweigh both of the other: the bar then
+        // starts on the stronger beat of the weaker pair. Otherwise the strongest beat starts it (an accented click).
+        for (int first = 0; first < 2; first++)
+        {
+            double lowA = weight[first], lowB = weight[first + 2], highA = weight[1 - first], highB = weight[3 - first];
+            if (Math.Min(highA, highB) > BackbeatContrast * Math.Max(lowA, lowB)) return lowA >= lowB ? first : first + 2;
+        }
         int best = 0;
-        for (int i = 1; i < weight.Length; i++) if (weight[i] > weight[best] * 1.0001) best = i;
+        for (int i = 1; i < weight.Length; i++) if (weight[i] > weight[best]) best = i;
         return best;
     }
 }

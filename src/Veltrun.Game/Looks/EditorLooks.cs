@@ -14,7 +14,7 @@ public static class EditorLooks
     /// <summary>Width of a row marker across the track, in cells.</summary>
     public const float MarkerWidth = 5.4f;
 
-    static Material Glow(string name, Color c)
+    public static Material Glow(string name, Color c)
     {
         var m = new Material(name) { color = c, transparent = true, doubleSided = true };
         m.SetColor("_EmisColor", new Color(c.r, c.g, c.b, 1) * 0.8f);

@@ -7,6 +7,9 @@ public static class LibraryTexts
 {
     static CultureInfo C => CultureInfo.CurrentCulture;
 
+    /// <summary>A level with a recorded winning run of its current content.</summary>
+    public const string Proven = "Proven";
+
     public static string BestShort(BestResult best) =>
         best == null ? "" : string.Format(C, "Best {0}%", best.percent);
 

@@ -53,8 +53,10 @@ public class MenuLevelDisplay : Component
         crown3?.SetActive(capsule.crownCount >= 3);
         if (best != null)
         {
-            best.text = LibraryTexts.BestShort(capsule.best);
-            best.color = capsule.best?.percent == 100 ? RunContent.CrownGold : UiStyle.Text;
+            // A level whose recorded win still stands is marked proven (its content is what was won).
+            bool proven = !capsule.broken && LevelProofs.Has(capsule.hash);
+            best.text = proven ? LibraryTexts.Proven : LibraryTexts.BestShort(capsule.best);
+            best.color = proven || capsule.best?.percent == 100 ? RunContent.CrownGold : UiStyle.Text;
         }
         if (problem != null)
         {

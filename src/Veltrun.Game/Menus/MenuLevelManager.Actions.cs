@@ -61,7 +61,7 @@ public partial class MenuLevelManager
     {
         if (dialogAuthor != null) dialogAuthor.text = dc.authorName != "null" ? dc.authorName : "";
         if (dialogInfo != null) dialogInfo.text = dc.broken ? "" : LibraryTexts.Contents(dc);
-        if (dialogBest != null) dialogBest.text = dc.broken ? "" : LibraryTexts.BestLong(dc.best);
+        if (dialogBest != null) dialogBest.text = dc.broken ? "" : (LevelProofs.Has(dc.hash) ? LibraryTexts.Proven + "  ·  " : "") + LibraryTexts.BestLong(dc.best);
         if (dialogProblem != null)
         {
             var problem = dc.problem ?? (dc.overviewProblem != null ? "the level data cannot be read: " + dc.overviewProblem : null);

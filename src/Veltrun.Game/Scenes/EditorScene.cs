@@ -21,6 +21,8 @@ public static class EditorScene
 
     public static void Build(Scene scene)
     {
+        // Back from a run from the cursor: the start marker is the one the editor had.
+        EditorTestStart.Restore();
         SceneLook.Daylight(Background, 30f, 60f, new Color(0.5f, 0.52f, 0.58f, 1f));
 
         var root = new Node("Editor");
@@ -113,6 +115,7 @@ public static class EditorScene
         statusLine.menu = menu;
         statusLine.label = status;
         EditorTools.Build(root, editor, cameraManager, ld, ui.node, windows.node, blocks, () => settings.ShowWindow(true));
+        EditorMusicParts.Build(root, editor, ld, hover, cameraManager, ui.node);
         root.AddComponent(new EditorKeys { editor = editor, variants = menu.multiSelection, palettes = blocks });
     }
 }

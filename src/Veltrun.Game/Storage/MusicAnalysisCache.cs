@@ -15,7 +15,8 @@ public static class MusicAnalysisCache
     public static string Folder => Path.Combine(DataFolder.persistentDataPath, "cache", "music");
 
     /// <summary>The analysis of the music bytes; null when they are not music (the decoder logs why).</summary>
-    public static MusicAnalysis Get(byte[] music)
+    /// <param name="decoded">the music already decoded, if it is</param>
+    public static MusicAnalysis Get(byte[] music, AudioClip decoded = null)
     {
         if (music == null || music.Length <= 4) return null;
         var hash = MusicAnalysis.HashOf(music);
@@ -23,7 +24,7 @@ public static class MusicAnalysisCache
         var a = Read(hash);
         if (a == null)
         {
-            a = MusicAnalysis.FromMpeg(music);
+            a = decoded != null ? MusicAnalysis.FromClip(decoded, hash) : MusicAnalysis.FromMpeg(music);
             if (a == null) return null;
             Write(a);
         }

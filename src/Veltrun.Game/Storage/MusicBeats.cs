@@ -64,6 +64,17 @@ public sealed class MusicBeats
         }
     }
 
+    /// <summary>Forgets the level maker's grid for the music.</summary>
+    public static void Forget(string hash)
+    {
+        if (string.IsNullOrEmpty(hash)) return;
+        try { File.Delete(PathOf(hash)); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The beat settings {PathOf(hash)} could not be removed: {ex.Message}");
+        }
+    }
+
     /// <summary>A tempo typed by the level maker, if it is a number in range.</summary>
     public static bool TryParseBpm(string text, out float bpm) =>
         float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out bpm) && float.IsFinite(bpm) && bpm >= MinBpm && bpm <= MaxBpm;

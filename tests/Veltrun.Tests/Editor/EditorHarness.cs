@@ -57,6 +57,7 @@ sealed class EditorHarness : IDisposable
     public EditorThemeSettings ThemeWindow => scene.FindComponent<EditorThemeSettings>();
     public EditorFilterSettings FilterWindow => scene.FindComponent<EditorFilterSettings>();
     public EditorCameraManager CameraRig => scene.FindComponent<EditorCameraManager>();
+    public EditorMusic Music => scene.FindComponent<EditorMusic>();
 
     public void Step(int frames = 1)
     {

@@ -7,25 +7,25 @@ public class TempoEstimateTests
 {
     const float BpmTolerance = 0.5f, OffsetTolerance = 0.010f;
 
-    // Distance between two beat times on a circle of one beat.
-    static float BeatDistance(float a, float b, float bpm)
+    // Distance between two downbeat times on a circle of one bar.
+    static float BarDistance(float a, float b, float bpm)
     {
-        float beat = 60f / bpm, d = MathF.Abs(a - b) % beat;
-        return MathF.Min(d, beat - d);
+        float bar = 4 * 60f / bpm, d = MathF.Abs(a - b) % bar;
+        return MathF.Min(d, bar - d);
     }
 
     [Theory]
     [InlineData("FirstSteps", 120f)]
     [InlineData("Switchyard", 128f)]
     [InlineData("NeonDrift", 140f)]
-    public void BundledPiecesGiveTheirTempoAndABeatAtTheStart(string name, float bpm)
+    public void BundledPiecesGiveTheirTempoAndADownbeatAtTheStart(string name, float bpm)
     {
         var a = MusicAnalysis.FromMpeg(File.ReadAllBytes(MusicFiles.Music(name)));
 
         Assert.True(a.estimate.found);
         Assert.InRange(a.estimate.bpm, bpm - BpmTolerance, bpm + BpmTolerance);
-        // Beat 0 of every piece is at 0 s.
-        Assert.InRange(BeatDistance(a.estimate.offset, 0, bpm), 0, OffsetTolerance);
+        // Bar 1 of every piece starts at 0 s.
+        Assert.InRange(BarDistance(a.estimate.offset, 0, bpm), 0, OffsetTolerance);
     }
 
     /// <summary>A click every beat from <paramref name="first"/> on, the downbeat louder, over a quiet hum.</summary>
@@ -58,9 +58,7 @@ public class TempoEstimateTests
 
         Assert.True(e.found);
         Assert.InRange(e.bpm, bpm - BpmTolerance, bpm + BpmTolerance);
-        float bar = 4 * 60f / bpm;
-        float expected = first % bar, d = MathF.Abs(e.offset - expected) % bar;
-        Assert.InRange(MathF.Min(d, bar - d), 0, OffsetTolerance);
+        Assert.InRange(BarDistance(e.offset, first, bpm), 0, OffsetTolerance);
     }
 
     [Fact]

@@ -1,0 +1,93 @@
+using System.Globalization;
+
+namespace Veltrun.Game;
+
+/// <summary>
+/// The beat grid's controls: what the grid is (estimated or corrected), the tempo and downbeat fields that correct
+/// it, tap tempo (the Tap button or B; against the playing music the taps set the beat's phase too) and the way back
+/// to the estimate.
+/// </summary>
+public sealed class MusicBeatPanel : Component
+{
+    static readonly CultureInfo C = CultureInfo.InvariantCulture;
+    const float MillisecondsPerSecond = 1000f;
+
+    public EditorMusic music;
+    public EditorMusicPlayer player;
+    public Label label;
+    public TextField bpmField, offsetField;
+    readonly TapTempo taps = new();
+    int shown = -1;
+
+    protected override void Start()
+    {
+        bpmField?.onEndEdit.Add(SetBpm);
+        offsetField?.onEndEdit.Add(SetOffset);
+    }
+
+    protected override void Update()
+    {
+        if (music == null) return;
+        if (Input.GetKeyDown(Key.B) && UiEvents.focused == null) Tap();
+        if (shown != music.version)
+        {
+            shown = music.version;
+            bpmField?.SetTextWithoutNotify(music.beats != null ? music.beats.bpm.ToString("0.00", C) : "");
+            offsetField?.SetTextWithoutNotify(music.beats != null ? (music.beats.offset * MillisecondsPerSecond).ToString("0", C) : "");
+        }
+        if (label != null) label.text = Describe();
+    }
+
+    string Describe()
+    {
+        if (player?.Problem != null) return player.Problem;
+        if (music.Loading) return "Music: analysing…";
+        if (music.analysis == null) return "No music: pick one with Music";
+        if (music.beats == null) return "No beat found: type the tempo or tap it (B)";
+        var b = music.beats;
+        string how = b.corrected ? "corrected" : "estimated";
+        string tapping = taps.Count > 0 && taps.Count < TapTempo.MinTaps ? $" · tap {taps.Count}/{TapTempo.MinTaps}" : "";
+        return string.Format(C, "Beats {0:0.00} BPM, downbeat {1:0} ms ({2}){3}", b.bpm, b.offset * MillisecondsPerSecond, how, tapping);
+    }
+
+    void SetBpm(string text)
+    {
+        if (music?.beats == null && music?.analysis == null) return;
+        if (!MusicBeats.TryParseBpm(text, out var bpm))
+        {
+            Log.Warning($"\"{text}\" is not a tempo from {MusicBeats.MinBpm} to {MusicBeats.MaxBpm} BPM; the tempo stays");
+            shown = -1;
+            return;
+        }
+        music.SetBeats(bpm, music.beats?.offset ?? 0);
+    }
+
+    void SetOffset(string text)
+    {
+        if (music?.analysis == null) return;
+        if (!float.TryParse(text, NumberStyles.Float, C, out var ms) || !float.IsFinite(ms))
+        {
+            Log.Warning($"\"{text}\" is not a time in milliseconds; the downbeat stays");
+            shown = -1;
+            return;
+        }
+        music.SetBeats(music.Bpm, ms / MillisecondsPerSecond);
+    }
+
+    /// <summary>One tap: against the playing music, in music time; otherwise in real time (tempo only).</summary>
+    public void Tap()
+    {
+        if (music?.analysis == null) return;
+        bool against = player != null && player.Playing;
+        taps.Tap(against ? MusicTimeline.TimeAtRow(player.LineRow, music.Speed) : Time.unscaledTime);
+        if (!taps.TryGet(out var bpm, out var beatTime)) return;
+        float offset = against ? TapTempo.AlignDownbeat(beatTime, bpm, music.beats?.offset ?? 0) : music.beats?.offset ?? 0;
+        music.SetBeats(bpm, offset);
+    }
+
+    public void RestoreEstimate()
+    {
+        music?.RestoreEstimate();
+        shown = -1;
+    }
+}
