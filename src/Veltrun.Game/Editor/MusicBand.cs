@@ -13,10 +13,10 @@ public sealed class MusicBand : Component
     public const float BandCentre = -1.55f, BandHalfWidth = 0.75f;
     /// <summary>Where beat lines run: from the band's outer edge to past the last column.</summary>
     public const float LineFrom = BandCentre - BandHalfWidth, LineTo = Editor1.Columns - 0.3f;
-    public const float BeatWidth = 0.05f, BarWidth = 0.14f;
+    public const float BeatWidth = 0.07f, BarWidth = 0.18f;
     /// <summary>Waveform slices per row.</summary>
     public const int SlicesPerRow = 4;
-    const float BandHeight = -0.12f, LineHeight = 0.04f;
+    const float BandHeight = -0.1f, LineHeight = 0.15f, BackDepth = 0.03f;
 
     public EditorMusic music;
     public Node rig;
@@ -41,7 +41,7 @@ public sealed class MusicBand : Component
         {
             float top = Math.Max(1e-3f, a.peaks.Length > 0 ? a.peaks.Max() : 1);
             float step = 1f / SlicesPerRow;
-            bg.Add(BandCentre - BandHalfWidth, BandCentre + BandHalfWidth, from - 0.5f, to + 0.5f, BandHeight - 0.005f);
+            bg.Add(BandCentre - BandHalfWidth, BandCentre + BandHalfWidth, from - 0.5f, to + 0.5f, BandHeight - BackDepth);
             for (float z = from - 0.5f; z < to + 0.5f; z += step)
             {
                 float t0 = MusicTimeline.TimeAtRow(z, speed), t1 = MusicTimeline.TimeAtRow(z + step, speed);

@@ -9,11 +9,11 @@ namespace Veltrun.Game;
 public static class EditorMusicParts
 {
     public static readonly Color WaveColor = new(0.45f, 0.85f, 1f, 0.9f);
-    public static readonly Color BandColor = new(0.05f, 0.06f, 0.09f, 0.85f);
-    public static readonly Color BeatColor = new(1f, 1f, 1f, 0.28f);
-    public static readonly Color BarColor = new(1f, 0.78f, 0.3f, 0.75f);
+    public static readonly Color BandColor = new(0.07f, 0.08f, 0.12f, 1f);
+    public static readonly Color BeatColor = new(0.3f, 0.75f, 1f, 0.7f);
+    public static readonly Color BarColor = new(1f, 0.6f, 0.15f, 0.95f);
     public static readonly Color LineColor = new(1f, 0.35f, 0.35f, 0.95f);
-    const float PanelWidth = 560, PanelHeight = 96, FieldWidth = 96, RowHeight = 38;
+    const float PanelWidth = 500, PanelHeight = 92, FieldWidth = 84, RowHeight = 36, ViewControlsClearance = 84;
 
     public static EditorMusicPlayer Build(Node root, Editor1 editor, LevelDecompiler ld, EditorHover hover, EditorCameraManager camera, Node canvas)
     {
@@ -21,7 +21,7 @@ public static class EditorMusicParts
         var music = node.AddComponent(new EditorMusic { editor = editor, ld = ld });
 
         var band = node.AddComponent(new MusicBand { music = music, rig = camera.node });
-        band.back = Strip(node, "Music band", BandColor);
+        band.back = Strip(node, "Music band", BandColor, see: false);
         band.wave = Strip(node, "Waveform", WaveColor);
         band.beatLines = Strip(node, "Beat lines", BeatColor);
         band.barLines = Strip(node, "Bar lines", BarColor);
@@ -39,19 +39,22 @@ public static class EditorMusicParts
         return player;
     }
 
-    static Mesh Strip(Node parent, string name, Color color)
+    static Mesh Strip(Node parent, string name, Color color, bool see = true)
     {
         var n = new Node(name, parent);
         var r = n.AddComponent<MeshRenderer>();
         r.mesh = new Mesh(name);
         r.sharedMaterial = EditorLooks.Glow(name, color);
+        // The band's backing is drawn with the opaque pieces, so the waveform on it is never sorted behind it.
+        r.sharedMaterial.transparent = see;
         return r.mesh;
     }
 
     static void Panel(Node canvas, EditorMusic music, EditorMusicPlayer player)
     {
         var panel = UiFactory.CreatePanel(canvas, "Beat panel", new Vector2(PanelWidth, PanelHeight));
-        panel.rectTransform.Place(new Vector2(1, 0), new Vector2(-PanelWidth / 2 - 8, PanelHeight / 2 + 8), new Vector2(PanelWidth, PanelHeight));
+        // Above the view controls in the bottom right corner.
+        panel.rectTransform.Place(new Vector2(1, 0), new Vector2(-8, ViewControlsClearance), new Vector2(PanelWidth, PanelHeight));
         var beats = panel.node.AddComponent(new MusicBeatPanel { music = music, player = player });
         var label = UiFactory.CreateLabel(panel.node, "", 17, TextAnchor.MiddleLeft, "Beat status");
         label.rectTransform.StretchTop(6, 36, 14, 14);
@@ -61,13 +64,13 @@ public static class EditorMusicParts
         void Caption(string text, float width)
         {
             var c = UiFactory.CreateLabel(panel.node, text, 17, TextAnchor.MiddleLeft, text);
-            c.rectTransform.Place(new Vector2(0, 0), new Vector2(x + width / 2, 8 + RowHeight / 2), new Vector2(width, RowHeight));
+            c.rectTransform.Place(new Vector2(0, 0), new Vector2(x, 8), new Vector2(width, RowHeight));
             x += width;
         }
         TextField Field(string name)
         {
             var f = UiFactory.CreateTextField(panel.node, "", name);
-            f.rectTransform.Place(new Vector2(0, 0), new Vector2(x + FieldWidth / 2, 8 + RowHeight / 2), new Vector2(FieldWidth, RowHeight));
+            f.rectTransform.Place(new Vector2(0, 0), new Vector2(x, 8), new Vector2(FieldWidth, RowHeight));
             f.textComponent.fontSize = 18;
             x += FieldWidth + 8;
             return f;
@@ -75,15 +78,15 @@ public static class EditorMusicParts
         void Tool(string caption, Action click, float width)
         {
             var b = UiFactory.CreateButton(panel.node, caption, click, name: caption);
-            b.rectTransform.Place(new Vector2(0, 0), new Vector2(x + width / 2, 8 + RowHeight / 2), new Vector2(width, RowHeight));
+            b.rectTransform.Place(new Vector2(0, 0), new Vector2(x, 8), new Vector2(width, RowHeight));
             UiFactory.CaptionOf(b).fontSize = 17;
             x += width + 6;
         }
-        Caption("BPM", 44);
+        Caption("BPM", 42);
         beats.bpmField = Field("Tempo field");
-        Caption("Downbeat ms", 112);
+        Caption("Downbeat ms", 108);
         beats.offsetField = Field("Downbeat field");
         Tool("Tap", beats.Tap, 56);
-        Tool("Estimate", beats.RestoreEstimate, 90);
+        Tool("Estimate", beats.RestoreEstimate, 84);
     }
 }
