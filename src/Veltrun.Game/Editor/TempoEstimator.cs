@@ -11,9 +11,9 @@ namespace Veltrun.Game;
 public static class TempoEstimator
 {
     public const float MinBpm = 60f, MaxBpm = 200f;
-    const int FrameSize = 1024, Hop = 256;
+    const int FrameSize = 512, Hop = 128;
     /// <summary>Sample rate the flux works at; faster audio is averaged down to it.</summary>
-    const int FluxRateLimit = 24000;
+    const int FluxRateLimit = 12000;
     /// <summary>A half period whose correlation is this share of the best one is the real beat.</summary>
     const float HalfPeriodShare = 0.6f;
     const float CoarseSpanBpm = 2.5f, CoarseStepBpm = 0.02f, FineSpanBpm = 0.03f, FineStepBpm = 0.001f;
@@ -22,6 +22,9 @@ public static class TempoEstimator
     const int PeakHalfWidth = 2;
     /// <summary>How much the backbeat's weaker beat must outweigh the other pair's stronger one to count.</summary>
     const double BackbeatContrast = 1.05;
+    /// <summary>Onset peaks: the strongest within this many blocks each side, above this share of the piece's strongest.</summary>
+    const int PeakRadius = 20;
+    const float PeakFloorShare = 0.05f;
 
     /// <summary>Estimates from mono samples at <paramref name="rate"/> Hz; found is false for silence or a piece too short to tell.</summary>
     public static TempoEstimate Estimate(float[] mono, int rate)
@@ -30,12 +33,15 @@ public static class TempoEstimator
         var (flux, fluxRate) = Flux(mono, rate);
         float coarse = CoarseBpm(flux, fluxRate);
         if (coarse <= 0) return default;
-        var (onsets, bin) = FineOnsets(mono, rate);
+        var (curve, bin) = FineOnsets(mono, rate);
+        var onsets = Peaks(curve);
         var (bpm, phase) = BestFold(onsets, bin, coarse - CoarseSpanBpm, coarse + CoarseSpanBpm, CoarseStepBpm);
         (bpm, phase) = BestFold(onsets, bin, bpm - FineSpanBpm, bpm + FineSpanBpm, FineStepBpm);
         double beat = 60.0 / bpm;
-        float offset = (float)(phase + DownbeatIndex(flux, fluxRate, beat, phase) * beat);
-        return new TempoEstimate(bpm, offset, true);
+        double offset = phase + DownbeatIndex(flux, fluxRate, beat, phase) * beat;
+        // A downbeat just before a bar's end is the one just before the start.
+        if (offset > (MusicTimeline.BeatsPerBar - 0.5) * beat) offset -= MusicTimeline.BeatsPerBar * beat;
+        return new TempoEstimate(bpm, (float)offset, true);
     }
 
     /// <summary>Spectral flux of log magnitudes, one value per hop.</summary>
@@ -141,8 +147,30 @@ public static class TempoEstimator
         return (onsets, (double)block / rate);
     }
 
+    /// <summary>
+    /// The onset curve's local peaks (strongest within ±<see cref="PeakRadius"/> blocks) above a share of the
+    /// strongest, as (block, weight): folding a few thousand peaks is far cheaper than every block of a long piece.
+    /// </summary>
+    static (int block, float weight)[] Peaks(float[] curve)
+    {
+        float top = 0;
+        foreach (var v in curve) top = MathF.Max(top, v);
+        float floor = top * PeakFloorShare;
+        var peaks = new List<(int, float)>();
+        for (int b = 0; b < curve.Length; b++)
+        {
+            float v = curve[b];
+            if (v <= floor) continue;
+            bool highest = true;
+            for (int k = Math.Max(0, b - PeakRadius); k <= Math.Min(curve.Length - 1, b + PeakRadius) && highest; k++)
+                if (curve[k] > v || (curve[k] == v && k < b)) highest = false;
+            if (highest) peaks.Add((b, v));
+        }
+        return peaks.ToArray();
+    }
+
     /// <summary>The tempo in [from, to] whose fold of the onsets peaks highest, and the phase (seconds) of that peak.</summary>
-    static (float bpm, double phase) BestFold(float[] onsets, double bin, float from, float to, float step)
+    static (float bpm, double phase) BestFold((int block, float weight)[] onsets, double bin, float from, float to, float step)
     {
         float bestBpm = from;
         double bestScore = double.MinValue, bestPhase = 0;
@@ -155,14 +183,12 @@ public static class TempoEstimator
         return (bestBpm, bestPhase);
     }
 
-    static (double score, double phase) Fold(float[] onsets, double perBin, double period)
+    static (double score, double phase) Fold((int block, float weight)[] onsets, double perBin, double period)
     {
         int bins = (int)Math.Ceiling(period / perBin);
         var hist = new double[bins];
-        for (int b = 0; b < onsets.Length; b++)
+        foreach (var (b, v) in onsets)
         {
-            float v = onsets[b];
-            if (v <= 0) continue;
             double t = b * perBin;
             int j = (int)(t % period / perBin);
             hist[Math.Min(j, bins - 1)] += v;

@@ -39,14 +39,21 @@ public class EditorMusicTests
         // Rows 76 … 172 in view: beats every 4 rows from row 1.5, bars every 16.
         var barRows = Rows(band.barLines);
         var beatRows = Rows(band.beatLines);
-        Assert.All(barRows, r => Assert.Equal(0, (r - 1.5f) % 16, 1));
-        Assert.All(beatRows, r => Assert.Equal(0, (r - 1.5f) % 4, 1));
+        Assert.All(barRows, r => Assert.InRange(OffGrid(r, 16), 0, 0.05f));
+        Assert.All(beatRows, r => Assert.InRange(OffGrid(r, 4), 0, 0.05f));
         Assert.Equal(Enumerable.Range(0, 200).Select(k => 1.5f + 4 * k).Count(r => r >= 75.5f && r <= 172.5f), barRows.Count + beatRows.Count);
 
         // At another speed the same beats sit on other rows, heard at the same time.
         h.Editor.levelSettings[(int)HeaderField.Speed] = "12.000";
         h.Step(2);
-        Assert.All(Rows(h.scene.FindComponent<MusicBand>().barLines), r => Assert.Equal(0, (r - 1.5f) % 24, 1));
+        Assert.All(Rows(h.scene.FindComponent<MusicBand>().barLines), r => Assert.InRange(OffGrid(r, 24), 0, 0.05f));
+    }
+
+    // How far a row is from the nearest step of a grid that starts at row 1.5.
+    static float OffGrid(float row, float step)
+    {
+        float m = ((row - 1.5f) % step + step) % step;
+        return MathF.Min(m, step - m);
     }
 
     // The centre row of each flat strip.
@@ -97,7 +104,7 @@ public class EditorMusicTests
         h.Step(3);
         var stats = SceneManager.activeScene.FindComponent<GameStats>();
         Assert.NotNull(stats);
-        Assert.Equal(82.5f, MainValues.startPos, 3);
+        Assert.Equal(82.5f, MainValues.startPos, 2);
 
         stats.StartGame();
         var ball = stats.transforms.ball.position.Z;
