@@ -4,8 +4,9 @@ using Veltrun.Game;
 namespace Veltrun.Bench;
 
 /// <summary>
-/// framecost [--seconds S] [--reps N]: headless per-frame cost of the dense level at 8192 rows ÷ the same
-/// generator at 100 rows, over the first S game seconds (the short level still running), interleaved, medians.
+/// framecost [--seconds S] [--reps N]: headless per-frame cost of the dense level at 8192 rows ÷ the same level
+/// cut to 100 rows, over the first S game seconds (the short level still running), interleaved; the median of
+/// every frame's time (a collection pause is one frame's, not the run's).
 /// </summary>
 public static class FrameCostBench
 {
@@ -21,31 +22,31 @@ public static class FrameCostBench
         var shortCost = new List<double>();
         for (int i = 0; i <= reps; i++)
         {
-            double a = PerFrame(longFile, seconds), b = PerFrame(shortFile, seconds);
+            var a = FrameTimes(longFile, seconds);
+            var b = FrameTimes(shortFile, seconds);
             if (i == 0) continue;
-            longCost.Add(a);
-            shortCost.Add(b);
+            longCost.AddRange(a);
+            shortCost.AddRange(b);
         }
         double l = DecodeBench.Median(longCost), s = DecodeBench.Median(shortCost);
-        Console.WriteLine($"per frame over {seconds} s of play, median of {reps}: {DenseLevel.DefaultRows} rows {l * 1000:F1} µs, {ShortRows} rows {s * 1000:F1} µs");
+        Console.WriteLine($"per frame over {seconds} s of play, {reps} runs each, median frame: {DenseLevel.DefaultRows} rows {l * 1000:F1} µs, {ShortRows} rows {s * 1000:F1} µs");
         Console.WriteLine($"ratio {l / s:F2}");
         return 0;
     }
 
-    // From the end of the first frame, which holds the load: that part grows with the level by nature.
-    static double PerFrame(string file, int seconds)
+    // Every frame after the first, which holds the load: that part grows with the level by nature.
+    static List<double> FrameTimes(string file, int seconds)
     {
+        var times = new List<double>();
         var sw = new Stopwatch();
-        long first = 0, last = 0;
         var options = SimulateBench.Options(file, Fps, seconds);
         options.onFrame = f =>
         {
-            if (f.index == 1) { sw.Restart(); first = f.index; }
-            last = f.index;
+            if (f.index > 1) times.Add(sw.Elapsed.TotalMilliseconds);
+            sw.Restart();
         };
         var result = new Simulation(options).Run();
-        sw.Stop();
         if (result.loadError != null) throw new InvalidOperationException(result.loadError);
-        return sw.Elapsed.TotalMilliseconds / Math.Max(1, last - first);
+        return times;
     }
 }

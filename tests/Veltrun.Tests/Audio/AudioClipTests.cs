@@ -39,6 +39,25 @@ public class AudioClipTests
         Assert.Equal(fromFile.data, fromAddress.data);
     }
 
+    [Fact]
+    public void StreamedClipDecodesAsFarAsItPlaysAndEndsWhereTheWholeDecodeEnds()
+    {
+        var bytes = File.ReadAllBytes(tone);
+        var whole = AudioClip.FromMpegBytes(bytes, "whole");
+        var streamed = AudioClip.StreamMpegBytes(bytes, "streamed");
+
+        Assert.InRange(streamed.Available(1), 1, whole.samples - 1);
+        // Played silently (as headless) in steps of 10 ms, both end on the same frame and step.
+        var a = new AudioSource.Voice { clip = whole };
+        var b = new AudioSource.Voice { clip = streamed };
+        int stepsA = 0, stepsB = 0;
+        while (a.Render(whole, false, 1f, 1f, null, 441, 44100)) stepsA++;
+        while (b.Render(streamed, false, 1f, 1f, null, 441, 44100)) stepsB++;
+        Assert.Equal(stepsA, stepsB);
+        Assert.Equal(a.position, b.position);
+        Assert.Equal(whole.data, streamed.data);
+    }
+
     public static TheoryData<string, byte[]> NotMpeg()
     {
         var random = new byte[20000];
