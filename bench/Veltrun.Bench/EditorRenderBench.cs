@@ -7,10 +7,11 @@ using Veltrun.Game;
 namespace Veltrun.Bench;
 
 /// <summary>
-/// editor-render [--frames N] [--shots DIR]: the editor scene in a window with vsync off, scrolling with the Up key
+/// editor-render [--frames N] [--shots DIR] [--tool-shots DIR]: the editor scene in a window with vsync off, scrolling with the Up key
 /// held, on an empty grid and on the full grid (every cell filled); frame times and their ratio. With --shots, also
 /// drives the editor by scripted input and saves pictures of each palette, a variant window, each property window,
 /// the theme, filter, effect and level settings windows with their live preview, and a long level scrolled to its middle.
+/// With --tool-shots, only pictures of the editor's tools (selection, mirrored paste, check, help, questions, map).
 /// </summary>
 public static partial class EditorRenderBench
 {
@@ -25,6 +26,7 @@ public static partial class EditorRenderBench
     {
         int frames = BenchArgs.Int(args, "--frames", 600);
         string shots = BenchArgs.String(args, "--shots");
+        string toolShots = BenchArgs.String(args, "--tool-shots");
         var dir = Path.Combine(Path.GetTempPath(), "veltrun-editor-render-" + Environment.ProcessId);
         Directory.CreateDirectory(dir);
         DataFolder.Override(dir);
@@ -37,6 +39,11 @@ public static partial class EditorRenderBench
         Offscreen.renderer = renderer;
         try
         {
+            if (toolShots != null)
+            {
+                ToolShots(Path.GetFullPath(toolShots));
+                return 0;
+            }
             var full = FullEditorLevel.Write(Path.Combine(dir, "full.bqx"));
             var empty = Scroll("new", frames);
             var filled = Scroll(full, frames);

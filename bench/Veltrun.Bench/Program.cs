@@ -11,6 +11,7 @@ switch (mode)
     case "editor-save": return Veltrun.Bench.EditorSaveBench.Run(rest);
     case "editor-render": return Veltrun.Bench.EditorRenderBench.Run(rest);
     case "music-analysis": return Veltrun.Bench.MusicAnalysisBench.Run(rest);
+    case "editor-tools": return Veltrun.Bench.EditorToolsBench.Run(rest);
     case "bomb": return Veltrun.Bench.BombBench.Run(rest);
     case "library": return Veltrun.Bench.LibraryBench.Run(rest);
     case "render" when rest.Contains("play"): return Veltrun.Bench.PlayRenderBench.Run(rest);
