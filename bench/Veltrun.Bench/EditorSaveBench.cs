@@ -19,12 +19,7 @@ public static class EditorSaveBench
         try
         {
             var path = FullEditorLevel.Write(Path.Combine(dir, "full.bqx"));
-            Runtime.Reset();
-            MainValues.ResetAll();
-            Screen.SetSize(1280, 720);
-            SceneManager.Register(0, _ => { });
-            SceneManager.Register(2, EditorScene.Build);
-            MainValues.levelPath = path;
+            FullEditorLevel.PrepareEditor(path);
             GC.Collect();
             long before = GC.GetTotalMemory(true);
             var sw = Stopwatch.StartNew();

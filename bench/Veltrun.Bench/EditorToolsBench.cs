@@ -23,12 +23,7 @@ public static class EditorToolsBench
         try
         {
             var path = FullEditorLevel.Write(Path.Combine(dir, "full.bqx"));
-            Runtime.Reset();
-            MainValues.ResetAll();
-            Screen.SetSize(1280, 720);
-            SceneManager.Register(0, _ => { });
-            SceneManager.Register(2, EditorScene.Build);
-            MainValues.levelPath = path;
+            FullEditorLevel.PrepareEditor(path);
             SceneManager.LoadNow(2);
             Runtime.Step(1f / 60f);
             var scene = SceneManager.activeScene;

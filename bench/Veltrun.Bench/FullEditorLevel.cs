@@ -42,4 +42,15 @@ public static class FullEditorLevel
         File.WriteAllBytes(path, codec.BuildFile());
         return path;
     }
+
+    /// <summary>A fresh headless runtime whose scene 2 is the editor, on that level; the caller loads it.</summary>
+    public static void PrepareEditor(string path)
+    {
+        Runtime.Reset();
+        MainValues.ResetAll();
+        Screen.SetSize(1280, 720);
+        SceneManager.Register(0, _ => { });
+        SceneManager.Register(2, EditorScene.Build);
+        MainValues.levelPath = path;
+    }
 }
