@@ -73,7 +73,7 @@ public static class EditorTools
 
     static EditorHelp Help(Node windows, Node host, Editor1 editor)
     {
-        var (panel, _) = EditorWindows.Window(windows, "Editor help", "Keys and mouse", new Vector2(1000, 640));
+        var (panel, _) = EditorWindows.Window(windows, "Editor help", "Keys and mouse", new Vector2(1000, 680));
         var help = host.AddComponent(new EditorHelp { panel = panel, editor = editor });
         float top = 62;
         foreach (var (keys, action) in ShortcutTable.Keys) Line(panel, ref top, keys, action, 0);
@@ -85,7 +85,7 @@ public static class EditorTools
 
     static void Line(Node panel, ref float top, string keys, string action, float left)
     {
-        const float KeyWidth = 200, Width = 470, Height = 27;
+        const float KeyWidth = 200, Width = 470, Height = 25;
         var k = UiFactory.CreateLabel(panel, keys, 17, TextAnchor.MiddleLeft, "Keys " + keys);
         k.bold = true;
         k.color = UiStyle.Accent;
