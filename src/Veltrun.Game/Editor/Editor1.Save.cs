@@ -23,7 +23,7 @@ public sealed partial class Editor1
         if (ld == null)
         {
             Log.Error("The editor has no level writer; nothing was saved");
-            saved?.Invoke(false, null);
+            Saved?.Invoke(false, null);
             return;
         }
         ld.SetHeader(levelSettings);
@@ -32,7 +32,7 @@ public sealed partial class Editor1
         // save stays here with the level intact.
         ld.CompileData(levelData, themes, filters, length, ok =>
         {
-            saved?.Invoke(ok, MainValues.levelPath);
+            Saved?.Invoke(ok, MainValues.levelPath);
             if (!ok) return;
             switch (followUp)
             {

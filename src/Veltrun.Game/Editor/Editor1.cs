@@ -52,7 +52,7 @@ public sealed partial class Editor1 : Component, ILevelEditor
     Routine customCheck;
 
     /// <summary>Told after every save attempt: true when the level file was written.</summary>
-    public event Action<bool, string> saved;
+    public event Action<bool, string> Saved;
 
     public int Gems => gems;
     public int Crowns => crowns;

@@ -9,7 +9,7 @@ public sealed class EditorHover : Component
     public Node frame;
     public Material material;
     /// <summary>The cell under the pointer, or (−1, −1).</summary>
-    public (int x, int y) cell { get; private set; } = (-1, -1);
+    public (int x, int y) Cell { get; private set; } = (-1, -1);
 
     protected override void LateUpdate()
     {
@@ -17,7 +17,7 @@ public sealed class EditorHover : Component
         bool over = editor != null && !editor.cantInteract && !UiEvents.pointerOverUi
                     && editor.CellAt(Input.mousePosition, out x, out y);
         if (!over) x = y = -1;
-        cell = (x, y);
+        Cell = (x, y);
         if (frame == null) return;
         frame.SetActive(over && editor.canBuild != EditingMode.None);
         if (!over) return;

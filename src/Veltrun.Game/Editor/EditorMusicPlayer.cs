@@ -31,7 +31,7 @@ public sealed class EditorMusicPlayer : Component
     /// <summary>The row a play or a test run starts from: under the pointer, else the camera's.</summary>
     public int CursorRow()
     {
-        if (hover != null && hover.cell.y >= 0) return hover.cell.y;
+        if (hover != null && hover.Cell.y >= 0) return hover.Cell.y;
         return cameraRig != null ? Mathf.RoundToInt(cameraRig.node.position.Z) : 0;
     }
 

@@ -11,7 +11,7 @@ public sealed class EditorStatus : Component
 
     protected override void Start()
     {
-        if (editor != null) editor.saved += (ok, path) =>
+        if (editor != null) editor.Saved += (ok, path) =>
             lastSave = ok ? "Saved " + Path.GetFileName(path) : "Not saved: see the message";
     }
 

@@ -21,11 +21,11 @@ public static class EditorTestStart
         camera?.SavePos();
         void Saved(bool ok, string _)
         {
-            editor.saved -= Saved;
+            editor.Saved -= Saved;
             // A save that failed stays in the editor: its marker is as it was.
             if (!ok) Restore();
         }
-        editor.saved += Saved;
+        editor.Saved += Saved;
         editor.SaveLevel((int)SaveFollowUp.Play);
     }
 

@@ -121,10 +121,10 @@ public sealed class LevelSettingsManager : Component, ILevelSettingsWindow
         // A save that fails stays in the editor, where the start row marker must keep its meaning.
         void Restore(bool ok, string _)
         {
-            editor.saved -= Restore;
+            editor.Saved -= Restore;
             if (!ok) MainValues.startPos = start;
         }
-        editor.saved += Restore;
+        editor.Saved += Restore;
         MainValues.startPos = 0;
         MainValues.editor = true;
         cameraManager?.SavePos();

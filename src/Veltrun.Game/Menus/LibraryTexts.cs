@@ -11,15 +11,15 @@ public static class LibraryTexts
     public const string Proven = "Proven";
 
     public static string BestShort(BestResult best) =>
-        best == null ? "" : string.Format(C, "Best {0}%", best.percent);
+        best == null ? "" : string.Format(C, "Best {0}%", best.Percent);
 
     public static string BestLong(BestResult best)
     {
         if (best == null) return "Not finished yet";
-        var parts = new List<string> { string.Format(C, "Best run {0}%", best.percent) };
-        parts.Add(Plural(best.gems, "gem", "gems"));
-        parts.Add(Plural(best.crowns, "crown", "crowns"));
-        return string.Join("  ·  ", parts) + "  ·  " + best.date.ToString("d", C);
+        var parts = new List<string> { string.Format(C, "Best run {0}%", best.Percent) };
+        parts.Add(Plural(best.Gems, "gem", "gems"));
+        parts.Add(Plural(best.Crowns, "crown", "crowns"));
+        return string.Join("  ·  ", parts) + "  ·  " + best.Date.ToString("d", C);
     }
 
     /// <summary>What the level holds: its gems and crowns, and its music when the header names it.</summary>

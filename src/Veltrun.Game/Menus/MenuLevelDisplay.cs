@@ -36,7 +36,7 @@ public class MenuLevelDisplay : Component
         capsule.barIndicator = this;
         path = capsule.path;
         if (levelName != null)
-            levelName.text = capsule.broken ? Path.GetFileName(capsule.path) : capsule.levelName != "null" ? capsule.levelName : defaultName;
+            levelName.text = capsule.Broken ? Path.GetFileName(capsule.path) : capsule.levelName != "null" ? capsule.levelName : defaultName;
         if (authorName != null) authorName.text = capsule.authorName != "null" ? capsule.authorName : defaultAuthor;
         if (capsule.gemCount != 0)
         {
@@ -54,19 +54,19 @@ public class MenuLevelDisplay : Component
         if (best != null)
         {
             // A level whose recorded win still stands is marked proven (its content is what was won).
-            bool proven = !capsule.broken && LevelProofs.Has(capsule.hash);
+            bool proven = !capsule.Broken && LevelProofs.Has(capsule.hash);
             best.text = proven ? LibraryTexts.Proven : LibraryTexts.BestShort(capsule.best);
-            best.color = proven || capsule.best?.percent == 100 ? RunContent.CrownGold : UiStyle.Text;
+            best.color = proven || capsule.best?.Percent == 100 ? RunContent.CrownGold : UiStyle.Text;
         }
         if (problem != null)
         {
-            problem.node.SetActive(capsule.broken);
-            problem.text = capsule.broken ? LibraryTexts.Broken(capsule.problem) : "";
+            problem.node.SetActive(capsule.Broken);
+            problem.text = capsule.Broken ? LibraryTexts.Broken(capsule.problem) : "";
         }
         // What a broken level would show is unknown: the reason takes the author's place.
-        authorName?.node.SetActive(!capsule.broken);
-        items?.SetActive(!capsule.broken);
-        overview?.node.SetActive(!capsule.broken);
+        authorName?.node.SetActive(!capsule.Broken);
+        items?.SetActive(!capsule.Broken);
+        overview?.node.SetActive(!capsule.Broken);
         RefreshOverview();
     }
 

@@ -49,7 +49,7 @@ public partial class MenuLevelManager
         cursor = shown.IndexOf(dc);
         dialogMenu?.SetActive(true);
         // A level that cannot be read is known only by its file.
-        foreach (var l in names) if (l != null) l.text = dc.broken ? Path.GetFileName(dc.path) : dc.levelName;
+        foreach (var l in names) if (l != null) l.text = dc.Broken ? Path.GetFileName(dc.path) : dc.levelName;
         FillDialog(dc);
         actionKeys.Reset(0);
     }
@@ -60,16 +60,16 @@ public partial class MenuLevelManager
     void FillDialog(LevelCapsule dc)
     {
         if (dialogAuthor != null) dialogAuthor.text = dc.authorName != "null" ? dc.authorName : "";
-        if (dialogInfo != null) dialogInfo.text = dc.broken ? "" : LibraryTexts.Contents(dc);
-        if (dialogBest != null) dialogBest.text = dc.broken ? "" : (LevelProofs.Has(dc.hash) ? LibraryTexts.Proven + "  ·  " : "") + LibraryTexts.BestLong(dc.best);
+        if (dialogInfo != null) dialogInfo.text = dc.Broken ? "" : LibraryTexts.Contents(dc);
+        if (dialogBest != null) dialogBest.text = dc.Broken ? "" : (LevelProofs.Has(dc.hash) ? LibraryTexts.Proven + "  ·  " : "") + LibraryTexts.BestLong(dc.best);
         if (dialogProblem != null)
         {
             var problem = dc.problem ?? (dc.overviewProblem != null ? "the level data cannot be read: " + dc.overviewProblem : null);
             dialogProblem.text = problem != null ? LibraryTexts.Broken(problem) : "";
         }
         // A level that cannot be read cannot be played or edited; it can still be exported or deleted.
-        if (playButton != null) playButton.interactable = !dc.broken;
-        if (editButton != null) editButton.interactable = !dc.broken;
+        if (playButton != null) playButton.interactable = !dc.Broken;
+        if (editButton != null) editButton.interactable = !dc.Broken;
         if (dialogOverview?.texture != null)
         {
             EnsureOverview(dc);
@@ -85,12 +85,12 @@ public partial class MenuLevelManager
         switch (actionType)
         {
             case 1:
-                if (c.broken) return;
+                if (c.Broken) return;
                 MainValues.levelPath = c.path;
                 Leave(SceneId.Play);
                 break;
             case 2:
-                if (c.broken) return;
+                if (c.Broken) return;
                 if (c.password != null)
                 {
                     OpenPasswordDialog();
@@ -225,7 +225,7 @@ public partial class MenuLevelManager
     /// <summary>The level's name as a file name (what the export dialog suggests).</summary>
     public static string ExportName(LevelCapsule c)
     {
-        var plain = c.plainName.Trim();
+        var plain = c.PlainName.Trim();
         var invalid = Path.GetInvalidFileNameChars();
         var name = new string(plain.Select(ch => invalid.Contains(ch) ? '_' : ch).ToArray()).Trim('.', ' ');
         return (name.Length > 0 ? name : "level") + ExchangeExtension;

@@ -33,11 +33,11 @@ public partial class MenuLevelManager
         /// <summary>Position in the folder's listing order.</summary>
         public int folderIndex;
 
-        public bool broken => problem != null;
+        public bool Broken => problem != null;
 
         /// <summary>Name and author without colour tags, for sorting and filtering.</summary>
-        public string plainName => levelName == "null" ? "" : RichText.Strip(levelName);
-        public string plainAuthor => authorName == "null" ? "" : RichText.Strip(authorName);
+        public string PlainName => levelName == "null" ? "" : RichText.Strip(levelName);
+        public string PlainAuthor => authorName == "null" ? "" : RichText.Strip(authorName);
 
         /// <summary>Fills the fields from a header text; a header that cannot be one throws <see cref="FormatException"/>.</summary>
         public void ReadHeader(string header)

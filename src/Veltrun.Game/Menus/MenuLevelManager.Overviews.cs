@@ -13,7 +13,7 @@ public partial class MenuLevelManager
     {
         overviewWork?.Cancel();
         var work = overviewWork = new CancellationTokenSource();
-        var todo = levels.Where(c => !c.broken).Select(c => (c, c.path, c.hash)).ToArray();
+        var todo = levels.Where(c => !c.Broken).Select(c => (c, c.path, c.hash)).ToArray();
         var token = work.Token;
         var cache = OverviewCache.Folder;
         Task.Run(() =>
@@ -31,7 +31,7 @@ public partial class MenuLevelManager
             }
             catch (OperationCanceledException) { }
         }, token);
-        foreach (var c in levels) if (c.broken) c.overviewDone = true;
+        foreach (var c in levels) if (c.Broken) c.overviewDone = true;
     }
 
     void TakeOverviews()
@@ -58,7 +58,7 @@ public partial class MenuLevelManager
     {
         if (c.overviewDone) return;
         string problem = null;
-        var o = c.broken ? null : OverviewCache.TryLoad(c.hash) ?? OverviewCache.Build(c.path, c.hash, out problem);
+        var o = c.Broken ? null : OverviewCache.TryLoad(c.hash) ?? OverviewCache.Build(c.path, c.hash, out problem);
         Finish(c, o, problem);
     }
 

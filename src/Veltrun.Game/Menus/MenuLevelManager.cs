@@ -145,8 +145,8 @@ public partial class MenuLevelManager : Component
         shown.Clear();
         var f = filter.Trim();
         foreach (var c in levels)
-            if (f.Length == 0 || c.plainName.Contains(f, StringComparison.CurrentCultureIgnoreCase)
-                || c.plainAuthor.Contains(f, StringComparison.CurrentCultureIgnoreCase))
+            if (f.Length == 0 || c.PlainName.Contains(f, StringComparison.CurrentCultureIgnoreCase)
+                || c.PlainAuthor.Contains(f, StringComparison.CurrentCultureIgnoreCase))
                 shown.Add(c);
         shown.Sort(Comparison(sort));
         cursor = keep != null ? shown.IndexOf(keep) : -1;
@@ -167,8 +167,8 @@ public partial class MenuLevelManager : Component
         Comparison<LevelCapsule> byFolder = (a, b) => a.folderIndex.CompareTo(b.folderIndex);
         return sort switch
         {
-            LibrarySort.Name => (a, b) => Then(text.Compare(a.plainName, b.plainName), a, b),
-            LibrarySort.Author => (a, b) => Then(text.Compare(a.plainAuthor, b.plainAuthor), a, b),
+            LibrarySort.Name => (a, b) => Then(text.Compare(a.PlainName, b.PlainName), a, b),
+            LibrarySort.Author => (a, b) => Then(text.Compare(a.PlainAuthor, b.PlainAuthor), a, b),
             // Best first; levels without a finished run after all that have one.
             LibrarySort.Best => (a, b) => Then(a.best == null ? (b.best == null ? 0 : 1) : b.best == null ? -1
                 : b.best.IsBetterThan(a.best) ? 1 : a.best.IsBetterThan(b.best) ? -1 : 0, a, b),

@@ -17,7 +17,7 @@ public class SyncButton : AudioSyncer
     float restFont;
 
     /// <summary>The current scale; widgets take it as their size (the UI draws rectangles unscaled).</summary>
-    public Vector3 scale
+    public Vector3 Scale
     {
         get => node.localScale;
         set
@@ -39,7 +39,7 @@ public class SyncButton : AudioSyncer
     public override void OnUpdate()
     {
         base.OnUpdate();
-        if (!m_isBeat) scale = Vector3.Lerp(scale, restScale, Mathf.Clamp01(restSmoothTime * Time.deltaTime));
+        if (!m_isBeat) Scale = Vector3.Lerp(Scale, restScale, Mathf.Clamp01(restSmoothTime * Time.deltaTime));
     }
 
     public override void OnBeat()
@@ -51,14 +51,14 @@ public class SyncButton : AudioSyncer
 
     IEnumerator MoveToScale(Vector3 target)
     {
-        var initial = scale;
+        var initial = Scale;
         var current = initial;
         float timer = 0f;
         while ((current - target).LengthSquared() >= ReachedSquared)
         {
             current = Vector3.Lerp(initial, target, Mathf.Clamp01(timer / timeToBeat));
             timer += Time.deltaTime;
-            scale = current;
+            Scale = current;
             yield return null;
         }
         m_isBeat = false;

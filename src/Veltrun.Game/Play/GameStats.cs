@@ -34,7 +34,7 @@ public class GameStats : Component, ILevelSpeedReceiver, ILevelLoadFailure
     public bool changeSpeed;
     public bool runing;
     /// <summary>Seconds the music was started ahead of the ball for the player's audio offset; the drift loop keeps it.</summary>
-    public float audioOffset { get; private set; }
+    public float AudioOffset { get; private set; }
     /// <summary>The level could not be loaded: there is nothing to run on.</summary>
     public bool levelMissing;
     public float levelSpeed { get; set; } = 8;
@@ -95,8 +95,8 @@ public class GameStats : Component, ILevelSpeedReceiver, ILevelLoadFailure
         // The sound card still holds a few milliseconds of earlier audio: start that much further in,
         // so what is heard matches the ball from the first frame.
         // The player's audio offset (measured in the settings) moves the music the same way.
-        audioOffset = PlayerSettings.AudioOffsetMs / 1000f;
-        float musicStart = MusicTimeAt(transforms.ball.position.Z, progressTracking.levelSpeed) + (float)AudioEngine.outputLatency + audioOffset;
+        AudioOffset = PlayerSettings.AudioOffsetMs / 1000f;
+        float musicStart = MusicTimeAt(transforms.ball.position.Z, progressTracking.levelSpeed) + (float)AudioEngine.outputLatency + AudioOffset;
         InvokeEvents.CameraShake?.ExecuteAction(1);
         if (music != null)
         {

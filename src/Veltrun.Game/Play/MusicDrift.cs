@@ -39,7 +39,7 @@ public sealed class MusicDrift
         {
             // The run's start sets the music from the ball and the player's audio offset: that is the reference.
             // Later resumptions keep their offset.
-            offset = synced ? raw : stats.audioOffset;
+            offset = synced ? raw : stats.AudioOffset;
             measuring = synced = true;
         }
         return raw - offset;

@@ -17,8 +17,8 @@ public class RunPause : Component
     public Node overlay;
     public Label countText;
 
-    public bool paused { get; private set; }
-    public bool countingIn { get; private set; }
+    public bool Paused { get; private set; }
+    public bool CountingIn { get; private set; }
 
     float heldScale = 1f;
     bool wasFocused = true;
@@ -33,7 +33,7 @@ public class RunPause : Component
         wasFocused = focused;
         bool key = Input.GetKeyDown(Key.P) || Input.GetKeyDown(Key.Space);
 
-        if (paused)
+        if (Paused)
         {
             // A speed phase asked for in the frame of the pause must not start the clock again.
             if (Time.timeScale != 0f)
@@ -41,7 +41,7 @@ public class RunPause : Component
                 heldScale = Time.timeScale;
                 Time.timeScale = 0f;
             }
-            if (key && !countingIn) Resume();
+            if (key && !CountingIn) Resume();
             return;
         }
         if ((key || lostFocus) && RunGoing) Pause();
@@ -49,8 +49,8 @@ public class RunPause : Component
 
     public void Pause()
     {
-        if (paused) return;
-        paused = true;
+        if (Paused) return;
+        Paused = true;
         heldScale = Time.timeScale;
         Time.timeScale = 0f;
         music?.Pause();
@@ -61,26 +61,26 @@ public class RunPause : Component
     // Leaving the scene while paused (restart, quit) must not leave the next one frozen.
     protected override void OnDestroy()
     {
-        if (paused) Time.timeScale = heldScale;
+        if (Paused) Time.timeScale = heldScale;
     }
 
     /// <summary>Counts in, then lets the run and the music go on in the same frame.</summary>
     public void Resume()
     {
-        if (!paused || countingIn) return;
+        if (!Paused || CountingIn) return;
         countIn = StartRoutine(CountIn());
     }
 
     IEnumerator CountIn()
     {
-        countingIn = true;
+        CountingIn = true;
         for (int n = CountInSteps; n > 0; n--)
         {
             if (countText != null) countText.text = n.ToString();
             yield return new WaitForSecondsRealtime(CountInStep);
         }
-        countingIn = false;
-        paused = false;
+        CountingIn = false;
+        Paused = false;
         Time.timeScale = heldScale;
         music?.UnPause();
         overlay?.SetActive(false);

@@ -48,12 +48,12 @@ public static class MenuBackdrop
     /// <summary>A ridge line of hills (or a skyline) as a white silhouette on transparent; tint it with the image colour.</summary>
     public static Texture2D Silhouette(int seed, float roughness, float blockiness, string name)
     {
-        const int W = 512, H = 128;
-        var t = new Texture2D(W, H, name) { wrapMode = TextureWrapMode.Clamp };
-        var ridge = new float[W];
-        for (int x = 0; x < W; x++)
+        const int width = 512, height = 128;
+        var t = new Texture2D(width, height, name) { wrapMode = TextureWrapMode.Clamp };
+        var ridge = new float[width];
+        for (int x = 0; x < width; x++)
         {
-            float u = x / (float)W;
+            float u = x / (float)width;
             float h = 0.45f + 0.3f * (Perlin.Noise(u * 3f + seed, 0.5f) - 0.5f) + roughness * (Perlin.Noise(u * 17f + seed, 2.5f) - 0.5f);
             // Blocky layers read as far buildings rather than hills.
             if (blockiness > 0)
@@ -61,7 +61,7 @@ public static class MenuBackdrop
                 int cell = x / 12;
                 h += blockiness * (Perlin.Noise(cell * 0.37f + seed, 7.5f) - 0.35f);
             }
-            ridge[x] = Math.Clamp(h, 0.1f, 0.95f) * H;
+            ridge[x] = Math.Clamp(h, 0.1f, 0.95f) * height;
         }
         t.Fill((x, y) =>
         {

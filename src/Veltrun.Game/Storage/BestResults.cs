@@ -15,13 +15,13 @@ public static class BestResults
 
     sealed class Stored
     {
-        public int percent { get; set; }
-        public int gems { get; set; }
-        public int crowns { get; set; }
-        public DateTime date { get; set; }
+        public int Percent { get; set; }
+        public int Gems { get; set; }
+        public int Crowns { get; set; }
+        public DateTime Date { get; set; }
     }
 
-    static readonly JsonSerializerOptions Json = new() { WriteIndented = true };
+    static readonly JsonSerializerOptions Json = new() { WriteIndented = true, PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
 
     public static string FilePath => Path.Combine(DataFolder.persistentDataPath, FileName);
 
@@ -33,9 +33,9 @@ public static class BestResults
         if (!File.Exists(path)) return result;
         try
         {
-            var stored = JsonSerializer.Deserialize<Dictionary<string, Stored>>(File.ReadAllText(path)) ?? new();
+            var stored = JsonSerializer.Deserialize<Dictionary<string, Stored>>(File.ReadAllText(path), Json) ?? new();
             foreach (var (hash, s) in stored)
-                if (s != null) result[hash] = new BestResult(Math.Clamp(s.percent, 0, 100), Math.Max(0, s.gems), Math.Max(0, s.crowns), s.date);
+                if (s != null) result[hash] = new BestResult(Math.Clamp(s.Percent, 0, 100), Math.Max(0, s.Gems), Math.Max(0, s.Crowns), s.Date);
         }
         catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
@@ -62,7 +62,7 @@ public static class BestResults
         all.TryGetValue(hash, out var old);
         if (!run.IsBetterThan(old)) return false;
         all[hash] = run;
-        var stored = all.ToDictionary(kv => kv.Key, kv => new Stored { percent = kv.Value.percent, gems = kv.Value.gems, crowns = kv.Value.crowns, date = kv.Value.date });
+        var stored = all.ToDictionary(kv => kv.Key, kv => new Stored { Percent = kv.Value.Percent, Gems = kv.Value.Gems, Crowns = kv.Value.Crowns, Date = kv.Value.Date });
         try
         {
             AtomicFile.WriteAllText(FilePath, JsonSerializer.Serialize(stored, Json));

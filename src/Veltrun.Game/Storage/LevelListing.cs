@@ -44,7 +44,7 @@ public static class LevelListing
     /// <summary>Hash and date of a listed file (its header is already read).</summary>
     public static void Describe(MenuLevelManager.LevelCapsule capsule)
     {
-        capsule.hash = capsule.broken ? null : LevelHash.OfFile(capsule.path);
+        capsule.hash = capsule.Broken ? null : LevelHash.OfFile(capsule.path);
         try { capsule.modified = File.GetLastWriteTime(capsule.path); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
     }

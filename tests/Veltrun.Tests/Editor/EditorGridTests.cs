@@ -209,13 +209,13 @@ public class EditorGridTests
         var hover = h.scene.FindComponent<EditorHover>();
         h.input.PointerPosition = h.CellScreen(3, 5);
         h.Step();
-        Assert.Equal((3, 5), hover.cell);
+        Assert.Equal((3, 5), hover.Cell);
         Assert.True(hover.frame.active);
         Assert.Equal(new System.Numerics.Vector2(3, 5), new System.Numerics.Vector2(hover.frame.position.X, hover.frame.position.Z));
         h.input.PointerPosition = EditorHarness.Centre(h.Menu.buttons[0][1].node);
         h.Step();
         Assert.False(hover.frame.active);
-        Assert.Equal((-1, -1), hover.cell);
+        Assert.Equal((-1, -1), hover.Cell);
     }
 
     [Fact]

@@ -109,7 +109,7 @@ public class EditorMusicTests
         stats.StartGame();
         var ball = stats.transforms.ball.position.Z;
         Assert.Equal(84f, ball, 2);
-        Assert.Equal(GameStats.MusicTimeAt(84f, 8), stats.music.time - (float)AudioEngine.outputLatency - stats.audioOffset, 2);
+        Assert.Equal(GameStats.MusicTimeAt(84f, 8), stats.music.time - (float)AudioEngine.outputLatency - stats.AudioOffset, 2);
 
         stats.Quit();
         h.Step(3);

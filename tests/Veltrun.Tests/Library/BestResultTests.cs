@@ -35,7 +35,7 @@ public class BestResultTests
         var results = BestResults.Load();
         var hash = LevelHash.OfFile(Path.Combine(h.data.path, "run.bqx"));
         Assert.Equal(recorded, results.ContainsKey(hash));
-        if (recorded) Assert.Equal((100, 1, 0), (results[hash].percent, results[hash].gems, results[hash].crowns));
+        if (recorded) Assert.Equal((100, 1, 0), (results[hash].Percent, results[hash].Gems, results[hash].Crowns));
     }
 
     [Fact]
@@ -57,6 +57,18 @@ public class BestResultTests
     }
 
     [Fact]
+    public void TheResultsFileKeepsItsKeys()
+    {
+        using var h = new LibraryHarness();
+        File.WriteAllText(BestResults.FilePath, "{ \"abc\": { \"percent\": 64, \"gems\": 2, \"crowns\": 1, \"date\": \"2026-12-24T10:00:00\" } }");
+        Assert.Equal(new BestResult(64, 2, 1, Day), BestResults.Load()["abc"]);
+        Assert.True(BestResults.Record("abc", 90, 0, 0, Day));
+        var text = File.ReadAllText(BestResults.FilePath);
+        Assert.Contains("\"percent\": 90", text);
+        Assert.Contains("\"date\"", text);
+    }
+
+    [Fact]
     public void ADamagedResultsFileIsSetAsideNotLost()
     {
         using var h = new LibraryHarness();
@@ -64,6 +76,6 @@ public class BestResultTests
         Assert.Empty(BestResults.Load());
         Assert.Equal("{ not json", File.ReadAllText(BestResults.FilePath + ".damaged"));
         Assert.True(BestResults.Record("abc", 10, 0, 0, Day));
-        Assert.Equal(10, BestResults.Load()["abc"].percent);
+        Assert.Equal(10, BestResults.Load()["abc"].Percent);
     }
 }

@@ -49,7 +49,7 @@ public class LevelLibraryTests
 
         Assert.Equal(3, mlm.Levels.Count);
         var broken = mlm.Levels[1];
-        Assert.True(broken.broken);
+        Assert.True(broken.Broken);
         Assert.Contains("header", broken.problem);
         Assert.Equal("After", mlm.Levels[2].levelName);
         // The notes are kept, in the rejected folder; the levels close up behind them.
@@ -148,7 +148,7 @@ public class LevelLibraryTests
         h.ClickButton("Name");
         Assert.Equal(new[] { "Autumn", "Clockwork", "Neon Nights" }, mlm.Shown.Select(c => c.levelName));
         h.ClickButton("Author");
-        Assert.Equal(new[] { "amy", "Nina", "zed" }, mlm.Shown.Select(c => c.plainAuthor));
+        Assert.Equal(new[] { "amy", "Nina", "zed" }, mlm.Shown.Select(c => c.PlainAuthor));
     }
 
     [Theory]

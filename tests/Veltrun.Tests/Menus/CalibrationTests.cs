@@ -69,7 +69,7 @@ public class CalibrationTests
         h.input.PrimaryHeld = true;
         h.Step();
         var stats = h.Find<GameStats>();
-        Assert.Equal(stored / 1000f, stats.audioOffset, 5);
+        Assert.Equal(stored / 1000f, stats.AudioOffset, 5);
         float ballTime = (stats.transforms.ball.position.Z - 1.5f) / stats.progressTracking.levelSpeed;
         Assert.Equal(ballTime + stored / 1000f, stats.music.time, 2);
         Assert.Empty(h.log.Errors);

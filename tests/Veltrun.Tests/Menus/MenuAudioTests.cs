@@ -80,12 +80,12 @@ public class MenuAudioTests
         Runtime.Step(Frame);
         AudioSpectrum.spectrumValue = 2;
         int frames = 0;
-        while (b.scale.X < 1.2f - 1e-4f && frames < 30) { Runtime.Step(Frame); frames++; }
+        while (b.Scale.X < 1.2f - 1e-4f && frames < 30) { Runtime.Step(Frame); frames++; }
         Assert.InRange(frames, 6, 8);
         Assert.Equal(120f, RectTransform.Of(node).sizeDelta.X, 1);
         for (int i = 0; i < 60; i++) Runtime.Step(Frame);
         Assert.False(b.isBeat);
-        Assert.Equal(1f, b.scale.X, 2);
+        Assert.Equal(1f, b.Scale.X, 2);
         Assert.Equal(100f, RectTransform.Of(node).sizeDelta.X, 0);
     }
 

@@ -32,7 +32,7 @@ public class RunPauseTests
         using var _ = h;
         double lead = Lead(stats);
         h.Key(key);
-        Assert.True(pause.paused);
+        Assert.True(pause.Paused);
         float z = stats.transforms.ball.position.Z, t = stats.music.time;
         h.Seconds(2f);
         Assert.Equal(z, stats.transforms.ball.position.Z);
@@ -41,13 +41,13 @@ public class RunPauseTests
         Assert.Equal("Paused", pause.countText.text);
 
         h.Key(key);
-        Assert.True(pause.countingIn);
+        Assert.True(pause.CountingIn);
         Assert.Equal("3", pause.countText.text);
         h.Seconds(1.2f);
         // Still held during the count-in.
         Assert.Equal(z, stats.transforms.ball.position.Z);
         h.Seconds(0.5f);
-        Assert.False(pause.paused);
+        Assert.False(pause.Paused);
         Assert.True(stats.music.isPlaying);
         h.Seconds(1f);
         Assert.True(stats.transforms.ball.position.Z > z + 4f);
@@ -62,14 +62,14 @@ public class RunPauseTests
         using var _ = h;
         Application.SetFocused(false);
         h.Step();
-        Assert.True(pause.paused);
+        Assert.True(pause.Paused);
         Application.SetFocused(true);
         h.Seconds(0.5f);
         // Getting the focus back waits for the player.
-        Assert.True(pause.paused);
+        Assert.True(pause.Paused);
         h.Key(Key.Escape);
         Assert.NotSame(stats, h.Find<GameStats>());
-        Assert.False(h.Find<RunPause>().paused);
+        Assert.False(h.Find<RunPause>().Paused);
     }
 
     [Fact]
@@ -78,10 +78,10 @@ public class RunPauseTests
         using var h = new MenuHarness();
         h.OpenPlay();
         h.Key(Key.P);
-        Assert.False(h.Find<RunPause>().paused);
+        Assert.False(h.Find<RunPause>().Paused);
         MainValues.loose = true;
         h.Find<GameStats>().runing = true;
         h.Key(Key.P);
-        Assert.False(h.Find<RunPause>().paused);
+        Assert.False(h.Find<RunPause>().Paused);
     }
 }

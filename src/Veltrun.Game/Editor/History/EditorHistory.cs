@@ -36,7 +36,7 @@ public sealed class EditorHistory : Component
     {
         if (editor == null) return;
         editor.CellEditing += Touch;
-        editor.saved += (ok, _) => { if (ok) MarkSaved(); };
+        editor.Saved += (ok, _) => { if (ok) MarkSaved(); };
         Baseline();
     }
 

@@ -20,7 +20,7 @@ public sealed class EditorAutosave : Component
 
     protected override void Start()
     {
-        if (editor != null) editor.saved += (ok, path) => { if (ok) Forget(path); };
+        if (editor != null) editor.Saved += (ok, path) => { if (ok) Forget(path); };
     }
 
     protected override void Update()

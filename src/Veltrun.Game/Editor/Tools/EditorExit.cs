@@ -16,7 +16,7 @@ public sealed class EditorExit : Component
     protected override void Start()
     {
         Application.closeGuard = MayClose;
-        if (editor != null) editor.saved += AfterSave;
+        if (editor != null) editor.Saved += AfterSave;
     }
 
     protected override void OnDestroy()

@@ -12,7 +12,7 @@ public sealed class EditorToolStatus : Component
 
     protected override void Start()
     {
-        if (editor != null) editor.saved += (ok, _) => { if (ok) lastSave = DateTime.Now; };
+        if (editor != null) editor.Saved += (ok, _) => { if (ok) lastSave = DateTime.Now; };
     }
 
     protected override void LateUpdate()
