@@ -6,7 +6,10 @@ namespace Veltrun.Game;
 public static class LibraryEntry
 {
     const float Inset = 4f;
-    const float TextWidth = 400f, ItemsLeft = 430f, OverviewWidth = 384f, OverviewHeight = 40f, BestWidth = 150f;
+    const float TextLeft = 16f, ItemsWidth = 150f, Gap = 16f, OverviewWidth = 384f, OverviewHeight = 40f, BestWidth = 150f;
+    // Picture and best run keep the right, the items sit just left of the picture and the text takes what is left,
+    // so a narrow window (4:3) shortens long names instead of laying the picture over the items.
+    const float OverviewRight = BestWidth + Gap, ItemsRight = OverviewRight + OverviewWidth + Gap;
     public const string DefaultName = "Untitled level", DefaultAuthor = "Unknown author";
 
     public static Template Template(MenuLevelManager mlm)
@@ -38,11 +41,7 @@ public static class LibraryEntry
 
         // Long names are cut at the column's edge instead of running into the picture.
         var textColumn = RectTransform.Of(new Node("Text", row));
-        textColumn.anchorMin = new Vector2(0, 0);
-        textColumn.anchorMax = new Vector2(0, 1);
-        textColumn.pivot = new Vector2(0, 0.5f);
-        textColumn.anchoredPosition = new Vector2(16, 0);
-        textColumn.sizeDelta = new Vector2(TextWidth - 16, -8);
+        textColumn.Stretch(TextLeft, 4, ItemsRight + ItemsWidth + Gap, 4);
         textColumn.node.AddComponent<RectMask>();
         d.levelName = LibraryPanel.Text(textColumn.node, DefaultName, 24, UiStyle.Text, "LevelName");
         d.levelName.bold = true;
@@ -53,7 +52,7 @@ public static class LibraryEntry
         d.problem.rectTransform.StretchTop(38, 26);
         d.problem.node.SetActive(false);
 
-        var items = UiFactory.CreateRect(row, "Items", new Vector2(0, 0.5f), new Vector2(ItemsLeft, 0), new Vector2(150, 60)).node;
+        var items = UiFactory.CreateRect(row, "Items", new Vector2(1, 0.5f), new Vector2(-ItemsRight, 0), new Vector2(ItemsWidth, 60)).node;
         d.items = items;
         var gemIcon = UiFactory.CreateImage(items, RunContent.GemBlue, "Gem");
         gemIcon.texture = gemTexture;
@@ -82,7 +81,7 @@ public static class LibraryEntry
         d.overview = UiFactory.CreateImage(row, Color.white, "Overview", 3);
         d.overview.raycastTarget = false;
         d.overview.texture = NewOverviewTexture();
-        d.overview.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(-BestWidth - 16, 0), new Vector2(OverviewWidth, OverviewHeight));
+        d.overview.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(-OverviewRight, 0), new Vector2(OverviewWidth, OverviewHeight));
         d.best = LibraryPanel.Text(row, "", 22, UiStyle.Text, "Best", TextAnchor.MiddleRight);
         d.best.bold = true;
         d.best.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(-16, 0), new Vector2(BestWidth - 16, 40));

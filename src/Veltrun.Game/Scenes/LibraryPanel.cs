@@ -6,7 +6,7 @@ namespace Veltrun.Game;
 public static class LibraryPanel
 {
     const float Margin = 24f;
-    const float HeaderTop = 20f, ToolsTop = 80f, ListTop = 140f, StatusHeight = 44f, FilterWidth = 440f;
+    const float HeaderTop = 20f, ToolsTop = 80f, ListTop = 140f, StatusHeight = 44f, CountWidth = 150f, Gap = 16f;
     static readonly Color Backdrop = new(0.04f, 0.05f, 0.07f, 0.82f);
     static readonly Color ProblemColor = new(1f, 0.5f, 0.45f, 1f);
     static readonly (LibrarySort sort, string text)[] SortButtons =
@@ -62,11 +62,13 @@ public static class LibraryPanel
             x -= width + 12;
         }
 
+        // The sort row keeps the right; the count sits just left of it and the filter takes what is left, so a
+        // narrow window (4:3) narrows the filter instead of hiding the count under the sort buttons.
         mlm.filterField = UiFactory.CreateTextField(root, "Type to filter by name or author", "Filter");
-        mlm.filterField.rectTransform.Place(new Vector2(0, 1), new Vector2(Margin, -ToolsTop), new Vector2(FilterWidth, 44));
-        mlm.countLabel = UiFactory.CreateLabel(root, "", 20, TextAnchor.MiddleLeft, "Count");
+        mlm.filterField.rectTransform.StretchTop(ToolsTop, 44, Margin, SortRowWidth + Gap + CountWidth + Gap);
+        mlm.countLabel = UiFactory.CreateLabel(root, "", 20, TextAnchor.MiddleRight, "Count");
         mlm.countLabel.color = UiStyle.TextDim;
-        mlm.countLabel.rectTransform.Place(new Vector2(0, 1), new Vector2(Margin + FilterWidth + 16, -ToolsTop), new Vector2(200, 44));
+        mlm.countLabel.rectTransform.Place(new Vector2(1, 1), new Vector2(-SortRowWidth - Gap, -ToolsTop), new Vector2(CountWidth, 44));
         BuildSortRow(root, mlm);
 
         var list = UiFactory.CreateScrollList(root, "Levels");
@@ -96,14 +98,18 @@ public static class LibraryPanel
         return mlm;
     }
 
+    const float SortWidth = 84, SortGap = 6, SortLabelWidth = 60, SortLabelGap = 12;
+    /// <summary>From the right edge to the left of the "Sort" label.</summary>
+    static readonly float SortRowWidth = Margin + SortButtons.Length * SortWidth + (SortButtons.Length - 1) * SortGap + SortLabelGap + SortLabelWidth;
+
     static void BuildSortRow(Node root, MenuLevelManager mlm)
     {
-        const float width = 96, gap = 6;
+        const float width = SortWidth, gap = SortGap;
         var buttons = new List<(LibrarySort, Button)>();
         float x = -Margin - (SortButtons.Length - 1) * (width + gap);
         var label = UiFactory.CreateLabel(root, "Sort", 20, TextAnchor.MiddleRight, "Sort Label");
         label.color = UiStyle.TextDim;
-        label.rectTransform.Place(new Vector2(1, 1), new Vector2(x - width - 12, -ToolsTop), new Vector2(80, 44));
+        label.rectTransform.Place(new Vector2(1, 1), new Vector2(x - width - SortLabelGap, -ToolsTop), new Vector2(SortLabelWidth, 44));
         foreach (var (sort, text) in SortButtons)
         {
             var b = UiFactory.CreateButton(root, text, () => mlm.SetSort(sort), false, "Sort " + text);

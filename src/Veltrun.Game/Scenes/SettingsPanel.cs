@@ -5,7 +5,7 @@ namespace Veltrun.Game;
 /// <summary>The settings card: the menu's four settings on the left, sound, screen and audio offset on the right.</summary>
 public static class SettingsPanel
 {
-    const float RowHeight = 80, ColumnWidth = 470, Inset = 32, FirstRow = 78;
+    const float RowHeight = 80, Inset = 32, FirstRow = 78;
     public const float MaxSensibility = 10f, MaxGameView = 6f;
     /// <summary>The gem pick-up: the effect heard most in a run.</summary>
     static readonly int PreviewSound = Array.IndexOf(RunContent.SoundNames, "gem");
@@ -45,8 +45,7 @@ public static class SettingsPanel
         more.effectsPreview.clip = RunContent.EffectSound(PreviewSound);
         more.effectsPreview.outputAudioMixerGroup = GameMixers.Effects;
         more.fullScreen = UiFactory.CreateToggle(Row(right, 2, "Full Screen"), "Full screen (F11)", PlayerSettings.FullScreen, "Full Screen");
-        more.fullScreen.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(0, 0), new Vector2(ColumnWidth, 40));
-        more.fullScreen.rectTransform.pivot = new Vector2(0, 0.5f);
+        AcrossBottom(more.fullScreen.rectTransform, 16);
         more.fullScreen.onValueChanged.Add(more.SetFullScreen);
         var offsetRow = Row(right, 3, "Audio Offset");
         more.offsetText = RowLabel(offsetRow, "Audio offset: 0 ms");
@@ -67,13 +66,27 @@ public static class SettingsPanel
         CalibrationPanel.Build(area, card.node, parts);
     }
 
+    /// <summary>Half the card each, so that a narrow window (4:3, 5:4) narrows the columns instead of overlapping them.</summary>
     static Node Column(Node card, string name, int index)
     {
         var c = RectTransform.Of(new Node(name + " Column", card));
-        c.anchorMin = c.anchorMax = c.pivot = new Vector2(index, 1);
-        c.anchoredPosition = new Vector2(index == 0 ? Inset : -Inset, -FirstRow);
-        c.sizeDelta = new Vector2(ColumnWidth, 4 * RowHeight);
+        c.anchorMin = new Vector2(index * 0.5f, 1);
+        c.anchorMax = new Vector2(index * 0.5f + 0.5f, 1);
+        c.pivot = new Vector2(0.5f, 1);
+        float left = index == 0 ? Inset : Inset / 2, right = index == 0 ? Inset / 2 : Inset;
+        c.sizeDelta = new Vector2(-(left + right), 4 * RowHeight);
+        c.anchoredPosition = new Vector2((left - right) / 2, -FirstRow);
         return c.node;
+    }
+
+    /// <summary>Spans the row's width along its bottom edge, <paramref name="bottom"/> above it.</summary>
+    static void AcrossBottom(RectTransform rt, float bottom, float height = 40)
+    {
+        rt.anchorMin = Vector2.Zero;
+        rt.anchorMax = new Vector2(1, 0);
+        rt.pivot = Vector2.Zero;
+        rt.anchoredPosition = new Vector2(0, bottom);
+        rt.sizeDelta = new Vector2(0, height);
     }
 
     static Node Row(Node column, int index, string name)
@@ -95,8 +108,7 @@ public static class SettingsPanel
         var row = Row(column, index, name);
         caption = RowLabel(row, "");
         var s = UiFactory.CreateSlider(row, min, max, min, name + " Slider");
-        s.rectTransform.Place(new Vector2(0, 0), new Vector2(0, 4), new Vector2(ColumnWidth, 30));
-        s.rectTransform.pivot = Vector2.Zero;
+        AcrossBottom(s.rectTransform, 4, 30);
         return s;
     }
 
@@ -129,8 +141,7 @@ public static class SettingsPanel
         RowLabel(row, "Player name");
         var field = UiFactory.CreateTextField(row, "Your name", "Name Field");
         field.characterLimit = 24;
-        field.rectTransform.Place(new Vector2(0, 0), Vector2.Zero, new Vector2(ColumnWidth, 40));
-        field.rectTransform.pivot = Vector2.Zero;
+        AcrossBottom(field.rectTransform, 0);
         field.onEndEdit.Add(settings.SetName);
         return row;
     }
