@@ -43,6 +43,11 @@ public sealed class VerifyVerb : IVerb
     static string StoredProof(string file)
     {
         var proof = LevelProofs.Load(LevelHash.OfFile(file));
-        return proof ?? throw new VerbFailure("this level has no stored proof: give a SCRIPT, or win a test run from its start");
+        if (proof != null) return proof;
+        // A file that is no level has no proof either: say what is wrong with it rather than ask for a script.
+        var level = new LevelDecompiler();
+        level.LoadLevel(file);
+        if (level.LoadProblem != null) throw new VerbFailure("The level could not be read: " + level.LoadProblem);
+        throw new VerbFailure("this level has no stored proof: give a SCRIPT, or win a test run from its start");
     }
 }

@@ -110,6 +110,23 @@ public class RecordedRunTests
         Assert.Equal(0, Verify(data, level).status);
     }
 
+    [Theory]
+    [InlineData(new byte[0], "too short to be a level file")]
+    [InlineData(new byte[] { 104, 101, 108, 108, 111, 32, 119, 111, 114, 108, 100, 10 }, "does not begin with the level identifier")]
+    public void VerifyWithoutAScriptSaysWhyAFileIsNoLevel(byte[] bytes, string reason)
+    {
+        using var data = new TempDataFolder();
+        var file = Path.Combine(data.path, "broken.bqx");
+        File.WriteAllBytes(file, bytes);
+        var stderr = new StringWriter();
+
+        int status = CliApp.Run(new[] { "verify", file, "--data-dir", data.path }, new StringWriter(), stderr);
+
+        Assert.Equal(1, status);
+        Assert.Contains(reason, stderr.ToString());
+        Assert.DoesNotContain("proof", stderr.ToString());
+    }
+
     [Fact]
     public void ARunFromALaterRowIsNoProof()
     {
