@@ -114,6 +114,10 @@ public sealed class Simulation
                     // The loader has run: a level that did not decode is not played.
                     var failure = scene.FindComponent<LevelDecompiler>()?.failure;
                     if (failure != null) return new Result { loadError = failure, errors = errors };
+                    // A run from past the finish would "win" without a frame of play.
+                    if (options.startRow >= MainValues.levelLength)
+                        return new Result { loadError = string.Create(CultureInfo.InvariantCulture,
+                            $"the start row {options.startRow} is past the level's end (it has {MainValues.levelLength} rows)"), errors = errors };
                     // The flag decides, not whatever the player stored.
                     if (ge != null) ge.Invencible = options.invincible;
                 }

@@ -137,4 +137,17 @@ public class OutcomeRunTests : IDisposable
                 break;
         }
     }
+
+    [Theory]
+    [InlineData("40", 1)]
+    [InlineData("99999", 1)]
+    [InlineData("30", 0)]
+    public void SimulateRefusesAStartRowPastTheEnd(string startRow, int status)
+    {
+        var file = new LevelBuilder(40).Write(run.data.path, "rows.bqx");
+        var e = new StringWriter();
+        int code = CliApp.Run(new[] { "simulate", file, "--json", "--start-row", startRow }, new StringWriter(), e);
+        Assert.Equal(status, code);
+        if (status == 1) Assert.Contains("past the level's end (it has 40 rows)", e.ToString());
+    }
 }
