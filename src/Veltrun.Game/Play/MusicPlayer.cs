@@ -10,7 +10,15 @@ public class MusicPlayer : Component, ILevelMusicPlayer
     /// <summary>Opens the MP3 file at <paramref name="path"/> as the source's clip, decoded as it plays; not MPEG audio leaves no clip.</summary>
     public IEnumerator LoadClip(string path)
     {
-        var clip = AudioClip.StreamMpeg("file://" + path);
+        byte[] bytes;
+        try { bytes = File.ReadAllBytes(path); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The level's music could not be read from {path}: {ex.Message}");
+            yield break;
+        }
+        // Named after the level, not the data folder's copy ("baseMusic"), so that an error says whose music is bad.
+        var clip = AudioClip.StreamMpegBytes(bytes, "music of " + Path.GetFileName(MainValues.levelPath));
         if (source != null) source.clip = clip;
         yield break;
     }

@@ -86,7 +86,8 @@ public class LevelDecompilerPlayTests
         using var h = new PlaySceneHarness();
         h.OpenLevel(music: Enumerable.Range(0, 500).Select(i => (byte)(i * 7)).ToArray());
         Assert.Null(h.Stats.music.clip);
-        Assert.Contains(h.log.Errors, e => e.Contains("not MPEG audio"));
+        Assert.Contains(h.log.Errors, e => e.Contains("not MPEG audio") && e.Contains(Path.GetFileName(MainValues.levelPath)));
+        Assert.DoesNotContain(h.log.Errors, e => e.Contains("baseMusic"));
         h.Tap();
         Assert.True(h.Stats.runing);
     }
