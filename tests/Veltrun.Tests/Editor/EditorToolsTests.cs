@@ -152,4 +152,30 @@ public class EditorToolsTests
         Assert.False(File.Exists(RecoveryFiles.LevelOf(level)));
         Assert.StartsWith("1:1:", Cell(ReadData(level), 2, 1));
     }
+
+    [Fact]
+    public void AClickOnTheMapOrACheckEntryTakesTheCameraToItsRow()
+    {
+        using var h = new EditorHarness().Open();
+        var e = h.Editor;
+        e.PlaceCell(2, 0, new CellState(1, "n", 0, "n", -1));
+        e.PlaceCell(2, 1000, new CellState(1, "n", 65, "at_4", -1));
+        Find<EditorHistory>(h).Poke();
+        h.Step(3);
+        var map = Find<LevelMap>(h);
+        Assert.Equal(1088, map.RowsShown);
+        var strip = RectTransform.Of(map.node).GetScreenRect();
+        h.ClickAt(new System.Numerics.Vector2(strip.x + strip.width / 2, strip.y + strip.height * 0.5f));
+        Assert.InRange(h.CameraRig.node.position.Z, 1088 / 2 - LevelMap.RowsInView / 2 - 3, 1088 / 2 - LevelMap.RowsInView / 2 + 3);
+        // The picture shows the ground of row 0 at the bottom and the level's end line near the top.
+        Assert.NotEqual(LevelMapPicture.Empty, map.Texture.GetPixel(LevelMapPicture.Width / 2, 0));
+
+        var check = Find<EditorCheckWindow>(h);
+        check.Open();
+        Assert.Contains(check.Problems, p => p.Row == 1 && p.Text.StartsWith("no ground in rows 1–999"));
+        var entry = check.entries[check.Problems.FindIndex(p => p.Row == 1000)];
+        h.Click(entry.node);
+        Assert.False(check.IsOpen);
+        Assert.Equal(1000 - EditorCheckWindow.RowsBefore, h.CameraRig.node.position.Z, 1);
+    }
 }

@@ -112,7 +112,7 @@ public sealed class EditorHistory : Component
             touched.Clear();
             touchOrder.Clear();
         }
-        if (EventsState.TextOf(editor) != events.text || !SameEvents())
+        if (EventsState.TextOf(editor) != events.text)
         {
             step.eventsBefore = events;
             step.eventsAfter = events = EventsState.Of(editor);
@@ -128,9 +128,6 @@ public sealed class EditorHistory : Component
         redo.Clear();
         Changed?.Invoke();
     }
-
-    // The saved text is the same, but a marker (the event list itself) may have been rebuilt: same count is enough.
-    bool SameEvents() => editor.themes.Length == events.themes.Length && editor.filters.Length == events.filters.Length;
 
     bool SameSettings()
     {
