@@ -13,7 +13,7 @@ public static class EditorMusicParts
     public static readonly Color BeatColor = new(0.3f, 0.75f, 1f, 0.7f);
     public static readonly Color BarColor = new(1f, 0.6f, 0.15f, 0.95f);
     public static readonly Color LineColor = new(1f, 0.35f, 0.35f, 0.95f);
-    const float PanelWidth = 500, PanelHeight = 92, FieldWidth = 84, RowHeight = 36, ViewControlsClearance = 84;
+    const float PanelWidth = 500, PanelHeight = 92, FieldWidth = 84, RowHeight = 36, ToolBarClearance = 66;
 
     public static EditorMusicPlayer Build(Node root, Editor1 editor, LevelDecompiler ld, EditorHover hover, EditorCameraManager camera, Node canvas)
     {
@@ -53,8 +53,8 @@ public static class EditorMusicParts
     static void Panel(Node canvas, EditorMusic music, EditorMusicPlayer player)
     {
         var panel = UiFactory.CreatePanel(canvas, "Beat panel", new Vector2(PanelWidth, PanelHeight));
-        // Above the view controls in the bottom right corner.
-        panel.rectTransform.Place(new Vector2(1, 0), new Vector2(-8, ViewControlsClearance), new Vector2(PanelWidth, PanelHeight));
+        // Under the tool bar, over the far rows: the corners hold the palettes, the tools, the map and the view controls.
+        panel.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -ToolBarClearance), new Vector2(PanelWidth, PanelHeight));
         var beats = panel.node.AddComponent(new MusicBeatPanel { music = music, player = player });
         var label = UiFactory.CreateLabel(panel.node, "", 17, TextAnchor.MiddleLeft, "Beat status");
         label.rectTransform.StretchTop(6, 36, 14, 14);
