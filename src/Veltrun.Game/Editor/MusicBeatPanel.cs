@@ -41,13 +41,13 @@ public sealed class MusicBeatPanel : Component
     string Describe()
     {
         if (player?.Problem != null) return player.Problem;
-        if (music.Loading) return "Music: analysing…";
-        if (music.analysis == null) return "No music: pick one with Music";
-        if (music.beats == null) return "No beat found: type the tempo or tap it (B)";
+        if (music.Loading) return "Analysing the music…";
+        if (music.analysis == null) return "No music:\npick one with Music";
+        if (music.beats == null) return "No beat found:\ntype or tap it (B)";
         var b = music.beats;
         string how = b.corrected ? "corrected" : "estimated";
         string tapping = taps.Count > 0 && taps.Count < TapTempo.MinTaps ? $" · tap {taps.Count}/{TapTempo.MinTaps}" : "";
-        return string.Format(C, "Beats {0:0.00} BPM, downbeat {1:0} ms ({2}){3}", b.bpm, b.offset * MillisecondsPerSecond, how, tapping);
+        return string.Format(C, "{0:0.00} BPM, downbeat {1:0} ms\n{2}{3}", b.bpm, b.offset * MillisecondsPerSecond, how, tapping);
     }
 
     void SetBpm(string text)

@@ -13,7 +13,9 @@ public static class EditorMusicParts
     public static readonly Color BeatColor = new(0.3f, 0.75f, 1f, 0.7f);
     public static readonly Color BarColor = new(1f, 0.6f, 0.15f, 0.95f);
     public static readonly Color LineColor = new(1f, 0.35f, 0.35f, 0.95f);
-    const float PanelWidth = 500, PanelHeight = 92, FieldWidth = 84, RowHeight = 36, ToolBarClearance = 66;
+    const float PanelWidth = 180, PanelHeight = 214, RowHeight = 34, Pad = 10, Gap = 6, StatusHeight = 52, CaptionWidth = 62;
+    /// <summary>Room kept for the editor's tool column and map on the right and the view controls below.</summary>
+    const float RightClearance = 224, BottomClearance = 84;
 
     public static EditorMusicPlayer Build(Node root, Editor1 editor, LevelDecompiler ld, EditorHover hover, EditorCameraManager camera, Node canvas)
     {
@@ -53,40 +55,37 @@ public static class EditorMusicParts
     static void Panel(Node canvas, EditorMusic music, EditorMusicPlayer player)
     {
         var panel = UiFactory.CreatePanel(canvas, "Beat panel", new Vector2(PanelWidth, PanelHeight));
-        // Under the tool bar, over the far rows: the corners hold the palettes, the tools, the map and the view controls.
-        panel.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -ToolBarClearance), new Vector2(PanelWidth, PanelHeight));
+        // A narrow column right of the grid, left of the editor's tool column and above the view controls:
+        // nothing of the grid is under it.
+        panel.rectTransform.Place(new Vector2(1, 0), new Vector2(-RightClearance, BottomClearance), new Vector2(PanelWidth, PanelHeight));
         var beats = panel.node.AddComponent(new MusicBeatPanel { music = music, player = player });
-        var label = UiFactory.CreateLabel(panel.node, "", 17, TextAnchor.MiddleLeft, "Beat status");
-        label.rectTransform.StretchTop(6, 36, 14, 14);
+        var label = UiFactory.CreateLabel(panel.node, "", 15, TextAnchor.UpperLeft, "Beat status");
+        label.rectTransform.StretchTop(Pad, StatusHeight, Pad, Pad);
         label.color = UiStyle.TextDim;
         beats.label = label;
-        float x = 14;
-        void Caption(string text, float width)
+        float y = Pad + StatusHeight + Gap;
+        RectTransform Row(RectTransform rt, float x, float width)
         {
-            var c = UiFactory.CreateLabel(panel.node, text, 17, TextAnchor.MiddleLeft, text);
-            c.rectTransform.Place(new Vector2(0, 0), new Vector2(x, 8), new Vector2(width, RowHeight));
-            x += width;
+            rt.Place(new Vector2(0, 1), new Vector2(x, -y), new Vector2(width, RowHeight));
+            return rt;
         }
-        TextField Field(string name)
+        TextField Field(string caption, string name)
         {
+            var c = UiFactory.CreateLabel(panel.node, caption, 16, TextAnchor.MiddleLeft, caption);
+            Row(c.rectTransform, Pad, CaptionWidth);
             var f = UiFactory.CreateTextField(panel.node, "", name);
-            f.rectTransform.Place(new Vector2(0, 0), new Vector2(x, 8), new Vector2(FieldWidth, RowHeight));
-            f.textComponent.fontSize = 18;
-            x += FieldWidth + 8;
+            Row(f.rectTransform, Pad + CaptionWidth, PanelWidth - 2 * Pad - CaptionWidth);
+            f.textComponent.fontSize = 17;
+            y += RowHeight + Gap;
             return f;
         }
-        void Tool(string caption, Action click, float width)
-        {
-            var b = UiFactory.CreateButton(panel.node, caption, click, name: caption);
-            b.rectTransform.Place(new Vector2(0, 0), new Vector2(x, 8), new Vector2(width, RowHeight));
-            UiFactory.CaptionOf(b).fontSize = 17;
-            x += width + 6;
-        }
-        Caption("BPM", 42);
-        beats.bpmField = Field("Tempo field");
-        Caption("Downbeat ms", 108);
-        beats.offsetField = Field("Downbeat field");
-        Tool("Tap", beats.Tap, 56);
-        Tool("Estimate", beats.RestoreEstimate, 84);
+        beats.bpmField = Field("BPM", "Tempo field");
+        beats.offsetField = Field("Beat ms", "Downbeat field");
+        float half = (PanelWidth - 2 * Pad - Gap) / 2;
+        var tap = UiFactory.CreateButton(panel.node, "Tap", beats.Tap, name: "Tap");
+        Row(tap.rectTransform, Pad, half);
+        var estimate = UiFactory.CreateButton(panel.node, "Estimate", beats.RestoreEstimate, name: "Estimate");
+        Row(estimate.rectTransform, Pad + half + Gap, half);
+        UiFactory.CaptionOf(tap).fontSize = UiFactory.CaptionOf(estimate).fontSize = 16;
     }
 }

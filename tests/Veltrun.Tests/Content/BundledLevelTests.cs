@@ -7,7 +7,7 @@ namespace Veltrun.Tests.Content;
 [Collection("Engine")]
 public class BundledLevelTests
 {
-    static readonly string Repo = FindRepo();
+    internal static readonly string Repo = FindRepo();
 
     static string FindRepo()
     {
