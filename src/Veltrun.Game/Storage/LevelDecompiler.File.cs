@@ -133,6 +133,8 @@ public sealed partial class LevelDecompiler
         }
     }
 
+    const int LengthBytes = 4;
+
     /// <summary>The bytes of the level file for the current texts and music.</summary>
     public byte[] BuildFile()
     {
@@ -140,16 +142,18 @@ public sealed partial class LevelDecompiler
         var events = GZip.EncodeSection(levelEvents);
         var data = GZip.EncodeSection(levelData);
         var song = music ?? throw new InvalidOperationException("the level has no music bytes");
-        using var ms = new MemoryStream();
-        ms.Write(levelAddress);
-        Span<byte> length = stackalloc byte[4];
-        foreach (var block in new[] { header, events, data, song })
+        var blocks = new[] { header, events, data, song };
+        // One array of the final size: a growing stream copies a 10 MB level several times over.
+        var file = new byte[levelAddress.Length + blocks.Sum(b => LengthBytes + b.Length)];
+        levelAddress.CopyTo(file, 0);
+        int at = levelAddress.Length;
+        foreach (var block in blocks)
         {
-            System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(length, block.Length);
-            ms.Write(length);
-            ms.Write(block);
+            System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(at), block.Length);
+            block.CopyTo(file, at + LengthBytes);
+            at += LengthBytes + block.Length;
         }
-        return ms.ToArray();
+        return file;
     }
 
     /// <summary>Fills the three texts from Header.txt, Events.txt and Data.txt in a folder.</summary>
