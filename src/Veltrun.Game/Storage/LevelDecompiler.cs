@@ -109,13 +109,18 @@ public sealed partial class LevelDecompiler : Component
 
     static void AppendCell(System.Text.StringBuilder text, dataCapsule cell)
     {
-        bool args = cell.Args != "n" || cell.enemyArgs != "n";
+        // A field left out reads back as "": cells loaded from a file carry "" where placed ones carry "n",
+        // and both are written short, so an unchanged level saves to the same text.
+        bool objectArgs = !NoArgs(cell.enemyArgs);
+        bool args = !NoArgs(cell.Args) || objectArgs;
         var inv = System.Globalization.CultureInfo.InvariantCulture;
         text.Append(inv, $"{cell.ID}");
         if (cell.enemyID != 0 || args) text.Append(inv, $":{cell.enemyID}");
         if (args) text.Append(':').Append(cell.Args);
-        if (cell.enemyArgs != "n") text.Append(':').Append(cell.enemyArgs);
+        if (objectArgs) text.Append(':').Append(cell.enemyArgs);
     }
+
+    static bool NoArgs(string args) => args is null or "" or "n";
 
     /// <summary>
     /// Encodes the editor's grid (first <paramref name="levelLength"/> rows), themes and filter events, saves the
