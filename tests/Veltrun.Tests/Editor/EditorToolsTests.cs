@@ -150,7 +150,7 @@ public class EditorToolsTests
         h.Click(h.scene.Find("Save"));
         h.Step(2);
         Assert.False(File.Exists(RecoveryFiles.LevelOf(level)));
-        Assert.StartsWith("1:1:", Cell(ReadData(level), 2, 1));
+        Assert.Equal("1:1", Cell(ReadData(level), 2, 1));
     }
 
     [Fact]
