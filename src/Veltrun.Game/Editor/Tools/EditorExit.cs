@@ -30,6 +30,7 @@ public sealed class EditorExit : Component
     public bool MayClose()
     {
         if (!Unsaved) return true;
+        if (prompt != null && prompt.IsOpen) return false;
         Ask(() => { quitAfterSave = true; Save(SaveFollowUp.Stay); }, () => { autosave?.Forget(); Application.Quit(); });
         return false;
     }
