@@ -245,6 +245,12 @@ public sealed partial class LevelDecompiler : Component
             problem = "The level could not be read: " + ex.Message;
             Log.Error(problem);
         }
+        catch (DataFolderException ex)
+        {
+            // Its message says what is wrong with the folder and how to set one; the type's name adds nothing.
+            problem = ex.Message;
+            Log.Error(problem);
+        }
         catch (Exception ex)
         {
             problem = ex.GetType().Name + ": " + ex.Message;

@@ -150,4 +150,17 @@ public class OutcomeRunTests : IDisposable
         Assert.Equal(status, code);
         if (status == 1) Assert.Contains("past the level's end (it has 40 rows)", e.ToString());
     }
+
+    [Fact]
+    public void SimulateWithADataFolderThatIsAFileSaysSoPlainly()
+    {
+        // Music makes the loader write its copy into the data folder.
+        var file = new LevelBuilder(40) { music = Veltrun.Tests.Play.PlaySceneHarness.ToneMp3 }.Write(run.data.path, "folder.bqx");
+        var notAFolder = Path.Combine(run.data.path, "plain-file");
+        File.WriteAllText(notAFolder, "x");
+        var e = new StringWriter();
+        int code = CliApp.Run(new[] { "simulate", file, "--json", "--data-dir", notAFolder }, new StringWriter(), e);
+        Assert.Equal(1, code);
+        Assert.Equal($"veltrun: the data folder {notAFolder} is a file, not a folder", e.ToString().Trim());
+    }
 }
