@@ -36,14 +36,17 @@ public static class LibraryDialogs
     {
         var (modal, w) = Modal(root, "Level Dialog", new Vector2(680, 400));
         mlm.dialogMenu = modal;
-        var name = LibraryPanel.Text(w, "", 30, UiStyle.Text, "Name");
+        // Long names and authors are cut at the box's edge instead of running under the close button and out of the window.
+        var heading = RectTransform.Of(new Node("Heading", w)).StretchTop(Pad - 4, 72, Pad, 70);
+        heading.node.AddComponent<RectMask>();
+        var name = LibraryPanel.Text(heading.node, "", 30, UiStyle.Text, "Name");
         name.bold = true;
-        name.rectTransform.StretchTop(Pad - 4, 40, Pad, 70);
+        name.rectTransform.StretchTop(0, 40);
         mlm.names.Add(name);
         var close = UiFactory.CreateButton(w, "×", mlm.CloseDialog, false, "Close");
         close.rectTransform.Place(new Vector2(1, 1), new Vector2(-20, -20), new Vector2(44, 44));
-        mlm.dialogAuthor = LibraryPanel.Text(w, "", 20, UiStyle.TextDim, "Author");
-        mlm.dialogAuthor.rectTransform.StretchTop(Pad + 40, 28, Pad, Pad);
+        mlm.dialogAuthor = LibraryPanel.Text(heading.node, "", 20, UiStyle.TextDim, "Author");
+        mlm.dialogAuthor.rectTransform.StretchTop(44, 28);
 
         mlm.dialogOverview = UiFactory.CreateImage(w, Color.white, "Overview", 4);
         mlm.dialogOverview.texture = LibraryEntry.NewOverviewTexture();

@@ -46,6 +46,27 @@ public class WindowShapeLayoutTests
             Assert.True(Inside(Rect(c), Rect(background)), $"{c.name} {Rect(c)} leaves its entry at {width}x{height}");
     }
 
+    [Fact]
+    public void TheDialogCutsALongNameBeforeTheCloseButton()
+    {
+        using var h = new LibraryHarness();
+        h.PutLevel("level00000", string.Concat(Enumerable.Repeat("A very long level name ", 6)), string.Concat(Enumerable.Repeat("author ", 20)));
+        var mlm = h.Open();
+        h.Click(mlm.Entries.First(e => e.node.activeInHierarchy).button);
+        Assert.True(mlm.dialogMenu.active);
+        var close = h.ButtonNamed("×").node;
+        var window = close.parent;
+        foreach (var label in new[] { mlm.names[0].node, mlm.dialogAuthor.node })
+        {
+            // Text is drawn as far as the nearest mask between it and the window lets it.
+            var mask = label.parent;
+            while (mask != window && mask.GetComponent<RectMask>() == null) mask = mask.parent;
+            Assert.NotSame(window, mask);
+            Assert.True(Inside(Rect(mask), Rect(window)), $"{label.name}'s box {Rect(mask)} leaves the dialog {Rect(window)}");
+            Assert.False(Rect(mask).Overlaps(Rect(close)), $"{label.name}'s box {Rect(mask)} runs under the close button {Rect(close)}");
+        }
+    }
+
     static UiRect Rect(Node n) => RectTransform.Of(n).GetScreenRect();
 
     static bool Inside(UiRect a, UiRect b) =>
