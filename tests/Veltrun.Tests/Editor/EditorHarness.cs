@@ -5,25 +5,11 @@ using Veltrun.Tests.Core;
 namespace Veltrun.Tests.Editor;
 
 /// <summary>The editor scene built headless in a temporary data folder, driven by a scripted pointer and keys.</summary>
-sealed class EditorHarness : IDisposable
+sealed class EditorHarness : SceneHarness
 {
-    public const float Frame = 1f / 60f;
-    public const int Width = 1280, Height = 720;
-
-    public readonly TempDataFolder data;
-    public readonly ScriptedInput input = new();
-    public readonly LogRecorder log = new();
     public Scene scene;
 
-    public EditorHarness()
-    {
-        EngineReset.Fresh();
-        data = new TempDataFolder();
-        Settings.Reset();
-        Screen.SetSize(Width, Height);
-        Input.Source = input;
-        input.PointerPosition = new Vector2(Width - 10, 10);
-    }
+    public EditorHarness() : base(new Vector2(Width - 10, 10)) { }
 
     /// <summary>Opens the editor on a level path ("new", "null" or a file) and runs its first frames.</summary>
     public EditorHarness Open(string levelPath = "new")
@@ -59,12 +45,6 @@ sealed class EditorHarness : IDisposable
     public EditorCameraManager CameraRig => scene.FindComponent<EditorCameraManager>();
     public EditorMusic Music => scene.FindComponent<EditorMusic>();
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) Runtime.Step(Frame);
-    }
-
-    public void Seconds(float s) => Step((int)MathF.Round(s / Frame));
 
     /// <summary>Moves the pointer, presses for one frame and releases for one.</summary>
     public void ClickAt(Vector2 screen)
@@ -145,10 +125,7 @@ sealed class EditorHarness : IDisposable
         var folder = fields.First(f => f.node.name == "Path");
         Click(folder.node);
         folder.text = Path.GetDirectoryName(path);
-        input.SetKey(Key.Return, true);
-        Step();
-        input.SetKey(Key.Return, false);
-        Step();
+        Key(Veltrun.Engine.Key.Return);
         if (save) fields.First(f => f.node.name == "Name").text = Path.GetFileName(path);
         else Click(scene.FindComponents<Button>().First(b => b.node.name == "File" && b.node.activeInHierarchy
             && b.node.Find("Name")?.GetComponent<Label>()?.text == Path.GetFileName(path)).node);
@@ -167,12 +144,4 @@ sealed class EditorHarness : IDisposable
         }
     }
 
-    public void Dispose()
-    {
-        log.Dispose();
-        Runtime.Reset();
-        MainValues.ResetAll();
-        Settings.Reset();
-        data.Dispose();
-    }
 }

@@ -8,22 +8,10 @@ namespace Veltrun.Tests.Library;
 /// The level library alone (scene 0 of this fixture) in a temporary data folder, driven by the scripted pointer and
 /// keys at 60 frames per second. Scene 1 is the real play scene, scene 2 a marker for the editor.
 /// </summary>
-sealed class LibraryHarness : IDisposable
+sealed class LibraryHarness : SceneHarness
 {
-    public const float Frame = 1f / 60f;
-    public const int Width = 1280, Height = 720;
-    public readonly TempDataFolder data;
-    public readonly ScriptedInput input = new();
-    public readonly LogRecorder log = new();
-
-    public LibraryHarness()
+    public LibraryHarness() : base(new Vector2(Width - 2, 2))
     {
-        EngineReset.Fresh();
-        data = new TempDataFolder();
-        Settings.Reset();
-        Screen.SetSize(Width, Height);
-        Input.Source = input;
-        input.PointerPosition = new Vector2(Width - 2, 2);
         Directory.CreateDirectory(data.Levels);
         SceneManager.Register(0, scene => LibraryScene.Build(scene));
         SceneManager.Register(1, PlayScene.Build);
@@ -59,10 +47,6 @@ sealed class LibraryHarness : IDisposable
     public MenuLevelManager Library => SceneManager.activeScene.FindComponent<MenuLevelManager>();
     public int SceneIndex => SceneManager.activeSceneIndex;
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) Runtime.Step(Frame);
-    }
 
     /// <summary>A click with the pointer at the middle of a widget, as a player makes it.</summary>
     public void Click(Component widget)
@@ -87,14 +71,6 @@ sealed class LibraryHarness : IDisposable
     public MenuLevelDisplay EntryNamed(string name) =>
         Library.Entries.FirstOrDefault(e => e.node.activeInHierarchy && e.levelName.text == name)
         ?? throw new InvalidOperationException($"no entry \"{name}\" in view");
-
-    public void Key(Key key)
-    {
-        input.SetKey(key, true);
-        Step();
-        input.SetKey(key, false);
-        Step();
-    }
 
     public void Type(string text)
     {
@@ -129,13 +105,4 @@ sealed class LibraryHarness : IDisposable
     public string[] LevelFiles() =>
         Directory.GetFiles(data.Levels).Select(Path.GetFileName).OrderBy(n => n, StringComparer.Ordinal).ToArray();
 
-    public void Dispose()
-    {
-        log.Dispose();
-        FilePicker.Reset();
-        Runtime.Reset();
-        MainValues.ResetAll();
-        Settings.Reset();
-        data.Dispose();
-    }
 }

@@ -9,10 +9,8 @@ namespace Veltrun.Tests.Play;
 /// The play scene built headless from a level file made through the codec, in a temporary data folder,
 /// driven by a scripted pointer at 60 frames per second.
 /// </summary>
-sealed class PlaySceneHarness : IDisposable
+sealed class PlaySceneHarness : SceneHarness
 {
-    public const float Frame = 1f / 60f;
-    public const int Width = 1280, Height = 720;
     public const string FlatData = "1,1,1,1,1";
 
     /// <summary>About a second of MP3 audio (the audio tests' fixture).</summary>
@@ -21,21 +19,10 @@ sealed class PlaySceneHarness : IDisposable
     static string AudioFixture(string name, [CallerFilePath] string here = "") =>
         Path.Combine(Path.GetDirectoryName(here)!, "..", "Audio", "Fixtures", name);
 
-    public readonly TempDataFolder data;
-    public readonly ScriptedInput input = new();
-    public readonly LogRecorder log = new();
     public Scene scene;
 
     /// <summary>Prepares the engine and the data folder; <see cref="Open"/> builds the scene.</summary>
-    public PlaySceneHarness()
-    {
-        EngineReset.Fresh();
-        data = new TempDataFolder();
-        Settings.Reset();
-        Screen.SetSize(Width, Height);
-        Input.Source = input;
-        input.PointerPosition = new Vector2(Width / 2f, Height / 2f);
-    }
+    public PlaySceneHarness() : base(new Vector2(Width / 2f, Height / 2f)) { }
 
     public static string Header(float speed = 8, int length = 60, bool portal = true) =>
         $"BQX380-1b;Test Run;tester;null;{LevelNumbers.Format(speed)};{length};0;0;{(portal ? "true" : "false")};;";
@@ -74,12 +61,6 @@ sealed class PlaySceneHarness : IDisposable
         return scene;
     }
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) Runtime.Step(Frame);
-    }
-
-    public void Seconds(float s) => Step((int)MathF.Round(s / Frame));
 
     /// <summary>Presses the primary button at the pointer for one frame (held afterwards).</summary>
     public void Press()
@@ -104,18 +85,9 @@ sealed class PlaySceneHarness : IDisposable
     /// <summary>Pointer at a fraction of the screen's width, halfway up.</summary>
     public void PointAt(float fractionOfWidth) => input.PointerPosition = new Vector2(fractionOfWidth * Width, Height / 2f);
 
-    public T Find<T>() where T : Component => SceneManager.activeScene.FindComponent<T>();
     public ProgressTracking Tracker => Find<ProgressTracking>();
     public GameStats Stats => Find<GameStats>();
     public Node Ball => Tracker.ball;
     public Node Mount => Tracker.cameraPos;
 
-    public void Dispose()
-    {
-        log.Dispose();
-        Runtime.Reset();
-        MainValues.ResetAll();
-        Settings.Reset();
-        data.Dispose();
-    }
 }
