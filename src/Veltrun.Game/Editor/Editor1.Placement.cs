@@ -67,7 +67,7 @@ public sealed partial class Editor1
     {
         if (canBuild == EditingMode.None) return;
         if (!CellAt(Input.mousePosition, out int x, out int y)) return;
-        if (placementIndex <= 0) Erase(x, y);
+        if (Erasing) Erase(x, y);
         else Place(x, y);
     }
 

@@ -25,6 +25,8 @@ public sealed partial class Editor1 : Component, ILevelEditor
     }
 
     public int placementIndex;
+    /// <summary>Only 0 erases: −1 is a piece (the extendable tile), so "0 or less" would never place it.</summary>
+    public bool Erasing => placementIndex == 0;
     public string placementArgs = "n";
     public EditingMode canBuild;
     public bool cantInteract;

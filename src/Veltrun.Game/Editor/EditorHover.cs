@@ -23,6 +23,6 @@ public sealed class EditorHover : Component
         if (!over) return;
         float h = editor.nodes[x, y].placement != null ? 0.02f : -0.1f;
         frame.position = new Vector3(x, h, y);
-        if (material != null) material.color = editor.placementIndex <= 0 ? EditorLooks.HoverErase : EditorLooks.HoverPlace;
+        if (material != null) material.color = editor.Erasing ? EditorLooks.HoverErase : EditorLooks.HoverPlace;
     }
 }

@@ -36,7 +36,7 @@ public sealed class EditorStatus : Component
             _ => "Click the row a test run starts from",
         };
         if (m == EditingMode.None) return "Pick a piece";
-        if (editor.placementIndex <= 0) return "Erasing " + m.ToString().ToLowerInvariant();
+        if (editor.Erasing) return "Erasing " + m.ToString().ToLowerInvariant();
         var s = menu?.Find(m, editor.placementIndex);
         return "Placing " + (s?.name ?? editor.placementIndex.ToString());
     }

@@ -15,7 +15,7 @@ public sealed class RecentPieces : Component
 
     protected override void LateUpdate()
     {
-        if (editor == null || editor.canBuild is not (EditingMode.Ground or EditingMode.Enemy or EditingMode.Item) || editor.placementIndex <= 0)
+        if (editor == null || editor.canBuild is not (EditingMode.Ground or EditingMode.Enemy or EditingMode.Item) || editor.Erasing)
             return;
         var now = new Piece(editor.canBuild, editor.placementIndex, editor.placementArgs);
         if (seen == now) return;
