@@ -57,7 +57,10 @@ public static class CliApp
         {
             var values = new HashSet<string>(verb.ValueOptions) { "data-dir" };
             var parsed = CliArgs.Parse(rest, values, verb.FlagOptions);
-            DataFolder.Override(parsed.Option("data-dir"));
+            var dataDir = parsed.Option("data-dir");
+            // An empty value (an unset shell variable) would quietly mean the player's own data folder.
+            if (dataDir != null && string.IsNullOrWhiteSpace(dataDir)) throw new UsageException("--data-dir needs a folder, not an empty value");
+            DataFolder.Override(dataDir);
             return verb.Run(parsed);
         }
         catch (UsageException e) { return Usage(stderr, e.Message); }

@@ -231,6 +231,17 @@ public class LevelVerbTests : IDisposable
     }
 
     [Theory]
+    [InlineData("")]
+    [InlineData("  ")]
+    public void AnEmptyDataDirIsAUsageError(string value)
+    {
+        var e = new StringWriter();
+        int code = CliApp.Run(new[] { "info", Packed(), "--data-dir", value }, new StringWriter(), e);
+        Assert.Equal(2, code);
+        Assert.StartsWith("veltrun: --data-dir needs a folder", e.ToString());
+    }
+
+    [Theory]
     [InlineData(2, "edit")]
     [InlineData(2, "edit", "new", "--row", "x")]
     [InlineData(2, "edit", "new", "--row", "-3")]
