@@ -8,8 +8,8 @@ namespace Veltrun.Game;
 /// </summary>
 public static class EditorTools
 {
-    // The map and the tool column end above the music's beat panel, which stands above the view controls.
-    const float Pad = 8, TopBar = 64, ViewBar = 184, ToolWidth = 92, ToolHeight = 30, ToolStep = 34, StatusHeight = 34;
+    // The map ends above the view controls.
+    const float Pad = 8, TopBar = 64, ViewBar = 76, ToolWidth = 92, ToolHeight = 30, ToolStep = 34, StatusHeight = 34;
     const float PaletteWidth = 266, ViewControlsWidth = 346;
     const int CheckEntries = 9;
 
