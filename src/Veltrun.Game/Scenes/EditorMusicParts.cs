@@ -15,7 +15,8 @@ public static class EditorMusicParts
     public static readonly Color LineColor = new(1f, 0.35f, 0.35f, 0.95f);
     const float PanelWidth = 180, PanelHeight = 214, RowHeight = 34, Pad = 10, Gap = 6, StatusHeight = 52, CaptionWidth = 62;
     /// <summary>Room kept for the editor's tool column and map on the right and the view controls below.</summary>
-    const float RightClearance = 224, BottomClearance = 84;
+    const float RightClearance = 224, BottomClearance = 84, ToggleHeight = 32;
+    const string ShowCaption = "Beats", HideCaption = "Hide beats";
 
     public static EditorMusicPlayer Build(Node root, Editor1 editor, LevelDecompiler ld, EditorHover hover, EditorCameraManager camera, Node canvas)
     {
@@ -54,11 +55,21 @@ public static class EditorMusicParts
 
     static void Panel(Node canvas, EditorMusic music, EditorMusicPlayer player)
     {
+        // Left of the tool column and above the view controls. The grid runs under that corner, so the panel stays
+        // folded behind one button until it is wanted; the button's node keeps the panel's keys (B) alive meanwhile.
+        var toggle = UiFactory.CreateButton(canvas, ShowCaption, null, name: "Beat panel button");
+        toggle.rectTransform.Place(new Vector2(1, 0), new Vector2(-RightClearance, BottomClearance), new Vector2(PanelWidth, ToggleHeight));
+        UiFactory.CaptionOf(toggle).fontSize = 16;
         var panel = UiFactory.CreatePanel(canvas, "Beat panel", new Vector2(PanelWidth, PanelHeight));
-        // A narrow column right of the grid, left of the editor's tool column and above the view controls:
-        // nothing of the grid is under it.
-        panel.rectTransform.Place(new Vector2(1, 0), new Vector2(-RightClearance, BottomClearance), new Vector2(PanelWidth, PanelHeight));
-        var beats = panel.node.AddComponent(new MusicBeatPanel { music = music, player = player });
+        panel.rectTransform.Place(new Vector2(1, 0), new Vector2(-RightClearance, BottomClearance + ToggleHeight + Gap),
+            new Vector2(PanelWidth, PanelHeight));
+        panel.node.SetActive(false);
+        toggle.onClick.Add(() =>
+        {
+            panel.node.SetActive(!panel.node.active);
+            UiFactory.CaptionOf(toggle).text = panel.node.active ? HideCaption : ShowCaption;
+        });
+        var beats = toggle.node.AddComponent(new MusicBeatPanel { music = music, player = player });
         var label = UiFactory.CreateLabel(panel.node, "", 15, TextAnchor.UpperLeft, "Beat status");
         label.rectTransform.StretchTop(Pad, StatusHeight, Pad, Pad);
         label.color = UiStyle.TextDim;

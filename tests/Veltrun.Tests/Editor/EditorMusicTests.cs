@@ -28,6 +28,21 @@ public class EditorMusicTests
     }
 
     [Fact]
+    public void TheBeatPanelStartsFoldedOffTheGridAndItsButtonOpensItWithTheEstimate()
+    {
+        using var h = OpenFirstSteps();
+        var panel = h.scene.Find("Beat panel");
+        var button = h.scene.Find("Beat panel button");
+        Assert.False(panel.activeInHierarchy);
+        h.Click(button);
+        Assert.True(panel.activeInHierarchy);
+        var shown = float.Parse(panel.Find("Tempo field").GetComponent<TextField>().text, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(shown, 119.5f, 120.5f);
+        h.Click(button);
+        Assert.False(panel.activeInHierarchy);
+    }
+
+    [Fact]
     public void TheBandShowsTheWaveformAndALineOnEveryBeatInView()
     {
         using var h = OpenFirstSteps();
