@@ -77,8 +77,10 @@ public partial class TileGenerator : Component, ILevelGridReceiver
         // The middle of row 2 is where the ball starts rolling: it always has ground.
         if (Rows > 2)
         {
-            levelMemory[2, 2] ??= new dataCapsule { Args = "", enemyArgs = "" };
-            if (levelMemory[2, 2].ID == 0) levelMemory[2, 2].ID = 1;
+            // A new cell rather than a change: the reader shares cells of the same content.
+            var start = levelMemory[2, 2];
+            if (start == null) levelMemory[2, 2] = new dataCapsule(1, 0, "", "");
+            else if (start.ID == 0) levelMemory[2, 2] = new dataCapsule(1, start.enemyID, start.Args, start.enemyArgs);
         }
         levelVisuals = NewVisuals(Rows);
         releasedRows = 0;

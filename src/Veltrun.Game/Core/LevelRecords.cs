@@ -1,12 +1,25 @@
 namespace Veltrun.Game;
 
 /// <summary>One cell of the level grid. "Nan" = no arguments.</summary>
-public class dataCapsule
+public sealed class dataCapsule
 {
+    public const string NoArgs = "Nan";
+
     public int ID;
     public int enemyID;
-    public string Args = "Nan";
-    public string enemyArgs = "Nan";
+    public string Args;
+    public string enemyArgs;
+
+    public dataCapsule() : this(0, 0, NoArgs, NoArgs) { }
+
+    // The level reader fills a cell in one go, without writing the defaults first.
+    public dataCapsule(int id, int enemyID, string args, string enemyArgs)
+    {
+        ID = id;
+        this.enemyID = enemyID;
+        Args = args;
+        this.enemyArgs = enemyArgs;
+    }
 }
 
 /// <summary>A design override carried by a theme change.</summary>

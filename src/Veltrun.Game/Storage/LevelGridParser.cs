@@ -86,16 +86,30 @@ sealed class LevelGridParser
         }
     }
 
-    static dataCapsule ParseCell(ReadOnlySpan<char> piece, int r, int c)
+    // Play only reads its cells, so cells without arguments are shared by content; the editor changes its own.
+    // Indexed by ground slot, then object ID; rows made as IDs turn up.
+    dataCapsule[][] plainCells;
+
+    dataCapsule Cell(int id, int enemyID, string args, string enemyArgs)
+    {
+        int slot = id - idBase;
+        if (editorScene || args.Length > 0 || enemyArgs.Length > 0 || (uint)slot >= (uint)plain.Length || (uint)enemyID >= (uint)shapes.Length)
+            return new dataCapsule(id, enemyID, args, enemyArgs);
+        plainCells ??= new dataCapsule[plain.Length][];
+        var row = plainCells[slot] ??= new dataCapsule[shapes.Length];
+        return row[enemyID] ??= new dataCapsule(id, enemyID, "", "");
+    }
+
+    dataCapsule ParseCell(ReadOnlySpan<char> piece, int r, int c)
     {
         // As split at ":": ground ID, object ID, ground arguments, object arguments; later fields are ignored.
         int fields = piece.Count(':') + 1;
         var rest = piece;
-        var cell = new dataCapsule { ID = Whole(Next(ref rest), r, c, "ground ID") };
-        if (fields > 1) cell.enemyID = Whole(Next(ref rest), r, c, "object ID");
-        cell.Args = fields > 2 ? Text(Next(ref rest)) : "";
-        cell.enemyArgs = fields > 3 ? Text(Next(ref rest)) : "";
-        return cell;
+        int id = Whole(Next(ref rest), r, c, "ground ID");
+        int enemyID = fields > 1 ? Whole(Next(ref rest), r, c, "object ID") : 0;
+        var args = fields > 2 ? Text(Next(ref rest)) : "";
+        var enemyArgs = fields > 3 ? Text(Next(ref rest)) : "";
+        return Cell(id, enemyID, args, enemyArgs);
     }
 
     // The field up to the next ":" (or the end); rest moves past it.
@@ -115,8 +129,23 @@ sealed class LevelGridParser
 
     static string Text(ReadOnlySpan<char> s) => s.IsEmpty ? "" : s.ToString();
 
+    // Longest run of digits that cannot overflow an int.
+    const int SafeDigits = 9;
+
     static int Whole(ReadOnlySpan<char> s, int r, int c, string what)
     {
+        // Plain digits are what every saved level holds; anything else goes through the culture's parse.
+        if (s.Length is > 0 and <= SafeDigits)
+        {
+            int n = 0;
+            foreach (var ch in s)
+            {
+                uint d = (uint)(ch - '0');
+                if (d > 9) { n = -1; break; }
+                n = n * 10 + (int)d;
+            }
+            if (n >= 0) return n;
+        }
         if (LevelNumbers.TryParseInt(s, out var v)) return v;
         return LevelNumbers.ParseInt(s.ToString(), $"cell {c} of row {r}, {what}");
     }
