@@ -12,6 +12,9 @@ public class TileGeneratorTests : ConstructionFixture
         var grid = Grid(Rows(5, "0,0,0,0,0"));
         var tg = Build(grid, 5);
         Assert.Equal(1, grid[2, 2].ID);
+        // Only that cell: the reader shares cells of the same content.
+        Assert.Equal(0, grid[1, 2].ID);
+        Assert.Equal(0, grid[2, 3].ID);
         Assert.NotNull(TileAt(tg, 2, 2));
         Assert.Equal(new Vector3(0, 0, 2), TileAt(tg, 2, 2).position);
         Assert.Null(TileAt(tg, 1, 2));
