@@ -154,6 +154,31 @@ public class EditorToolsTests
     }
 
     [Fact]
+    public void AnAutosaveFollowsItsLevelThroughARenameAndIsNeverOfferedForAnother()
+    {
+        using var h = new EditorHarness();
+        var level = h.WriteLevel("1,1,1,1,1\n1,1,1,1,1");
+        h.Open(level);
+        h.Choose(EditorSelectionMenu.EnemyPalette, 1);
+        h.ClickCell(2, 1);
+        h.Seconds(EditorAutosave.Interval + 1);
+
+        // The library renames the edited level and lists another one under its old name.
+        var renamed = Path.Combine(Path.GetDirectoryName(level), "renamed.bqx");
+        File.Move(level, renamed);
+        var other = h.WriteLevel("1,1,1,1,1\n1,1,1,1,1\n1,1,1,1,1");
+        Assert.Equal(level, other);
+        File.SetLastWriteTimeUtc(other, DateTime.UtcNow.AddDays(-1));
+
+        h.Open(other);
+        Assert.False(Find<EditorPrompt>(h).IsOpen);
+        h.Open(renamed);
+        Assert.True(Find<EditorPrompt>(h).IsOpen);
+        h.Click(h.scene.Find("Recover answer"));
+        Assert.Equal(1, h.Editor.levelData[2, 1].enemyID);
+    }
+
+    [Fact]
     public void AClickOnTheMapOrACheckEntryTakesTheCameraToItsRow()
     {
         using var h = new EditorHarness().Open();

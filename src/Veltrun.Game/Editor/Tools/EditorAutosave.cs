@@ -14,6 +14,9 @@ public sealed class EditorAutosave : Component
     public EditorPrompt prompt;
     float unsavedFor;
     bool offered;
+    // The level file's content when the editor opened it or last saved it: the autosave's key.
+    string key;
+    string Key => key ??= RecoveryFiles.KeyOf(MainValues.levelPath);
 
     /// <summary>Frame time since the last autosave, for the status line.</summary>
     public DateTime? LastAutosave { get; private set; }
@@ -43,7 +46,7 @@ public sealed class EditorAutosave : Component
         header[(int)HeaderField.Crowns] = LevelNumbers.Format(editor.Crowns);
         try
         {
-            RecoveryFiles.Write(MainValues.levelPath, LevelHeader.FromFields(header).ToText(),
+            RecoveryFiles.Write(Key, MainValues.levelPath, LevelHeader.FromFields(header).ToText(),
                 LevelDecompiler.EncodeEvents(editor.themes, editor.filters),
                 LevelDecompiler.EncodeData(editor.levelData, editor.LevelLength()), DateTime.UtcNow);
             LastAutosave = DateTime.Now;
@@ -54,16 +57,18 @@ public sealed class EditorAutosave : Component
         }
     }
 
+    /// <summary>Drops the autosave; after a save to levelPath, later autosaves are keyed by the saved file.</summary>
     public void Forget(string levelPath = null)
     {
-        RecoveryFiles.Delete(levelPath ?? MainValues.levelPath);
+        RecoveryFiles.Delete(Key);
+        if (levelPath != null) key = RecoveryFiles.KeyOf(levelPath);
         LastAutosave = null;
     }
 
     void Offer()
     {
         offered = true;
-        if (RecoveryFiles.Pending(MainValues.levelPath) is not { } time || prompt == null) return;
+        if (RecoveryFiles.Pending(Key) is not { } time || prompt == null) return;
         var when = time.ToLocalTime().ToString("g", System.Globalization.CultureInfo.CurrentCulture);
         prompt.Show("Recover unsaved work?",
             $"The editor closed on {when} with changes to this level that were not saved. Bring them back?",
@@ -73,7 +78,7 @@ public sealed class EditorAutosave : Component
     /// <summary>Loads the autosave into the editor; the level file stays as it was until the next save.</summary>
     public void Recover()
     {
-        if (!RecoveryFiles.Read(MainValues.levelPath, out var texts) || ld == null)
+        if (!RecoveryFiles.Read(Key, out var texts) || ld == null)
         {
             Log.Error("The recovery file could not be read; the level is shown as it was last saved.");
             return;

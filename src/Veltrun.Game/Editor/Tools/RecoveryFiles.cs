@@ -5,8 +5,10 @@ using System.Text;
 namespace Veltrun.Game;
 
 /// <summary>
-/// The editor's autosaves: one level file per edited level in recovery/ of the data folder, named by a hash of the
-/// level's path, with a note of that path and the time. Never the level file itself; written atomically.
+/// The editor's autosaves: one level file per edited level in recovery/ of the data folder, with a note of the level's
+/// path and the time. Never the level file itself; written atomically. An autosave is keyed by the content of the level
+/// file it was made from, not by its name: the library renames files on every listing, and an autosave must never be
+/// offered for another level that took the old name.
 /// </summary>
 public static class RecoveryFiles
 {
@@ -14,39 +16,43 @@ public static class RecoveryFiles
 
     public static string Folder => Path.Combine(DataFolder.persistentDataPath, FolderName);
 
-    static string Key(string levelPath)
+    /// <summary>
+    /// The key of a level's autosave: the hash of the level file's content as it is now (as last saved), or of its
+    /// path while it has no readable file.
+    /// </summary>
+    public static string KeyOf(string levelPath)
     {
         if (string.IsNullOrEmpty(levelPath) || levelPath is "null" or "new") return "new";
+        if (LevelHash.OfFile(levelPath) is { } content) return content;
         var hash = SHA256.HashData(Encoding.UTF8.GetBytes(Path.GetFullPath(levelPath)));
-        return Convert.ToHexString(hash, 0, 8).ToLowerInvariant();
+        return "path-" + Convert.ToHexStringLower(hash, 0, 8);
     }
 
-    public static string LevelOf(string levelPath) => Path.Combine(Folder, Key(levelPath) + ".bqx");
+    public static string LevelOf(string levelPath) => FileOf(KeyOf(levelPath));
 
-    static string NoteOf(string levelPath) => Path.Combine(Folder, Key(levelPath) + ".txt");
+    static string FileOf(string key) => Path.Combine(Folder, key + ".bqx");
 
-    /// <summary>Writes the three texts (without music: the level keeps its own) as the level's recovery file.</summary>
-    public static void Write(string levelPath, string header, string events, string data, DateTime utc)
+    static string NoteOf(string key) => Path.Combine(Folder, key + ".txt");
+
+    /// <summary>Writes the three texts (without music: the level keeps its own) as the autosave under that key.</summary>
+    public static void Write(string key, string levelPath, string header, string events, string data, DateTime utc)
     {
         Directory.CreateDirectory(Folder);
         var file = new LevelDecompiler { levelHeader = header, levelEvents = events, levelData = data };
-        AtomicFile.WriteAllBytes(LevelOf(levelPath), file.BuildFile());
-        AtomicFile.WriteAllText(NoteOf(levelPath), levelPath + "\n" + utc.ToString("o", CultureInfo.InvariantCulture) + "\n");
+        AtomicFile.WriteAllBytes(FileOf(key), file.BuildFile());
+        AtomicFile.WriteAllText(NoteOf(key), levelPath + "\n" + utc.ToString("o", CultureInfo.InvariantCulture) + "\n");
     }
 
-    /// <summary>The time of the level's autosave when there is one newer than the level file; null otherwise.</summary>
-    public static DateTime? Pending(string levelPath)
+    /// <summary>The time of the autosave under that key when there is one; null otherwise.</summary>
+    public static DateTime? Pending(string key)
     {
         try
         {
-            var rec = LevelOf(levelPath);
+            var rec = FileOf(key);
             if (!File.Exists(rec)) return null;
-            var lines = File.Exists(NoteOf(levelPath)) ? File.ReadAllLines(NoteOf(levelPath)) : Array.Empty<string>();
-            var time = lines.Length > 1 && DateTime.TryParse(lines[1], CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var t)
+            var lines = File.Exists(NoteOf(key)) ? File.ReadAllLines(NoteOf(key)) : Array.Empty<string>();
+            return lines.Length > 1 && DateTime.TryParse(lines[1], CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var t)
                 ? t.ToUniversalTime() : File.GetLastWriteTimeUtc(rec);
-            bool levelExists = !string.IsNullOrEmpty(levelPath) && File.Exists(levelPath);
-            if (levelExists && File.GetLastWriteTimeUtc(levelPath) > File.GetLastWriteTimeUtc(rec)) return null;
-            return time;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -56,18 +62,18 @@ public static class RecoveryFiles
     }
 
     /// <summary>Reads the autosave's three texts; false (logged) when it cannot be read.</summary>
-    public static bool Read(string levelPath, out LevelDecompiler texts)
+    public static bool Read(string key, out LevelDecompiler texts)
     {
         texts = new LevelDecompiler();
-        return texts.LoadLevel(LevelOf(levelPath)) && texts.levelData != null && texts.levelEvents != null;
+        return texts.LoadLevel(FileOf(key)) && texts.levelData != null && texts.levelEvents != null;
     }
 
-    public static void Delete(string levelPath)
+    public static void Delete(string key)
     {
         try
         {
-            File.Delete(LevelOf(levelPath));
-            File.Delete(NoteOf(levelPath));
+            File.Delete(FileOf(key));
+            File.Delete(NoteOf(key));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
