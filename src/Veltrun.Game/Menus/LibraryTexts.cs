@@ -34,6 +34,9 @@ public static class LibraryTexts
 
     public static string Broken(string problem) => "Cannot be read: " + problem;
 
+    public static string UnsavedEdits(DateTime utc) =>
+        string.Format(C, "Unsaved editor work from {0:g}: Edit offers to bring it back.", utc.ToLocalTime());
+
     public static string Count(int shown, int total) =>
         shown == total ? Plural(total, "level", "levels") : string.Format(C, "{0} of {1}", shown, Plural(total, "level", "levels"));
 

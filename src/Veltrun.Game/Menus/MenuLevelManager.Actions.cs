@@ -65,7 +65,9 @@ public partial class MenuLevelManager
         if (dialogProblem != null)
         {
             var problem = dc.problem ?? (dc.overviewProblem != null ? "the level data cannot be read: " + dc.overviewProblem : null);
-            dialogProblem.text = problem != null ? LibraryTexts.Broken(problem) : "";
+            // An editor that was killed left its autosave under the level's content; Edit offers it back.
+            var unsaved = dc.hash != null ? RecoveryFiles.Pending(dc.hash) : null;
+            dialogProblem.text = problem != null ? LibraryTexts.Broken(problem) : unsaved is { } t ? LibraryTexts.UnsavedEdits(t) : "";
         }
         // A level that cannot be read cannot be played or edited; it can still be exported or deleted.
         if (playButton != null) playButton.interactable = !dc.Broken;

@@ -57,6 +57,21 @@ public class BestResultTests
     }
 
     [Fact]
+    public void TheDialogSaysWhenAKilledEditorLeftUnsavedWorkForThatLevel()
+    {
+        using var h = new LibraryHarness();
+        var edited = h.PutLevel("a", "Edited");
+        h.PutLevel("b", "Untouched");
+        RecoveryFiles.Write(RecoveryFiles.KeyOf(edited), edited, LibraryHarness.Header("Edited"), "1:0,1:0,0;", LibraryHarness.Data, Day);
+        var mlm = h.Open();
+        h.Click(h.EntryNamed("Edited").button);
+        Assert.StartsWith("Unsaved editor work from", mlm.dialogProblem.text);
+        h.Key(Key.Escape);
+        h.Click(h.EntryNamed("Untouched").button);
+        Assert.Equal("", mlm.dialogProblem.text);
+    }
+
+    [Fact]
     public void TheResultsFileKeepsItsKeys()
     {
         using var h = new LibraryHarness();
