@@ -6,6 +6,8 @@ namespace Veltrun.Game;
 public static class ErrorAlertPanel
 {
     public const float PanelHeight = 60f;
+    // The message is on screen for three seconds: large enough to read at a glance.
+    const int MessagePixels = 22;
 
     public static ErrorCatcher Build(Node parent = null)
     {
@@ -26,8 +28,8 @@ public static class ErrorAlertPanel
         tile.rectTransform.StretchTop(4, 16, 12, 240);
         tile.color = new Color(1f, 0.6f, 0.5f, 1f);
 
-        var text = UiFactory.CreateLabel(background.node, "", 13, TextAnchor.UpperLeft, "Message");
-        text.rectTransform.Stretch(12, 4, 240, 6);
+        var text = UiFactory.CreateLabel(background.node, "", MessagePixels, TextAnchor.UpperLeft, "Message");
+        text.rectTransform.Stretch(16, 8, 240, 6);
         text.verticalOverflow = VerticalWrapMode.Truncate;
         text.color = Color.white;
 
