@@ -15,6 +15,7 @@ public partial class TileGenerator
         var removal = owner.AddComponent<DestroyObj>();
         removal.progressPos = levelProgress;
         removal.deletePos = MainValues.deletePos;
+        removals.Add(removal);
         if (tile == null) return;
 
         var cell = levelMemory[x, z];

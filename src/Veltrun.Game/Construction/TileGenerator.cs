@@ -51,6 +51,9 @@ public partial class TileGenerator : Component, ILevelGridReceiver
     public dataCapsule[,] levelMemory;
     public Storage[,] levelVisuals = new Storage[7, MaxRows];
 
+    // The removals of the pieces built, in building order; removed pieces drop out as the sweep passes them.
+    readonly List<DestroyObj> removals = new();
+
     bool reportedTooLong;
     /// <summary>Rows this far behind the progress point have removed their pieces; their records let go of them.</summary>
     const int ReleaseLag = 24;
@@ -115,6 +118,23 @@ public partial class TileGenerator : Component, ILevelGridReceiver
             if (creationStep >= Rows - 1) return;
             for (int x = 0; x < CollisionGrids.LevelColumns; x++) GenerateStaticTile(x, creationStep);
         }
+    }
+
+    // After the frame's updates, as each piece's own check came after the ball's and the progress point's.
+    protected override void LateUpdate() => SweepRemovals();
+
+    /// <summary>Removes the pieces that have fallen behind; a piece is first checked the frame after it was built.</summary>
+    internal void SweepRemovals()
+    {
+        int keep = 0;
+        for (int i = 0; i < removals.Count; i++)
+        {
+            var removal = removals[i];
+            if (removal.node == null || removal.node.destroyed) continue;
+            removals[keep++] = removal;
+            if (removal.madeInFrame != Time.frameCount && removal.isActiveAndEnabled) removal.Check();
+        }
+        removals.RemoveRange(keep, removals.Count - keep);
     }
 
     /// <summary>One record per cell of the level (and its two margin columns), at most <see cref="MaxRows"/> rows.</summary>
