@@ -60,7 +60,7 @@ public sealed class AnimationPlayer : Component
     /// <summary>Plays the named state from the given normalised time and poses it at once.</summary>
     public void Play(string stateName, float normalizedTime = 0f)
     {
-        var state = states.Find(s => s.name == stateName);
+        var state = Find(stateName);
         if (state == null)
         {
             Log.Warning($"AnimationPlayer: no state \"{stateName}\" on {node?.name}.");
@@ -69,6 +69,14 @@ public sealed class AnimationPlayer : Component
         current = state;
         this.normalizedTime = normalizedTime;
         Sample();
+    }
+
+    // Scrubbed obstacles play by name every frame: a plain loop, no closure.
+    AnimationState Find(string stateName)
+    {
+        for (int i = 0; i < states.Count; i++)
+            if (states[i].name == stateName) return states[i];
+        return null;
     }
 
     /// <summary>Plays a state on a layer; only layer 0 exists.</summary>
@@ -87,7 +95,8 @@ public sealed class AnimationPlayer : Component
         float length = current.length > 0 ? current.length : 1e-4f;
         normalizedTime += Time.deltaTime * speed / length;
         if (current.loop && normalizedTime >= 1f) normalizedTime -= MathF.Floor(normalizedTime);
-        Sample();
+        // Held (speed 0), the pose is the one last played: whoever holds it plays the time it wants.
+        if (speed != 0) Sample();
     }
 
     void FollowTransitions()
