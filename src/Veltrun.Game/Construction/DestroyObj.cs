@@ -15,12 +15,6 @@ public class DestroyObj : Component
 
     protected override void Awake() => madeInFrame = Time.frameCount;
 
-    /// <summary>Removes the piece if it is far enough behind.</summary>
-    public void Check()
-    {
-        progressPos ??= MainValues.levelProgress;
-        // After a loss or a win the scene stays as it was.
-        if (progressPos == null || MainValues.loose || MainValues.win) return;
-        if (deletePos >= node.position.Z - progressPos.position.Z) node.Destroy();
-    }
+    /// <summary>Whether the piece is far enough behind a progress point at that z.</summary>
+    public bool IsBehind(float progressZ) => deletePos >= node.position.Z - progressZ;
 }

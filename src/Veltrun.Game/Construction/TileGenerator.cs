@@ -126,13 +126,23 @@ public partial class TileGenerator : Component, ILevelGridReceiver
     /// <summary>Removes the pieces that have fallen behind; a piece is first checked the frame after it was built.</summary>
     internal void SweepRemovals()
     {
+        // After a loss or a win the scene stays as it was.
+        bool frozen = MainValues.loose || MainValues.win;
+        var shared = MainValues.levelProgress;
+        float sharedZ = shared != null ? shared.position.Z : 0;
+        long frame = Time.frameCount;
         int keep = 0;
         for (int i = 0; i < removals.Count; i++)
         {
             var removal = removals[i];
-            if (removal.node == null || removal.node.destroyed) continue;
+            var piece = removal.node;
+            if (piece == null || piece.destroyed) continue;
             removals[keep++] = removal;
-            if (removal.madeInFrame != Time.frameCount && removal.isActiveAndEnabled) removal.Check();
+            if (frozen || removal.madeInFrame == frame) continue;
+            var progress = removal.progressPos ??= shared;
+            if (progress == null) continue;
+            // The distance first: it rules out nearly every piece without looking at the hierarchy.
+            if (removal.IsBehind(progress == shared ? sharedZ : progress.position.Z) && removal.isActiveAndEnabled) piece.Destroy();
         }
         removals.RemoveRange(keep, removals.Count - keep);
     }
