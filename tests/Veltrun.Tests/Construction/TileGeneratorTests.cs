@@ -220,6 +220,20 @@ public class TileGeneratorTests : ConstructionFixture
     }
 
     [Fact]
+    public void ASwitchedOffPieceBehindStaysUntilItIsOnAgain()
+    {
+        var tg = Build(Grid(Rows(80)), 80);
+        var (off, on) = (TileAt(tg, 1, 0), TileAt(tg, 3, 0));
+        off.SetActive(false);
+        MoveProgress(4f);
+        Runtime.Step(1 / 60f);
+        Assert.Equal((false, true), (off.destroyed, on.destroyed));
+        off.SetActive(true);
+        Runtime.Step(1 / 60f);
+        Assert.True(off.destroyed);
+    }
+
+    [Fact]
     public void RestartRebuildsTheWindow()
     {
         var tg = Build(Grid(Rows(80)), 80);
