@@ -35,7 +35,7 @@ public static class MusicAnalysisBench
         var a = MusicAnalysis.Of(piece, rate);
         double analysis = sw.Elapsed.TotalSeconds;
         long allocated = GC.GetTotalAllocatedBytes(true) - before;
-        Console.WriteLine($"estimate: {a.estimate.bpm:0.00} BPM, downbeat {a.estimate.offset * 1000:0} ms; {a.peaks.Length} waveform buckets");
+        Console.WriteLine($"estimate: {a.estimate.Bpm:0.00} BPM, downbeat {a.estimate.Offset * 1000:0} ms; {a.peaks.Length} waveform buckets");
         Console.WriteLine($"waveform+tempo: {analysis:0.000} s, allocated {allocated / 1048576.0:0.0} MB (input {piece.Length * 4 / 1048576.0:0.0} MB)");
         double peak = Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0;
         Console.WriteLine($"analysis {analysis:0.000} s / decode {decode / clip.length * seconds:0.000} s / peak {peak:0} MB");

@@ -35,7 +35,7 @@ sealed unsafe class FontSet : IFontMetrics, IDisposable
     readonly Dictionary<(string, float, bool), float> widths = new();
 
     /// <summary>A stretch of text drawn with one face, with its zero-terminated UTF-8 for raylib.</summary>
-    sealed record Piece(Face face, byte[] utf8);
+    sealed record Piece(Face Face, byte[] Utf8);
 
     // Text drawn every frame is split into faces and encoded once; a character's face never changes once chosen.
     readonly Dictionary<string, Piece[]> pieces = new();
@@ -89,9 +89,9 @@ sealed unsafe class FontSet : IFontMetrics, IDisposable
         float baselineY = lineTop + lineHeight / 2 + (primary.baseline - primary.capCentre) * px;
         foreach (var piece in PiecesOf(text))
         {
-            var font = FontFor(piece.face, px);
-            var pos = new Vector2(MathF.Round(x), MathF.Round(baselineY - piece.face.baseline * px));
-            fixed (byte* utf8 = piece.utf8)
+            var font = FontFor(piece.Face, px);
+            var pos = new Vector2(MathF.Round(x), MathF.Round(baselineY - piece.Face.baseline * px));
+            fixed (byte* utf8 = piece.Utf8)
             {
                 var s = (sbyte*)utf8;
                 Raylib.DrawTextEx(font, s, pos, px, 0, color);

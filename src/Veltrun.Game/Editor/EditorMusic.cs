@@ -38,7 +38,7 @@ public sealed class EditorMusic : Component
         }
     }
 
-    public float Bpm => beats?.bpm ?? FallbackBpm;
+    public float Bpm => beats?.Bpm ?? FallbackBpm;
 
     protected override void Update()
     {
@@ -88,7 +88,7 @@ public sealed class EditorMusic : Component
         float bar = MusicTimeline.BeatsPerBar * MusicTimeline.SecondsPerBeat(bpm);
         // A downbeat is a downbeat a bar later too: keep the one nearest the start.
         offset = ((offset % bar) + bar) % bar;
-        beats = new MusicBeats { bpm = bpm, offset = offset };
+        beats = new MusicBeats { Bpm = bpm, Offset = offset };
         beats.Save(analysis.hash);
         version++;
     }

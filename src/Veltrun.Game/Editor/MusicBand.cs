@@ -56,9 +56,9 @@ public sealed class MusicBand : Component
         var grid = music.beats;
         if (grid != null && a != null)
         {
-            for (int k = MusicTimeline.FirstBeatFrom(from - 0.5f, speed, grid.bpm, grid.offset); ; k++)
+            for (int k = MusicTimeline.FirstBeatFrom(from - 0.5f, speed, grid.Bpm, grid.Offset); ; k++)
             {
-                float row = MusicTimeline.BeatRow(k, speed, grid.bpm, grid.offset);
+                float row = MusicTimeline.BeatRow(k, speed, grid.Bpm, grid.Offset);
                 if (row > to + 0.5f) break;
                 if (MusicTimeline.TimeAtRow(row, speed) < 0) continue;
                 bool bar = MusicTimeline.IsBarStart(k);

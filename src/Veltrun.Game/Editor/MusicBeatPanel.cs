@@ -32,8 +32,8 @@ public sealed class MusicBeatPanel : Component
         if (shown != music.version)
         {
             shown = music.version;
-            bpmField?.SetTextWithoutNotify(music.beats != null ? music.beats.bpm.ToString("0.00", C) : "");
-            offsetField?.SetTextWithoutNotify(music.beats != null ? (music.beats.offset * MillisecondsPerSecond).ToString("0", C) : "");
+            bpmField?.SetTextWithoutNotify(music.beats != null ? music.beats.Bpm.ToString("0.00", C) : "");
+            offsetField?.SetTextWithoutNotify(music.beats != null ? (music.beats.Offset * MillisecondsPerSecond).ToString("0", C) : "");
         }
         if (label != null) label.text = Describe();
     }
@@ -45,9 +45,9 @@ public sealed class MusicBeatPanel : Component
         if (music.analysis == null) return "No music:\npick one with Music";
         if (music.beats == null) return "No beat found:\ntype or tap it (B)";
         var b = music.beats;
-        string how = b.corrected ? "corrected" : "estimated";
+        string how = b.Corrected ? "corrected" : "estimated";
         string tapping = taps.Count > 0 && taps.Count < TapTempo.MinTaps ? $" · tap {taps.Count}/{TapTempo.MinTaps}" : "";
-        return string.Format(C, "{0:0.00} BPM, downbeat {1:0} ms\n{2}{3}", b.bpm, b.offset * MillisecondsPerSecond, how, tapping);
+        return string.Format(C, "{0:0.00} BPM, downbeat {1:0} ms\n{2}{3}", b.Bpm, b.Offset * MillisecondsPerSecond, how, tapping);
     }
 
     void SetBpm(string text)
@@ -59,7 +59,7 @@ public sealed class MusicBeatPanel : Component
             shown = -1;
             return;
         }
-        music.SetBeats(bpm, music.beats?.offset ?? 0);
+        music.SetBeats(bpm, music.beats?.Offset ?? 0);
     }
 
     void SetOffset(string text)
@@ -81,7 +81,7 @@ public sealed class MusicBeatPanel : Component
         bool against = player != null && player.Playing;
         taps.Tap(against ? MusicTimeline.TimeAtRow(player.LineRow, music.Speed) : Time.unscaledTime);
         if (!taps.TryGet(out var bpm, out var beatTime)) return;
-        float offset = against ? TapTempo.AlignDownbeat(beatTime, bpm, music.beats?.offset ?? 0) : music.beats?.offset ?? 0;
+        float offset = against ? TapTempo.AlignDownbeat(beatTime, bpm, music.beats?.Offset ?? 0) : music.beats?.Offset ?? 0;
         music.SetBeats(bpm, offset);
     }
 

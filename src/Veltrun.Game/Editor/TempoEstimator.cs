@@ -10,6 +10,8 @@ namespace Veltrun.Game;
 /// </summary>
 public static class TempoEstimator
 {
+    // An onset is the energy above the mean of the blocks before it, skipping the nearest ones (the attack's own rise).
+    const int OnsetHistory = 8, OnsetGap = 2;
     public const float MinBpm = 60f, MaxBpm = 200f;
     const int FrameSize = 512, Hop = 128;
     /// <summary>Sample rate the flux works at; faster audio is averaged down to it.</summary>
@@ -135,13 +137,12 @@ public static class TempoEstimator
             for (int i = Math.Max(1, start); i < start + block; i++) s += MathF.Abs(mono[i] - mono[i - 1]);
             energy[b] = MathF.Log(1e-4f + s / block);
         }
-        const int Before = 8, Gap = 2;
         var onsets = new float[n];
-        for (int b = Before + Gap; b < n; b++)
+        for (int b = OnsetHistory + OnsetGap; b < n; b++)
         {
             float past = 0;
-            for (int k = b - Before - Gap; k < b - Gap; k++) past += energy[k];
-            onsets[b] = MathF.Max(0, energy[b] - past / Before);
+            for (int k = b - OnsetHistory - OnsetGap; k < b - OnsetGap; k++) past += energy[k];
+            onsets[b] = MathF.Max(0, energy[b] - past / OnsetHistory);
         }
         // The block is a whole number of samples: its real length, not the millisecond asked for.
         return (onsets, (double)block / rate);

@@ -84,18 +84,20 @@ public static class EditorTools
         return help;
     }
 
+    // One line of the help: the keys, then what they do.
+    const float HelpKeyWidth = 200, HelpLineWidth = 470, HelpLineHeight = 25;
+
     static void Line(Node panel, ref float top, string keys, string action, float left)
     {
-        const float KeyWidth = 200, Width = 470, Height = 25;
         var k = UiFactory.CreateLabel(panel, keys, 17, TextAnchor.MiddleLeft, "Keys " + keys);
         k.bold = true;
         k.color = UiStyle.Accent;
-        k.rectTransform.Place(new Vector2(0, 1), new Vector2(22 + left, -top), new Vector2(KeyWidth, Height));
+        k.rectTransform.Place(new Vector2(0, 1), new Vector2(22 + left, -top), new Vector2(HelpKeyWidth, HelpLineHeight));
         k.rectTransform.pivot = new Vector2(0, 1);
         var a = UiFactory.CreateLabel(panel, action, 17, TextAnchor.MiddleLeft, "Action " + keys);
-        a.rectTransform.Place(new Vector2(0, 1), new Vector2(22 + left + KeyWidth, -top), new Vector2(Width - KeyWidth, Height));
+        a.rectTransform.Place(new Vector2(0, 1), new Vector2(22 + left + HelpKeyWidth, -top), new Vector2(HelpLineWidth - HelpKeyWidth, HelpLineHeight));
         a.rectTransform.pivot = new Vector2(0, 1);
-        top += Height;
+        top += HelpLineHeight;
     }
 
     static EditorCheckWindow Check(Node windows, Node host, Editor1 editor, EditorCameraManager cameraManager)

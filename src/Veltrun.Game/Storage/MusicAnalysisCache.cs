@@ -73,9 +73,9 @@ public static class MusicAnalysisCache
             {
                 w.Write(Magic);
                 w.Write(a.length);
-                w.Write(a.estimate.bpm);
-                w.Write(a.estimate.offset);
-                w.Write(a.estimate.found);
+                w.Write(a.estimate.Bpm);
+                w.Write(a.estimate.Offset);
+                w.Write(a.estimate.Found);
                 w.Write(a.peaks.Length);
                 foreach (var p in a.peaks) w.Write(p);
             }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace Veltrun.Game;
 
@@ -13,10 +14,11 @@ public sealed class MusicBeats
     public const string FolderName = "beats";
     public const float MinBpm = 30f, MaxBpm = 300f;
 
-    public float bpm { get; set; }
-    public float offset { get; set; }
+    // The stored files keep their lower-case keys.
+    [JsonPropertyName("bpm")] public float Bpm { get; set; }
+    [JsonPropertyName("offset")] public float Offset { get; set; }
     /// <summary>Whether the level maker set them (else they are the estimate).</summary>
-    public bool corrected { get; set; }
+    [JsonPropertyName("corrected")] public bool Corrected { get; set; }
 
     public static string Folder => Path.Combine(DataFolder.persistentDataPath, FolderName);
     static string PathOf(string hash) => Path.Combine(Folder, hash + ".json");
@@ -26,7 +28,7 @@ public sealed class MusicBeats
     {
         var stored = Load(hash);
         if (stored != null) return stored;
-        return estimate.found ? new MusicBeats { bpm = estimate.bpm, offset = estimate.offset } : null;
+        return estimate.Found ? new MusicBeats { Bpm = estimate.Bpm, Offset = estimate.Offset } : null;
     }
 
     public static MusicBeats Load(string hash)
@@ -37,7 +39,7 @@ public sealed class MusicBeats
         try
         {
             var b = JsonSerializer.Deserialize<MusicBeats>(File.ReadAllText(path));
-            if (b != null && float.IsFinite(b.bpm) && b.bpm >= MinBpm && b.bpm <= MaxBpm && float.IsFinite(b.offset)) return b;
+            if (b != null && float.IsFinite(b.Bpm) && b.Bpm >= MinBpm && b.Bpm <= MaxBpm && float.IsFinite(b.Offset)) return b;
             Log.Warning($"The beat settings in {path} are out of range; the estimate is used");
         }
         catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
@@ -50,7 +52,7 @@ public sealed class MusicBeats
     /// <summary>Stores the grid as corrected by the level maker; false (logged) when it could not be written.</summary>
     public bool Save(string hash)
     {
-        corrected = true;
+        Corrected = true;
         try
         {
             DataFolder.EnsureFolder(Folder, "beat settings folder");

@@ -143,14 +143,14 @@ public class EditorMusicTests
         music.SetBeats(121.5f, 2.1f);
 
         var stored = MusicBeats.Load(hash);
-        Assert.Equal(121.5f, stored.bpm);
+        Assert.Equal(121.5f, stored.Bpm);
         // 2.1 s is a bar after the downbeat at 0.1 s (a bar is 4 × 60 / 121.5 s).
-        Assert.Equal(2.1f % (240f / 121.5f), stored.offset, 3);
-        Assert.True(stored.corrected);
+        Assert.Equal(2.1f % (240f / 121.5f), stored.Offset, 3);
+        Assert.True(stored.Corrected);
 
         music.RestoreEstimate();
         Assert.Null(MusicBeats.Load(hash));
-        Assert.Equal(120f, music.beats.bpm, 0);
+        Assert.Equal(120f, music.beats.Bpm, 0);
 
         File.WriteAllText(Path.Combine(MusicBeats.Folder, hash + ".json"), "{ broken");
         Assert.Null(MusicBeats.Load(hash));

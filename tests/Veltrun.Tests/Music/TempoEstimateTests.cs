@@ -22,10 +22,10 @@ public class TempoEstimateTests
     {
         var a = MusicAnalysis.FromMpeg(File.ReadAllBytes(MusicFiles.Music(name)));
 
-        Assert.True(a.estimate.found);
-        Assert.InRange(a.estimate.bpm, bpm - BpmTolerance, bpm + BpmTolerance);
+        Assert.True(a.estimate.Found);
+        Assert.InRange(a.estimate.Bpm, bpm - BpmTolerance, bpm + BpmTolerance);
         // Bar 1 of every piece starts at 0 s.
-        Assert.InRange(BarDistance(a.estimate.offset, 0, bpm), 0, OffsetTolerance);
+        Assert.InRange(BarDistance(a.estimate.Offset, 0, bpm), 0, OffsetTolerance);
     }
 
     /// <summary>A click every beat from <paramref name="first"/> on, the downbeat louder, over a quiet hum.</summary>
@@ -56,15 +56,15 @@ public class TempoEstimateTests
     {
         var e = TempoEstimator.Estimate(ClickTrack(bpm, first, 40, rate), rate);
 
-        Assert.True(e.found);
-        Assert.InRange(e.bpm, bpm - BpmTolerance, bpm + BpmTolerance);
-        Assert.InRange(BarDistance(e.offset, first, bpm), 0, OffsetTolerance);
+        Assert.True(e.Found);
+        Assert.InRange(e.Bpm, bpm - BpmTolerance, bpm + BpmTolerance);
+        Assert.InRange(BarDistance(e.Offset, first, bpm), 0, OffsetTolerance);
     }
 
     [Fact]
     public void SilenceHasNoTempo()
     {
-        Assert.False(TempoEstimator.Estimate(new float[44100 * 10], 44100).found);
-        Assert.False(TempoEstimator.Estimate(new float[100], 44100).found);
+        Assert.False(TempoEstimator.Estimate(new float[44100 * 10], 44100).Found);
+        Assert.False(TempoEstimator.Estimate(new float[100], 44100).Found);
     }
 }
