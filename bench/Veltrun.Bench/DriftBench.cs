@@ -15,6 +15,7 @@ public static class DriftBench
 
     public static int Run(string[] args)
     {
+        if (args.Contains("--heard")) return Heard.HeardDriftBench.Run(args);
         float seconds = FloatArg(args, "--seconds", 180);
         bool correct = !args.Contains("--no-correction");
         var musicDir = FindMusic();

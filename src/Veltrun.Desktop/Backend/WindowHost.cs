@@ -85,6 +85,7 @@ public static class WindowHost
             bool last = options.frames > 0 && frame >= options.frames;
             if (last && options.screenshot != null) status = SaveScreenshot(options.screenshot);
             Raylib.EndDrawing();
+            options.presented?.Invoke();
             options.frameTimes?.Add(frameClock.Elapsed.TotalMilliseconds);
             if (last) break;
         }

@@ -14,4 +14,6 @@ public sealed class WindowOptions
     public List<(float time, Key? key)> keys;
     /// <summary>When set, receives each frame's wall time in milliseconds, drawing and presenting included.</summary>
     public List<double> frameTimes;
+    /// <summary>When set, called right after each frame is handed to the display (frame logs of the sync harness).</summary>
+    public Action presented;
 }

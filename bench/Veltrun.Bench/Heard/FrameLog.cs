@@ -1,0 +1,34 @@
+namespace Veltrun.Bench.Heard;
+
+/// <summary>One frame of a run: the monotonic times of its step and of its hand-over to the display, and the ball's z.</summary>
+public record struct FrameEntry(int run, double stepSeconds, double shownSeconds, float z);
+
+/// <summary>Where the ball crossed a beat row, on the monotonic clock.</summary>
+public record struct Crossing(int run, int beat, double stepSeconds, double shownSeconds);
+
+public static class FrameLog
+{
+    /// <summary>
+    /// Crossings of the rows in <paramref name="rows"/> by run, between the last frame before a row and the first at
+    /// or past it, interpolated linearly in time.
+    /// </summary>
+    public static List<Crossing> Crossings(IReadOnlyList<FrameEntry> frames, IReadOnlyList<double> rows)
+    {
+        var found = new List<Crossing>();
+        for (int i = 1; i < frames.Count; i++)
+        {
+            var a = frames[i - 1];
+            var b = frames[i];
+            if (a.run != b.run || !(b.z > a.z)) continue;
+            for (int k = 0; k < rows.Count; k++)
+            {
+                if (!(a.z < rows[k] && rows[k] <= b.z)) continue;
+                double f = (rows[k] - a.z) / (b.z - a.z);
+                found.Add(new Crossing(b.run, k,
+                    a.stepSeconds + f * (b.stepSeconds - a.stepSeconds),
+                    a.shownSeconds + f * (b.shownSeconds - a.shownSeconds)));
+            }
+        }
+        return found;
+    }
+}

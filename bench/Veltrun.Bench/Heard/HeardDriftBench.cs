@@ -1,0 +1,188 @@
+using System.Diagnostics;
+using System.Globalization;
+using Veltrun.Desktop.Backend;
+using Veltrun.Game;
+
+namespace Veltrun.Bench.Heard;
+
+/// <summary>
+/// drift --heard [--seconds S] [--audio-offset MS] [--device SOURCE] [--no-interrupts] [--trace]: plays a level of
+/// clicks on every beat in the window while parec records the sound server's monitor, then compares each heard click
+/// with the moment the ball crossed its row on screen. With interrupts (the default) the run is paused and resumed and
+/// restarted with the scripted keys. Run under Xvfb with a PulseAudio null sink (bench/heard-drift.sh sets both up).
+/// </summary>
+public static class HeardDriftBench
+{
+    const float Speed = 8;
+    const double Beat = 0.5;
+    // A player taps a moment after the level has loaded, not in the frame after the decode.
+    const int FramesBeforeTap = 120;
+    // A heard click belongs to the nearest crossing no further than this.
+    const double MatchWindow = 0.2;
+    const int EndBeats = 10;
+
+    public static int Run(string[] args)
+    {
+        double seconds = DoubleArg(args, "--seconds", 180);
+        float offsetMs = (float)DoubleArg(args, "--audio-offset", 0);
+        string device = StringArg(args, "--device", "vsink.monitor");
+        bool interrupts = !args.Contains("--no-interrupts");
+        bool trace = args.Contains("--trace");
+
+        var folder = Path.Combine(Path.GetTempPath(), "veltrun-heard-" + Environment.ProcessId);
+        Directory.CreateDirectory(folder);
+        DataFolder.Override(folder);
+        Settings.Load();
+        Settings.SetFloat(PlayerSettings.AudioOffsetKey, offsetMs);
+        var track = ClickTrack.Make(seconds + 20, Beat, folder);
+        int rows = (int)((seconds + 20) * Speed);
+        var path = Path.Combine(folder, "clicks.bqx");
+        var codec = new LevelDecompiler
+        {
+            levelHeader = $"BQX380-1b;Clicks;bench;null;{LevelNumbers.Format(Speed)};{rows};0;0;false;;",
+            levelEvents = "1:0,1:0,0;",
+            levelData = string.Join("\n", Enumerable.Repeat("1,1,1,1,1", rows)),
+            music = track.mp3,
+        };
+        File.WriteAllBytes(path, codec.BuildFile());
+        var beatRows = track.onsets.Select(m => GameStats.MusicStartRow + Speed * m).ToList();
+
+        // Keys at seconds of the window's frame clock: the run starts about two seconds in.
+        List<(float, Key?)> keys = null;
+        if (interrupts)
+        {
+            float lead = FramesBeforeTap / 60f;
+            float pauseAt = lead + (float)(seconds * 0.35), resumeAt = pauseAt + 2.5f, restartAt = lead + (float)(seconds * 0.6);
+            keys = new() { (pauseAt, Key.P), (resumeAt, Key.P), (restartAt, Key.Escape) };
+        }
+
+        var frames = new List<FrameEntry>();
+        int run = -1, framesLoaded = 0;
+        GameStats gs = null;
+        double firstStart = double.NaN;
+        bool soundCard = false;
+        double Now() => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
+        double stepAt = 0;
+        bool logged = false;
+        void BeforeScene()
+        {
+            stepAt = Now();
+            logged = false;
+            soundCard |= !AudioEngine.usesSilentOutput;
+            var current = SceneManager.activeScene?.FindComponent<GameStats>();
+            if (current != gs) { gs = current; framesLoaded = 0; }
+            if (gs == null) return;
+            if (!gs.runing)
+            {
+                if (gs.music?.clip == null || ++framesLoaded < FramesBeforeTap) return;
+                gs.StartGame();
+                run++;
+                if (double.IsNaN(firstStart)) firstStart = stepAt;
+            }
+            if (stepAt - firstStart >= seconds || gs.ct.executionType is 2 or 3) WindowHost.RequestClose();
+        }
+        void AfterScene()
+        {
+            if (gs == null || !gs.runing || gs.node.destroyed) return;
+            frames.Add(new FrameEntry(run, stepAt, double.NaN, gs.transforms.ball.position.Z));
+            logged = true;
+        }
+        void Presented()
+        {
+            if (logged) frames[^1] = frames[^1] with { shownSeconds = Now() };
+        }
+
+        MonitorRecorder recorder;
+        try { recorder = new MonitorRecorder(device); }
+        catch (Exception ex) when (ex is InvalidOperationException or System.ComponentModel.Win32Exception)
+        {
+            Console.Error.WriteLine($"cannot record the sound server's monitor: {ex.Message}");
+            return 1;
+        }
+        Runtime.BeforeScene += BeforeScene;
+        Runtime.AfterScene += AfterScene;
+        int status;
+        try
+        {
+            // Let the recording settle before the window opens.
+            Thread.Sleep(300);
+            status = WindowHost.Run(new WindowOptions { firstScene = 1, levelPath = path, keys = keys, presented = Presented });
+            Thread.Sleep(500);
+        }
+        finally
+        {
+            Runtime.BeforeScene -= BeforeScene;
+            Runtime.AfterScene -= AfterScene;
+            recorder.Dispose();
+            DataFolder.Override(null);
+            try { Directory.Delete(folder, true); } catch (IOException) { }
+        }
+        if (recorder.Problem != null) Console.Error.WriteLine("parec: " + recorder.Problem);
+
+        var recording = recorder.Samples();
+        var heard = Onsets.Find(recording, MonitorRecorder.Rate).Select(s => recorder.StartSeconds + s / MonitorRecorder.Rate).ToList();
+        var crossings = FrameLog.Crossings(frames, beatRows);
+        var matched = Match(crossings, heard);
+
+        Console.WriteLine($"sound card: {(soundCard ? "yes" : "none")}, audio offset {offsetMs.ToString(CultureInfo.InvariantCulture)} ms, "
+            + $"correction {(WindowHost.Clock.enabled ? "on" : "off")}, {run + 1} run(s), {frames.Count} frames, "
+            + $"{recording.Length / (double)MonitorRecorder.Rate:0.0} s recorded, {heard.Count} clicks heard, {crossings.Count} beat rows crossed, {matched.Count} matched");
+        if (trace)
+            foreach (var m in matched)
+                Console.WriteLine($"run {m.crossing.run} beat {m.crossing.beat,4} at {m.crossing.shownSeconds - firstStart,7:0.000} s  heard {m.shown * 1000,7:0.00} ms  (vs step {m.step * 1000,7:0.00} ms)");
+        if (matched.Count < 2)
+        {
+            Console.Error.WriteLine("too few clicks matched the ball's beat rows to measure anything");
+            return 1;
+        }
+        for (int r = 0; r <= run; r++)
+        {
+            var part = matched.Where(m => m.crossing.run == r).ToList();
+            if (part.Count > 0) Report($"run {r}", part);
+        }
+        var after = matched.Skip(1).ToList();
+        Report("all", after);
+        Console.WriteLine($"heard offset mean {after.Average(m => Math.Abs(m.shown)) * 1000:0.00} max {after.Max(m => Math.Abs(m.shown)) * 1000:0.00} ms");
+        return status;
+    }
+
+    record struct Matched(Crossing crossing, double shown, double step);
+
+    // Positive: the click is heard after the ball crossed its row on screen.
+    static List<Matched> Match(List<Crossing> crossings, List<double> heard)
+    {
+        var list = new List<Matched>();
+        foreach (var c in crossings)
+        {
+            int k = heard.BinarySearch(c.shownSeconds);
+            if (k < 0) k = ~k;
+            double best = double.NaN;
+            foreach (int j in new[] { k - 1, k })
+                if (j >= 0 && j < heard.Count && (double.IsNaN(best) || Math.Abs(heard[j] - c.shownSeconds) < Math.Abs(best - c.shownSeconds)))
+                    best = heard[j];
+            if (!double.IsNaN(best) && Math.Abs(best - c.shownSeconds) <= MatchWindow)
+                list.Add(new Matched(c, best - c.shownSeconds, best - c.stepSeconds));
+        }
+        return list;
+    }
+
+    static void Report(string what, List<Matched> part)
+    {
+        var end = part.TakeLast(EndBeats).ToList();
+        Console.WriteLine($"{what}: {part.Count} beats, signed mean {part.Average(m => m.shown) * 1000:0.00} ms, "
+            + $"mean {part.Average(m => Math.Abs(m.shown)) * 1000:0.00} ms, largest {part.Max(m => Math.Abs(m.shown)) * 1000:0.00} ms, "
+            + $"at the end {end.Average(m => m.shown) * 1000:0.00} ms (against the step: signed mean {part.Average(m => m.step) * 1000:0.00} ms)");
+    }
+
+    static double DoubleArg(string[] args, string name, double fallback)
+    {
+        int k = Array.IndexOf(args, name);
+        return k >= 0 && k + 1 < args.Length && double.TryParse(args[k + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : fallback;
+    }
+
+    static string StringArg(string[] args, string name, string fallback)
+    {
+        int k = Array.IndexOf(args, name);
+        return k >= 0 && k + 1 < args.Length ? args[k + 1] : fallback;
+    }
+}
