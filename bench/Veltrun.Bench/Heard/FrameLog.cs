@@ -1,10 +1,10 @@
 namespace Veltrun.Bench.Heard;
 
 /// <summary>One frame of a run: the monotonic times of its step and of its hand-over to the display, and the ball's z.</summary>
-public record struct FrameEntry(int run, double stepSeconds, double shownSeconds, float z);
+public record struct FrameEntry(int run, double stepSeconds, double shownSeconds, float z, double drift = 0, double display = 0, double latency = 0);
 
 /// <summary>Where the ball crossed a beat row, on the monotonic clock.</summary>
-public record struct Crossing(int run, int beat, double stepSeconds, double shownSeconds);
+public record struct Crossing(int run, int beat, double stepSeconds, double shownSeconds, FrameEntry frame = default);
 
 public static class FrameLog
 {
@@ -26,7 +26,7 @@ public static class FrameLog
                 double f = (rows[k] - a.z) / (b.z - a.z);
                 found.Add(new Crossing(b.run, k,
                     a.stepSeconds + f * (b.stepSeconds - a.stepSeconds),
-                    a.shownSeconds + f * (b.shownSeconds - a.shownSeconds)));
+                    a.shownSeconds + f * (b.shownSeconds - a.shownSeconds), b));
             }
         }
         return found;

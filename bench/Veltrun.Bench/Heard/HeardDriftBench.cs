@@ -84,7 +84,8 @@ public static class HeardDriftBench
         void AfterScene()
         {
             if (gs == null || !gs.runing || gs.node.destroyed) return;
-            frames.Add(new FrameEntry(run, stepAt, double.NaN, gs.transforms.ball.position.Z));
+            frames.Add(new FrameEntry(run, stepAt, double.NaN, gs.transforms.ball.position.Z,
+                WindowHost.Clock.IsEngaged ? WindowHost.Clock.Drift : double.NaN, Time.displayLatency, AudioEngine.outputLatency));
             logged = true;
         }
         void Presented()
@@ -129,7 +130,7 @@ public static class HeardDriftBench
             + $"{recording.Length / (double)MonitorRecorder.Rate:0.0} s recorded, {heard.Count} clicks heard, {crossings.Count} beat rows crossed, {matched.Count} matched");
         if (trace)
             foreach (var m in matched)
-                Console.WriteLine($"run {m.crossing.run} beat {m.crossing.beat,4} at {m.crossing.shownSeconds - firstStart,7:0.000} s  heard {m.shown * 1000,7:0.00} ms  (vs step {m.step * 1000,7:0.00} ms)");
+                Console.WriteLine($"run {m.crossing.run} beat {m.crossing.beat,4} at {m.crossing.shownSeconds - firstStart,7:0.000} s  heard {m.shown * 1000,7:0.00} ms  (vs step {m.step * 1000,7:0.00} ms)  loop saw {m.crossing.frame.drift * 1000,6:0.00} ms, picture {m.crossing.frame.display * 1000,5:0.0} ms, sound {m.crossing.frame.latency * 1000,5:0.0} ms");
         if (matched.Count < 2)
         {
             Console.Error.WriteLine("too few clicks matched the ball's beat rows to measure anything");

@@ -15,6 +15,12 @@ public sealed class AudioClock
     /// <summary>Drift beyond this is a seek or a restart, not drift: the loop lets go instead of chasing it.</summary>
     public const double MaxDrift = 0.5;
 
+    /// <summary>
+    /// Drift beyond this (but within <see cref="MaxDrift"/>) is audio lost in a stall, not a rate: the music is moved
+    /// back under the ball at once instead of pulling the ball for seconds.
+    /// </summary>
+    public const double SeekDrift = 0.012;
+
     /// <summary>The loop's time constant, seconds: how fast a drift is taken up.</summary>
     public double responseTime = 1.0;
     /// <summary>Smoothing of the measured drift, seconds.</summary>
@@ -61,6 +67,17 @@ public sealed class AudioClock
             rate = Math.Clamp(rate + filtered * dt / (ti * ti), -MaxRateChange, MaxRateChange);
         Correction = enabled ? Math.Clamp(rate + proportional, -MaxRateChange, MaxRateChange) : 0;
         return (float)(dt * (1 + Correction));
+    }
+
+    /// <summary>Whether <paramref name="measuredDrift"/> is to be taken up by moving the music rather than the frame clock.</summary>
+    public bool NeedsSeek(double measuredDrift)
+    {
+        if (!enabled || !double.IsFinite(measuredDrift)) return false;
+        double size = Math.Abs(measuredDrift);
+        if (size <= SeekDrift || size > MaxDrift) return false;
+        // The loop starts again from the music's new place.
+        Release();
+        return true;
     }
 
     /// <summary>The music stopped, or the time scale is not 1: no correction until the next measurement.</summary>

@@ -1,21 +1,34 @@
+using System.Diagnostics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Veltrun.Desktop.Backend;
 
 /// <summary>
-/// Feeds the engine's playing audio sources to the sound card. Without a usable device the engine
-/// keeps its silent, frame-clocked output and the game runs on without sound.
+/// Feeds the engine's playing audio sources to the sound card. The main thread mixes a little ahead into a ring;
+/// the device's thread takes from it as it plays, and the times at which it asks tell when each mixed frame will be
+/// heard (<see cref="AudioEngine.outputLatency"/>), to the millisecond rather than to a buffer. Without a usable
+/// device the engine keeps its silent, frame-clocked output and the game runs on without sound.
 /// </summary>
-public sealed class AudioOutput : IDisposable
+public sealed unsafe class AudioOutput : IDisposable
 {
     public const int SampleRate = AudioEngine.DefaultOutputRate;
-    // Two sub-buffers of this many frames: about 23 ms each at 44.1 kHz. Smaller buffers lag less
-    // behind the sources' play positions but starve when a frame takes longer than both together.
-    public const int BufferFrames = 1024;
+    /// <summary>Audio mixed ahead of the device, seconds: at least this, more after slow frames, so one does not starve it.</summary>
+    public const double MinQueueSeconds = 0.04, MaxQueueSeconds = 0.2;
+    // A slow frame keeps the queue long for a while: stalls come in runs.
+    const double QueuePerFrame = 1.5, QueueRelaxPerFrame = 0.995;
+    const int RingFrames = 16384, MixChunk = 256;
+    // Raylib's own stream buffer when the stream is fed by a callback: it only sizes the callback's blocks.
+    const int StreamBufferFrames = 512;
 
-    readonly float[] buffer = new float[BufferFrames * 2];
-    readonly System.Diagnostics.Stopwatch sinceRefill = new(), sinceUpdate = new();
-    double queuedFrames;
+    static AudioOutput current;
+
+    readonly OutputRing ring = new(RingFrames);
+    readonly float[] chunk = new float[MixChunk * 2];
+    readonly Stopwatch frameWatch = new();
+    DeviceClock device;
+    double queueSeconds = MinQueueSeconds, frameStart;
     AudioStream stream;
     bool deviceOpen, streaming;
 
@@ -25,21 +38,29 @@ public sealed class AudioOutput : IDisposable
     /// <summary>Why there is no sound, for the player: null while a sound card plays.</summary>
     public string problem { get; private set; }
 
-    /// <summary>Worst-case delay between a source's play position and the speaker, seconds (without the device's own buffer).</summary>
-    public static double BufferLatency => 2.0 * BufferFrames / SampleRate;
+    /// <summary>
+    /// The device's buffer in frames as the audio library reported it when it opened (0 if it did not). Only a first
+    /// guess until the device has asked a few times: on PulseAudio it is the buffer asked for, about three times
+    /// what is really held.
+    /// </summary>
+    public int DeviceBufferFrames { get; private set; }
+
+    /// <summary>Silent frames the device got because a frame took longer than the queue.</summary>
+    public long StarvedFrames => ring.Starved;
 
     public AudioOutput()
     {
         try
         {
-            OpenQuietly();
+            DeviceBufferFrames = OpenQuietly();
             deviceOpen = Raylib.IsAudioDeviceReady();
             if (!deviceOpen)
             {
                 Silent("no sound device could be opened");
                 return;
             }
-            Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
+            device = new DeviceClock(SampleRate);
+            Raylib.SetAudioStreamBufferSizeDefault(StreamBufferFrames);
             stream = Raylib.LoadAudioStream(SampleRate, 32, 2);
             if (!Raylib.IsAudioStreamValid(stream))
             {
@@ -47,9 +68,11 @@ public sealed class AudioOutput : IDisposable
                 Close();
                 return;
             }
+            current = this;
+            Raylib.SetAudioStreamCallback(stream, &Fill);
             Raylib.PlayAudioStream(stream);
             streaming = true;
-            AudioEngine.UseExternalOutput();
+            UseThisOutput();
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
@@ -60,12 +83,8 @@ public sealed class AudioOutput : IDisposable
 
     // A machine without a sound card makes the sound libraries print dozens of lines while they search for
     // one; the game says it once instead.
-    static void OpenQuietly()
-    {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        AlsaMessages.Silenced(Raylib.InitAudioDevice);
-        Raylib.SetTraceLogLevel(WindowHost.LogLevel);
-    }
+    // raylib's log is read meanwhile for the device's buffer size.
+    static int OpenQuietly() => DeviceReport.Capture(() => AlsaMessages.Silenced(Raylib.InitAudioDevice));
 
     void Silent(string why)
     {
@@ -74,38 +93,53 @@ public sealed class AudioOutput : IDisposable
         Console.Error.WriteLine("veltrun: " + problem);
     }
 
-    /// <summary>Once per frame, after the scene's update: refills whichever sub-buffers the device has played.</summary>
-    public unsafe void Update()
+    // The device's thread: must not touch the game, only the ring and the clock.
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    static void Fill(void* buffer, uint frames)
+    {
+        var output = current;
+        if (output == null) { new Span<float>(buffer, (int)frames * 2).Clear(); return; }
+        double now = Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
+        lock (output.device) output.device.Asked(now, output.ring.Handed, (int)frames);
+        output.ring.Read(new Span<float>(buffer, (int)frames * 2), (int)frames);
+    }
+
+    /// <summary>Once per frame, after the scene's update: mixes until the queue is long enough for the next frame.</summary>
+    public void Update()
     {
         if (!streaming) return;
         // A runtime reset hands the clock back to the silent output; the sound card keeps it.
-        if (AudioEngine.usesSilentOutput) AudioEngine.UseExternalOutput();
-        // At most both sub-buffers; more would overwrite audio not yet heard.
-        int refills = 0;
-        for (; refills < 2 && Raylib.IsAudioStreamProcessed(stream); refills++)
+        if (AudioEngine.usesSilentOutput) UseThisOutput();
+        double frame = frameWatch.IsRunning ? frameWatch.Elapsed.TotalSeconds : 0;
+        frameWatch.Restart();
+        queueSeconds = Math.Clamp(Math.Max(queueSeconds * QueueRelaxPerFrame, frame * QueuePerFrame), MinQueueSeconds, MaxQueueSeconds);
+        int target = Math.Min(RingFrames, (int)(queueSeconds * SampleRate));
+        for (int missing = target - ring.Queued; missing > 0; missing -= MixChunk)
         {
-            AudioEngine.Mix(buffer, BufferFrames, SampleRate);
-            for (int s = 0; s < buffer.Length; s++) buffer[s] = Math.Clamp(buffer[s], -1f, 1f);
-            fixed (float* p = buffer) Raylib.UpdateAudioStream(stream, p, BufferFrames);
+            int n = Math.Min(MixChunk, missing);
+            AudioEngine.Mix(chunk, n, SampleRate);
+            for (int s = 0; s < n * 2; s++) chunk[s] = Math.Clamp(chunk[s], -1f, 1f);
+            ring.Write(chunk, n);
         }
-        EstimateQueue(refills);
     }
 
-    // The device does not say how much it has played. A sub-buffer found played finished some time since the
-    // last update (half of it on average), and the device has been playing the other one since; after two
-    // refills both are full. In between the queue drains at the sample rate.
-    void EstimateQueue(int refills)
+    void UseThisOutput()
     {
-        double sinceLast = sinceUpdate.IsRunning ? sinceUpdate.Elapsed.TotalSeconds : 0;
-        sinceUpdate.Restart();
-        if (refills > 0)
+        AudioEngine.UseExternalOutput(ring.Drop);
+        AudioEngine.latencySource = Latency;
+    }
+
+    /// <summary>The window starts a frame at this monotonic time, seconds: latencies count from there.</summary>
+    public void BeginFrame(double seconds) => frameStart = seconds;
+
+    /// <summary>Seconds from the frame's start until the next frame to be mixed is heard.</summary>
+    public double Latency()
+    {
+        lock (device)
         {
-            double playedOfOther = Math.Min(BufferFrames, sinceLast / 2 * SampleRate);
-            queuedFrames = refills == 2 ? 2 * BufferFrames : 2 * BufferFrames - playedOfOther;
-            sinceRefill.Restart();
+            if (!device.Ready) return (ring.Queued + DeviceBufferFrames) / (double)SampleRate;
+            return device.HeardAt(ring.NextWriteFrame) - frameStart;
         }
-        double queued = Math.Max(0, queuedFrames - sinceRefill.Elapsed.TotalSeconds * SampleRate);
-        AudioEngine.outputLatency = queued / SampleRate;
     }
 
     public void Dispose()
@@ -115,6 +149,7 @@ public sealed class AudioOutput : IDisposable
             streaming = false;
             Raylib.StopAudioStream(stream);
             Raylib.UnloadAudioStream(stream);
+            current = null;
             AudioEngine.UseSilentOutput();
         }
         Close();

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using Veltrun.Desktop.Cli;
 using Veltrun.Game;
@@ -56,7 +57,8 @@ public static class WindowHost
 
         int frame = 0;
         int status = 0;
-        var frameClock = new System.Diagnostics.Stopwatch();
+        var frameClock = new Stopwatch();
+        double lastStart = double.NaN, drift = double.NaN;
         // The close button is put to the game, which may ask about unsaved work before it lets the window go.
         while (!(Raylib.WindowShouldClose() && Application.MayClose()) && !closeRequested && !Application.quitRequested)
         {
@@ -67,10 +69,22 @@ public static class WindowHost
             Application.SetFocused(options.frames > 0 || Raylib.IsWindowFocused());
             FollowFullScreen(options);
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            // The frame's time is when it starts: the ball and the music are placed for that moment.
+            double start = Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
+            float wallDt = double.IsNaN(lastStart) ? Raylib.GetFrameTime() : (float)(start - lastStart);
+            lastStart = start;
+            audio.BeginFrame(start);
             // Scripted screenshot runs use a fixed step so the picture does not depend on the machine.
-            float dt = options.frames > 0 ? FixedFrameTime : Clock.Correct(Raylib.GetFrameTime(), musicDrift.Measure());
+            float dt = options.frames > 0 ? FixedFrameTime : Clock.Correct(wallDt, drift);
             Runtime.Step(dt);
             audio.Update();
+            // Measured once the frame has moved the ball and mixed its audio; it corrects the next frame.
+            drift = musicDrift.Measure();
+            if (options.frames == 0 && Clock.NeedsSeek(drift))
+            {
+                musicDrift.Resync(drift);
+                drift = double.NaN;
+            }
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Raylib_cs.Color.Black);
@@ -86,6 +100,7 @@ public static class WindowHost
             if (last && options.screenshot != null) status = SaveScreenshot(options.screenshot);
             Raylib.EndDrawing();
             options.presented?.Invoke();
+            FollowDisplayLatency(Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency - start);
             options.frameTimes?.Add(frameClock.Elapsed.TotalMilliseconds);
             if (last) break;
         }
@@ -98,6 +113,15 @@ public static class WindowHost
         Raylib.CloseWindow();
         if (pilot != null) SceneManager.SceneLoaded -= pilot.Attach;
         return status;
+    }
+
+    // About the last second of frames: the picture's delay changes with the scene, not from frame to frame.
+    const double DisplayLatencyFollow = 0.02;
+
+    static void FollowDisplayLatency(double shownAfter)
+    {
+        if (!(shownAfter >= 0) || shownAfter > AudioClock.MaxDrift) return;
+        Time.displayLatency = Time.displayLatency == 0 ? shownAfter : Time.displayLatency + (shownAfter - Time.displayLatency) * DisplayLatencyFollow;
     }
 
     /// <summary>

@@ -3,7 +3,7 @@ namespace Veltrun.Engine;
 /// <summary>
 /// The mix of every playing <see cref="AudioSource"/>. An output pulls stereo frames with
 /// <see cref="Mix"/>; with no sound card (headless, tests, a failed device) the silent output
-/// advances the play positions by the unscaled frame time after each scene frame.
+/// advances the play positions by the unscaled frame time at the start of each frame.
 /// </summary>
 public static class AudioEngine
 {
@@ -12,6 +12,7 @@ public static class AudioEngine
     static readonly List<AudioSource> playing = new();
     static bool silent = true;
     static double pendingFrames;
+    static Func<int> dropQueued;
 
     static AudioEngine() => UseSilentOutput();
 
@@ -24,8 +25,19 @@ public static class AudioEngine
     /// <summary>Rate of the output being fed; the scale of recent-output and spectrum reads.</summary>
     public static int outputSampleRate { get; private set; } = DefaultOutputRate;
 
-    /// <summary>Seconds of mixed audio still queued in the output, not yet heard (an estimate; 0 for the silent output).</summary>
-    public static double outputLatency { get; set; }
+    /// <summary>
+    /// Seconds from the start of this frame until the next audio mixed is heard (0 for the silent output). A sound card
+    /// reports it through <see cref="latencySource"/>, read when asked.
+    /// </summary>
+    public static double outputLatency
+    {
+        get => latencySource?.Invoke() ?? latency;
+        set => latency = value;
+    }
+
+    /// <summary>The sound card's live <see cref="outputLatency"/>; null: the value last set.</summary>
+    public static Func<double> latencySource;
+    static double latency;
 
     /// <summary>True while no sound card drives the mix.</summary>
     public static bool usesSilentOutput => silent;
@@ -34,16 +46,23 @@ public static class AudioEngine
     public static void UseSilentOutput()
     {
         silent = true;
+        dropQueued = null;
+        latencySource = null;
         outputLatency = 0;
-        Runtime.AfterScene -= AdvanceFrame;
-        Runtime.AfterScene += AdvanceFrame;
+        // Before the scene, as a sound card has played up to the frame's start: what the frame sets is heard from then on.
+        Runtime.BeforeScene -= AdvanceFrame;
+        Runtime.BeforeScene += AdvanceFrame;
     }
 
-    /// <summary>A sound card takes over and calls <see cref="Mix"/> as it needs audio.</summary>
-    public static void UseExternalOutput()
+    /// <summary>
+    /// A sound card takes over and calls <see cref="Mix"/> as it needs audio. <paramref name="dropQueued"/>, when
+    /// given, forgets the mixed audio the card has not taken yet and says how many frames that was.
+    /// </summary>
+    public static void UseExternalOutput(Func<int> dropQueued = null)
     {
         silent = false;
-        Runtime.AfterScene -= AdvanceFrame;
+        AudioEngine.dropQueued = dropQueued;
+        Runtime.BeforeScene -= AdvanceFrame;
     }
 
     static void AdvanceFrame() => AdvanceSilently(Time.unscaledDeltaTime);
@@ -89,6 +108,17 @@ public static class AudioEngine
             }
         }
         dspTime += (double)frames / rate;
+    }
+
+    /// <summary>
+    /// Takes back the mixed audio the output still holds, so that a pause is heard at once: every playing source
+    /// goes back by what it had mixed into it and plays it again later.
+    /// </summary>
+    internal static void TakeBackQueued()
+    {
+        int frames = dropQueued?.Invoke() ?? 0;
+        if (frames <= 0) return;
+        foreach (var s in playing) s.Rewind(frames, outputSampleRate);
     }
 
     internal static void Register(AudioSource source)

@@ -114,6 +114,7 @@ public sealed class AudioSource : Component
     public void Pause()
     {
         if (!HasVoices) return;
+        AudioEngine.TakeBackQueued();
         paused = true;
         AudioEngine.Unregister(this);
     }
@@ -123,6 +124,13 @@ public sealed class AudioSource : Component
         if (!paused) return;
         paused = false;
         if (HasVoices) AudioEngine.Register(this);
+    }
+
+    /// <summary>Goes back by <paramref name="frames"/> output frames of what was mixed (taken back from the output).</summary>
+    internal void Rewind(int frames, int rate)
+    {
+        if (playing) main.Rewind(clipValue, loop, pitchValue, frames, rate);
+        foreach (var v in oneShots) v.Rewind(v.clip, false, pitchValue, frames, rate);
     }
 
     internal void StopVoices()
@@ -258,6 +266,14 @@ public sealed class AudioSource : Component
             }
             position = p;
             return true;
+        }
+
+        public void Rewind(AudioClip clip, bool loop, float pitch, int frames, int rate)
+        {
+            double p = position - clip.frequency * (double)pitch / rate * frames;
+            int n = loop ? clip.samples : 0;
+            position = p >= 0 ? p : n > 0 ? (p % n + n) % n : 0;
+            playedFrames = Math.Max(0, playedFrames - frames);
         }
 
         public void AddRecent(AudioClip clip, bool loop, float pitch, float gain, float[] into, int channel, int rate)

@@ -11,6 +11,8 @@ public static class Time
     public static float unscaledTime { get; private set; }
     public static float timeScale { get; set; } = 1f;
     public static long frameCount { get; private set; }
+    /// <summary>Seconds from the start of a frame until its picture is shown (measured by the window; 0 headless).</summary>
+    public static double displayLatency { get; set; }
 
     // A frame longer than this is clamped, so a stall does not teleport the game.
     public const float MaximumDeltaTime = 1f / 3f;
@@ -31,5 +33,6 @@ public static class Time
         deltaTime = unscaledDeltaTime = time = unscaledTime = 0;
         timeScale = 1f;
         frameCount = 0;
+        displayLatency = 0;
     }
 }

@@ -38,6 +38,7 @@ public class GameStats : Component, ILevelSpeedReceiver, ILevelLoadFailure
     /// <summary>The level could not be loaded: there is nothing to run on.</summary>
     public bool levelMissing;
     public float levelSpeed { get; set; } = 8;
+    bool musicWaiting;
 
     protected override void Start()
     {
@@ -92,31 +93,30 @@ public class GameStats : Component, ILevelSpeedReceiver, ILevelLoadFailure
             portalStart?.Emit(30);
         }
         progressTracking.StartLevel();
-        // The sound card still holds a few milliseconds of earlier audio: start that much further in,
-        // so what is heard matches the ball from the first frame.
-        // The player's audio offset (measured in the settings) moves the music the same way.
+        // The player's audio offset (measured in the settings) moves the music ahead of the ball.
         AudioOffset = PlayerSettings.AudioOffsetMs / 1000f;
-        float musicStart = MusicTimeAt(transforms.ball.position.Z, progressTracking.levelSpeed) + (float)AudioEngine.outputLatency + AudioOffset;
+        musicWaiting = music != null;
         InvokeEvents.CameraShake?.ExecuteAction(1);
-        if (music != null)
-        {
-            if (musicStart >= 0f)
-            {
-                music.time = musicStart;
-                music.Play();
-            }
-            else StartRoutine(PlayLater(-musicStart));
-        }
         ct?.StartPlay(false);
         runing = true;
     }
 
-    // Music that has to start after the ball: waits in game time, so a pause holds it too.
-    System.Collections.IEnumerator PlayLater(float seconds)
+    /// <summary>How much later the audio mixed next is heard than this frame is seen, seconds.</summary>
+    public static double SoundLag => AudioEngine.outputLatency - Time.displayLatency;
+
+    /// <summary>Where the music has to be set now so that it is heard where the ball is seen (the audio offset included).</summary>
+    public float MusicTarget() => MusicTimeAt(transforms.ball.position.Z, progressTracking.levelSpeed) + (float)SoundLag + AudioOffset;
+
+    // After every update, so the ball has made this frame's move: the music starts in the first frame in which
+    // its place is not before its beginning, at that place. The same rule for a start from any row.
+    protected override void LateUpdate()
     {
-        yield return new WaitForSeconds(seconds);
-        if (MainValues.loose || music == null) yield break;
-        music.time = 0f;
+        if (!musicWaiting) return;
+        if (MainValues.loose || music == null) { musicWaiting = false; return; }
+        float target = MusicTarget();
+        if (target < 0f) return;
+        musicWaiting = false;
+        music.time = target;
         music.Play();
     }
 

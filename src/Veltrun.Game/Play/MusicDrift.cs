@@ -34,7 +34,7 @@ public sealed class MusicDrift
             return double.NaN;
         }
         // What is heard lags what has been mixed by the output's queue.
-        double raw = music.time - AudioEngine.outputLatency - GameStats.MusicTimeAt(ball.position.Z, tracker.levelSpeed);
+        double raw = music.time - GameStats.SoundLag - GameStats.MusicTimeAt(ball.position.Z, tracker.levelSpeed);
         if (!measuring)
         {
             // The run's start sets the music from the ball and the player's audio offset: that is the reference.
@@ -43,5 +43,13 @@ public sealed class MusicDrift
             measuring = synced = true;
         }
         return raw - offset;
+    }
+
+    /// <summary>Moves the music by −<paramref name="drift"/> (a drift just measured), back under the ball.</summary>
+    public void Resync(double drift)
+    {
+        var music = stats?.music;
+        if (music == null || !music.isPlaying || !double.IsFinite(drift)) return;
+        music.time = (float)Math.Max(0, music.time - drift);
     }
 }

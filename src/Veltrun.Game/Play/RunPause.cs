@@ -21,6 +21,9 @@ public class RunPause : Component
     public bool CountingIn { get; private set; }
 
     float heldScale = 1f;
+    // Where the music was heard when the run stopped: it goes on from there, heard as the ball moves again.
+    double heardAtPause;
+    bool musicHeld;
     bool wasFocused = true;
     Routine countIn;
 
@@ -53,7 +56,9 @@ public class RunPause : Component
         Paused = true;
         heldScale = Time.timeScale;
         Time.timeScale = 0f;
+        musicHeld = music != null && music.isPlaying;
         music?.Pause();
+        if (musicHeld) heardAtPause = music.time - GameStats.SoundLag;
         overlay?.SetActive(true);
         if (countText != null) countText.text = "Paused";
     }
@@ -82,7 +87,11 @@ public class RunPause : Component
         CountingIn = false;
         Paused = false;
         Time.timeScale = heldScale;
-        music?.UnPause();
+        if (musicHeld)
+        {
+            music.time = (float)Math.Max(0, heardAtPause + GameStats.SoundLag);
+            music.UnPause();
+        }
         overlay?.SetActive(false);
     }
 }

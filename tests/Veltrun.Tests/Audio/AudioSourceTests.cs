@@ -244,6 +244,27 @@ public class AudioOutputModeTests
     }
 
     [Fact]
+    public void APauseTakesBackWhatTheSoundCardHasNotPlayedYet()
+    {
+        var source = NewSource(Sine(440, 3f));
+        var other = NewSource(Sine(220, 3f));
+        source.Play();
+        other.Play();
+        try
+        {
+            // A card still holding a quarter second of the half second mixed.
+            AudioEngine.UseExternalOutput(() => 11025);
+            AudioEngine.Mix(new float[22050 * 2], 22050, 44100);
+            source.Pause();
+            Assert.Equal(0.25f, source.time, 4);
+            // What keeps playing is mixed again from where the card left it.
+            Assert.Equal(0.25f, other.time, 4);
+            Assert.True(other.isPlaying);
+        }
+        finally { AudioEngine.UseSilentOutput(); }
+    }
+
+    [Fact]
     public void ResetReturnsToTheSilentOutput()
     {
         AudioEngine.UseExternalOutput();

@@ -35,7 +35,8 @@ public class CalibrationTests
     {
         for (int guard = 0; guard < 120; guard++)
         {
-            float d = AudioCalibration.Deviation(c.HeardSeconds(), AudioCalibration.BeatSeconds);
+            // The press is read in the next frame, which starts a frame of audio later.
+            float d = AudioCalibration.Deviation(c.HeardSeconds() + MenuHarness.Frame, AudioCalibration.BeatSeconds);
             if (d >= 0.035f && d < 0.052f) break;
             h.Step();
         }

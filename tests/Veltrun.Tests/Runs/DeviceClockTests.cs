@@ -1,0 +1,74 @@
+using Veltrun.Desktop.Backend;
+
+namespace Veltrun.Tests.Runs;
+
+/// <summary>The sound device's clock as told by its asks for audio, and the ring that feeds it.</summary>
+public class DeviceClockTests
+{
+    const int Rate = 44100, Block = 826;
+
+    /// <summary>
+    /// A device that starts with a burst of asks, then asks for a block (in two parts, as raylib splits it) each time
+    /// one is played, waking up late by up to <paramref name="lateMs"/> and now and then by 30 ms.
+    /// </summary>
+    [Theory]
+    [InlineData(0.0)]
+    [InlineData(8.0)]
+    public void FramesArePlacedWithinAMillisecondDespiteLateWakeUps(double lateMs)
+    {
+        var clock = new DeviceClock(Rate);
+        var random = new System.Random(7);
+        const double playStart = 100.0;
+        long handed = 0;
+        for (int i = 0; i < 4; i++, handed += Block) clock.Asked(playStart - 0.001, handed, Block);
+        for (int k = 0; k < 400; k++)
+        {
+            // Frame `handed` is due at the device a block before it is heard.
+            double due = playStart + (handed - Block) / (double)Rate;
+            double late = random.NextDouble() * lateMs / 1000 + (k % 37 == 5 ? 0.03 : 0);
+            clock.Asked(due + late, handed, 512);
+            clock.Asked(due + late + 0.00001, handed + 512, Block - 512);
+            handed += Block;
+        }
+        Assert.True(clock.Ready);
+        Assert.Equal(Block, clock.BlockFrames);
+        double truth = playStart + handed / (double)Rate;
+        Assert.InRange((clock.HeardAt(handed) - truth) * 1000, -0.5, 0.5);
+    }
+
+    [Fact]
+    public void TheRingCountsSilenceWhenItRunsDryAndForgetsWhatItDrops()
+    {
+        var ring = new OutputRing(64);
+        var frames = new float[2 * 40];
+        Array.Fill(frames, 0.5f);
+        Assert.Equal(40, ring.Write(frames, 40));
+        var out1 = new float[2 * 50];
+        Assert.Equal(40, ring.Read(out1, 50));
+        Assert.Equal(0.5f, out1[79]);
+        Assert.Equal(0f, out1[80]);
+        Assert.Equal(10, ring.Starved);
+        Assert.Equal(50, ring.Handed);
+        // The next frame written is the device's frame 50: nothing is lost from the count.
+        Assert.Equal(50, ring.NextWriteFrame);
+        ring.Write(frames, 30);
+        Assert.Equal(30, ring.Drop());
+        Assert.Equal(0, ring.Queued);
+        Assert.Equal(50, ring.NextWriteFrame);
+        // More than fits is cut at the capacity.
+        Assert.Equal(64, ring.Write(new float[2 * 100], 100));
+    }
+
+    [Theory]
+    [InlineData(0.005, false)]
+    [InlineData(-0.011, false)]
+    [InlineData(0.02, true)]
+    [InlineData(-0.15, true)]
+    [InlineData(0.9, false)]
+    [InlineData(double.NaN, false)]
+    public void OnlyAudioLostInAStallMovesTheMusic(double drift, bool seek)
+    {
+        var clock = new AudioClock();
+        Assert.Equal(seek, clock.NeedsSeek(drift));
+    }
+}
