@@ -124,7 +124,9 @@ public class EditorMusicTests
         stats.StartGame();
         var ball = stats.transforms.ball.position.Z;
         Assert.Equal(84f, ball, 2);
-        Assert.Equal(GameStats.MusicTimeAt(84f, 8), stats.music.time - (float)AudioEngine.outputLatency - stats.AudioOffset, 2);
+        // The music is placed under the ball once the frame has moved it.
+        h.Step();
+        Assert.Equal(GameStats.MusicTimeAt(stats.transforms.ball.position.Z, 8), stats.music.time - (float)GameStats.SoundLag - stats.AudioOffset, 2);
 
         stats.Quit();
         h.Step(3);
