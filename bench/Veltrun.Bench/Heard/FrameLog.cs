@@ -1,7 +1,11 @@
 namespace Veltrun.Bench.Heard;
 
-/// <summary>One frame of a run: the monotonic times of its step and of its hand-over to the display, and the ball's z.</summary>
-public record struct FrameEntry(int run, double stepSeconds, double shownSeconds, float z, double drift = 0, double display = 0, double latency = 0);
+/// <summary>
+/// One frame of a run: the monotonic times of its step and of its hand-over to the display, and the ball's z; the
+/// music's place before and after the frame mixed it, and when the game expects the place after to be heard.
+/// </summary>
+public record struct FrameEntry(int run, double stepSeconds, double shownSeconds, float z, double drift = 0, double display = 0, double latency = 0,
+    double musicBefore = double.NaN, double musicAfter = double.NaN, double expectedHeard = double.NaN);
 
 /// <summary>Where the ball crossed a beat row, on the monotonic clock.</summary>
 public record struct Crossing(int run, int beat, double stepSeconds, double shownSeconds, FrameEntry frame = default);
@@ -30,5 +34,17 @@ public static class FrameLog
             }
         }
         return found;
+    }
+
+    /// <summary>
+    /// When the game expects the music's <paramref name="musicSeconds"/> to be heard, from the frame that mixed it; NaN
+    /// when no frame did (paused, or the place was skipped by a seek).
+    /// </summary>
+    public static double ExpectedHeard(IReadOnlyList<FrameEntry> frames, int run, double musicSeconds)
+    {
+        foreach (var f in frames)
+            if (f.run == run && f.musicBefore <= musicSeconds && musicSeconds < f.musicAfter)
+                return f.expectedHeard - (f.musicAfter - musicSeconds);
+        return double.NaN;
     }
 }

@@ -6,7 +6,7 @@ using Veltrun.Game;
 namespace Veltrun.Bench.Heard;
 
 /// <summary>
-/// drift --heard [--seconds S] [--audio-offset MS] [--device SOURCE] [--no-interrupts] [--trace]: plays a level of
+/// drift --heard [--seconds S] [--audio-offset MS] [--device SOURCE] [--no-interrupts] [--trace] [--frames-csv FILE]: plays a level of
 /// clicks on every beat in the window while parec records the sound server's monitor, then compares each heard click
 /// with the moment the ball crossed its row on screen. With interrupts (the default) the run is paused and resumed and
 /// restarted with the scripted keys. Run under Xvfb with a PulseAudio null sink (bench/heard-drift.sh sets both up).
@@ -28,6 +28,7 @@ public static class HeardDriftBench
         string device = StringArg(args, "--device", "vsink.monitor");
         bool interrupts = !args.Contains("--no-interrupts");
         bool trace = args.Contains("--trace");
+        string framesCsv = StringArg(args, "--frames-csv", null);
 
         var folder = Path.Combine(Path.GetTempPath(), "veltrun-heard-" + Environment.ProcessId);
         Directory.CreateDirectory(folder);
@@ -85,12 +86,17 @@ public static class HeardDriftBench
         {
             if (gs == null || !gs.runing || gs.node.destroyed) return;
             frames.Add(new FrameEntry(run, stepAt, double.NaN, gs.transforms.ball.position.Z,
-                WindowHost.Clock.IsEngaged ? WindowHost.Clock.Drift : double.NaN, Time.displayLatency, AudioEngine.outputLatency));
+                WindowHost.Clock.IsEngaged ? WindowHost.Clock.Drift : double.NaN, Time.displayLatency, AudioEngine.outputLatency,
+                gs.music != null && gs.music.isPlaying ? gs.music.time : double.NaN));
             logged = true;
         }
         void Presented()
         {
-            if (logged) frames[^1] = frames[^1] with { shownSeconds = Now() };
+            if (!logged) return;
+            frames[^1] = frames[^1] with { shownSeconds = Now() };
+            // The frame has mixed its audio: where the music is now is heard when the device clock says.
+            if (gs.music != null && gs.music.isPlaying)
+                frames[^1] = frames[^1] with { musicAfter = gs.music.time, expectedHeard = WindowHost.FrameStart + AudioEngine.outputLatency };
         }
 
         MonitorRecorder recorder;
@@ -121,16 +127,22 @@ public static class HeardDriftBench
         if (recorder.Problem != null) Console.Error.WriteLine("parec: " + recorder.Problem);
 
         var recording = recorder.Samples();
-        var heard = Onsets.Find(recording, MonitorRecorder.Rate).Select(s => recorder.StartSeconds + s / MonitorRecorder.Rate).ToList();
+        var heard = Onsets.Find(recording, MonitorRecorder.Rate).Select(recorder.SecondsAt).ToList();
         var crossings = FrameLog.Crossings(frames, beatRows);
         var matched = Match(crossings, heard);
+        for (int i = 0; i < matched.Count; i++)
+        {
+            var m = matched[i];
+            matched[i] = m with { clock = m.heardAt - FrameLog.ExpectedHeard(frames, m.crossing.run, track.onsets[m.crossing.beat]) };
+        }
 
         Console.WriteLine($"sound card: {(soundCard ? "yes" : "none")}, audio offset {offsetMs.ToString(CultureInfo.InvariantCulture)} ms, "
             + $"correction {(WindowHost.Clock.enabled ? "on" : "off")}, {run + 1} run(s), {frames.Count} frames, "
-            + $"{recording.Length / (double)MonitorRecorder.Rate:0.0} s recorded, {heard.Count} clicks heard, {crossings.Count} beat rows crossed, {matched.Count} matched");
+            + $"{recording.Length / (double)MonitorRecorder.Rate:0.0} s recorded (the sink's clock {recorder.RateErrorPpm:+0;-0} ppm), {heard.Count} clicks heard, {crossings.Count} beat rows crossed, {matched.Count} matched");
         if (trace)
             foreach (var m in matched)
-                Console.WriteLine($"run {m.crossing.run} beat {m.crossing.beat,4} at {m.crossing.shownSeconds - firstStart,7:0.000} s  heard {m.shown * 1000,7:0.00} ms  (vs step {m.step * 1000,7:0.00} ms)  loop saw {m.crossing.frame.drift * 1000,6:0.00} ms, picture {m.crossing.frame.display * 1000,5:0.0} ms, sound {m.crossing.frame.latency * 1000,5:0.0} ms");
+                Console.WriteLine($"run {m.crossing.run} beat {m.crossing.beat,4} at {m.crossing.shownSeconds - firstStart,7:0.000} s  heard {m.shown * 1000,7:0.00} ms  (vs step {m.step * 1000,7:0.00} ms, vs the device clock {m.clock * 1000,6:0.00} ms)  loop saw {m.crossing.frame.drift * 1000,6:0.00} ms, picture {m.crossing.frame.display * 1000,5:0.0} ms, sound {m.crossing.frame.latency * 1000,5:0.0} ms");
+        if (framesCsv != null) WriteFrames(framesCsv, frames, firstStart);
         if (matched.Count < 2)
         {
             Console.Error.WriteLine("too few clicks matched the ball's beat rows to measure anything");
@@ -147,7 +159,11 @@ public static class HeardDriftBench
         return status;
     }
 
-    record struct Matched(Crossing crossing, double shown, double step);
+    record struct Matched(Crossing crossing, double shown, double step, double heardAt)
+    {
+        /// <summary>Heard minus when the game's device clock expected it: the clock's own error, whatever the ball did.</summary>
+        public double clock;
+    }
 
     // Positive: the click is heard after the ball crossed its row on screen.
     static List<Matched> Match(List<Crossing> crossings, List<double> heard)
@@ -162,7 +178,7 @@ public static class HeardDriftBench
                 if (j >= 0 && j < heard.Count && (double.IsNaN(best) || Math.Abs(heard[j] - c.shownSeconds) < Math.Abs(best - c.shownSeconds)))
                     best = heard[j];
             if (!double.IsNaN(best) && Math.Abs(best - c.shownSeconds) <= MatchWindow)
-                list.Add(new Matched(c, best - c.shownSeconds, best - c.stepSeconds));
+                list.Add(new Matched(c, best - c.shownSeconds, best - c.stepSeconds, best));
         }
         return list;
     }
@@ -172,7 +188,26 @@ public static class HeardDriftBench
         var end = part.TakeLast(EndBeats).ToList();
         Console.WriteLine($"{what}: {part.Count} beats, signed mean {part.Average(m => m.shown) * 1000:0.00} ms, "
             + $"mean {part.Average(m => Math.Abs(m.shown)) * 1000:0.00} ms, largest {part.Max(m => Math.Abs(m.shown)) * 1000:0.00} ms, "
-            + $"at the end {end.Average(m => m.shown) * 1000:0.00} ms (against the step: signed mean {part.Average(m => m.step) * 1000:0.00} ms)");
+            + $"at the end {end.Average(m => m.shown) * 1000:0.00} ms (against the step: signed mean {part.Average(m => m.step) * 1000:0.00} ms; "
+            + $"against the device clock: {Spread(part.Select(m => m.clock))})");
+    }
+
+    static void WriteFrames(string path, List<FrameEntry> frames, double origin)
+    {
+        var c = CultureInfo.InvariantCulture;
+        using var w = new StreamWriter(path);
+        w.WriteLine("run,step,shown,z,drift,display,latency,music_before,music_after,expected_heard");
+        foreach (var f in frames)
+            w.WriteLine(string.Join(",", f.run.ToString(c), (f.stepSeconds - origin).ToString("0.000000", c), (f.shownSeconds - origin).ToString("0.000000", c),
+                f.z.ToString("0.00000", c), f.drift.ToString("0.000000", c), f.display.ToString("0.000000", c), f.latency.ToString("0.000000", c),
+                f.musicBefore.ToString("0.000000", c), f.musicAfter.ToString("0.000000", c), (f.expectedHeard - origin).ToString("0.000000", c)));
+    }
+
+    // Mean and range of what is known (NaN where the music's place was not mixed by any logged frame).
+    static string Spread(IEnumerable<double> values)
+    {
+        var known = values.Where(double.IsFinite).ToList();
+        return known.Count == 0 ? "unknown" : $"mean {known.Average() * 1000:0.00} ms, {known.Min() * 1000:0.00} … {known.Max() * 1000:0.00} ms";
     }
 
     static double DoubleArg(string[] args, string name, double fallback)

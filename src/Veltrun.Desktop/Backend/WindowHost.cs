@@ -13,6 +13,9 @@ public static class WindowHost
 
     static bool closeRequested;
 
+    /// <summary>Monotonic time, seconds, at which the current frame started: the moment its ball and music are placed for.</summary>
+    public static double FrameStart { get; private set; }
+
     /// <summary>raylib's messages: warnings and worse.</summary>
     public const TraceLogLevel LogLevel = TraceLogLevel.Warning;
     /// <summary>Scripted screenshot runs step the game by this much per frame, whatever the machine.</summary>
@@ -73,6 +76,7 @@ public static class WindowHost
             double start = Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
             float wallDt = double.IsNaN(lastStart) ? Raylib.GetFrameTime() : (float)(start - lastStart);
             lastStart = start;
+            FrameStart = start;
             audio.BeginFrame(start);
             // Scripted screenshot runs use a fixed step so the picture does not depend on the machine.
             float dt = options.frames > 0 ? FixedFrameTime : Clock.Correct(wallDt, drift);
