@@ -1,12 +1,18 @@
 namespace Veltrun.Desktop.Backend;
 
 /// <summary>
-/// When the sound device plays which frame, from the times at which it asks for audio. The device asks for its
-/// next block when it has about one block left to play: what it is handed is heard a block later. So (ask time − frames handed before it ÷ rate) would be the same every time but
-/// that the thread wakes up late, by a little and sometimes by a lot. The earliest of the last couple of seconds is
-/// the one least late; with the device's own delay it places every frame on the monotonic clock, and the window
-/// slides on, so a device clock that runs a little off is followed. The first asks fill the empty device at once
-/// and say nothing about its pace, so they are left out.
+/// When the sound device plays which frame, from the times at which it asks for audio. The device asks for its next
+/// block when it has about one block left to play: what it is handed is heard a block later. So (ask time − frames
+/// handed before it ÷ rate) would be the same every time but that the thread wakes up late, by a little and sometimes
+/// by a lot. The earliest of the last couple of seconds is the one least late; with the block it places every frame
+/// on the monotonic clock, and the window slides on, so a device clock that runs a little off is followed. The first
+/// asks fill the empty device at once and say nothing about its pace, so they are left out.
+/// <para>
+/// The audio library hands each block over in parts. Only the first part of a block is an ask: a later part that
+/// comes late (its thread preempted) would look like an ask a part's length early, and moves every frame that much.
+/// So the block is learnt as the size the parts most often add up to, and parts count towards a block until it is
+/// full, however late they come. Blocks asked for back to back in one wake-up say nothing either: only the first counts.
+/// </para>
 /// </summary>
 public sealed class DeviceClock
 {
@@ -16,44 +22,60 @@ public sealed class DeviceClock
     public const int Window = 128;
     // Parts of one ask follow each other within microseconds; separate asks are milliseconds apart.
     const double SameAskSeconds = 0.0005;
-    double lastAsk;
-    int askFrames;
+    // A block is full once its parts reach this share of the learnt size (a resampling library's blocks vary by a frame).
+    const double FullShare = 0.75;
+    // Sizes remembered while the block is learnt, and how many agreeing sizes settle it.
+    const int SizesKept = 32, SizesAgreeing = 8;
 
     readonly int rate;
     readonly double[] origins = new double[Window];
-    int asks, block;
-    double origin;
+    readonly int[] sizes = new int[SizesKept];
+    int asks, sizeCount, block, filling;
+    double origin, lastPart = double.NegativeInfinity;
 
     /// <param name="rate">Frames per second.</param>
     public DeviceClock(int rate) => this.rate = rate;
 
-    /// <summary>The block the device asked for last, frames: how long it holds what it is handed.</summary>
+    /// <summary>The device's block, frames: how long it holds what it is handed (0 until learnt).</summary>
     public int BlockFrames => block;
 
-    public bool Ready => asks > WarmUpAsks + 1;
+    public bool Ready => block > 0 && asks > WarmUpAsks + 1;
 
     /// <summary>
     /// The device asked for <paramref name="frames"/> frames at <paramref name="seconds"/> (monotonic), having been
-    /// given <paramref name="handedBefore"/> frames before. An ask the audio library splits into parts counts as one:
-    /// the parts come together, from the same time.
+    /// given <paramref name="handedBefore"/> frames before.
     /// </summary>
     public void Asked(double seconds, long handedBefore, int frames)
     {
-        if (asks > 0 && seconds - lastAsk < SameAskSeconds)
+        bool sameWakeUp = seconds - lastPart < SameAskSeconds;
+        lastPart = seconds;
+        bool full = block > 0 ? filling >= FullShare * block : !sameWakeUp;
+        if (!full)
         {
-            askFrames += frames;
+            filling += frames;
             return;
         }
-        // The ask before is complete now; the burst that fills the device at first says nothing of its block.
-        if (asks > WarmUpAsks) block = askFrames;
-        lastAsk = seconds;
-        askFrames = frames;
+        // A new block; its size is known once it is full, so the sizes learnt are those of the blocks before.
+        if (filling > 0) Learn(filling);
+        filling = frames;
+        if (sameWakeUp && asks > 0) return;
         asks++;
         if (asks <= WarmUpAsks) return;
         int n = asks - WarmUpAsks;
         origins[(n - 1) % Window] = seconds - handedBefore / (double)rate;
         origin = double.MaxValue;
         for (int i = 0; i < Math.Min(n, Window); i++) origin = Math.Min(origin, origins[i]);
+    }
+
+    // The block is the first size that comes often enough among the last ones (after the burst that fills the device).
+    void Learn(int size)
+    {
+        if (block > 0 || asks <= WarmUpAsks) return;
+        sizes[sizeCount++ % SizesKept] = size;
+        int kept = Math.Min(sizeCount, SizesKept), agreeing = 0;
+        for (int i = 0; i < kept; i++)
+            if (sizes[i] == size) agreeing++;
+        if (agreeing >= SizesAgreeing) block = size;
     }
 
     /// <summary>Monotonic time, seconds, at which the device plays its frame <paramref name="frame"/> (counting every frame handed to it).</summary>

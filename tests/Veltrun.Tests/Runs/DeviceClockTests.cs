@@ -9,26 +9,36 @@ public class DeviceClockTests
 
     /// <summary>
     /// A device that starts with a burst of asks, then asks for a block (in two parts, as raylib splits it) each time
-    /// one is played, waking up late by up to <paramref name="lateMs"/> and now and then by 30 ms.
+    /// one is played, waking up late by up to <paramref name="lateMs"/> and now and then by 30 ms. Every
+    /// <paramref name="lateSecondPart"/>-th time the second part comes 2 ms after the first (its thread preempted);
+    /// every <paramref name="twoBlocks"/>-th time two blocks are asked for in one wake-up.
     /// </summary>
     [Theory]
-    [InlineData(0.0)]
-    [InlineData(8.0)]
-    public void FramesArePlacedWithinAMillisecondDespiteLateWakeUps(double lateMs)
+    [InlineData(0.0, 0, 0)]
+    [InlineData(8.0, 0, 0)]
+    [InlineData(8.0, 5, 0)]
+    [InlineData(8.0, 0, 7)]
+    [InlineData(8.0, 3, 4)]
+    public void FramesArePlacedWithinAMillisecondDespiteLateWakeUps(double lateMs, int lateSecondPart, int twoBlocks)
     {
         var clock = new DeviceClock(Rate);
         var random = new System.Random(7);
         const double playStart = 100.0;
         long handed = 0;
         for (int i = 0; i < 4; i++, handed += Block) clock.Asked(playStart - 0.001, handed, Block);
+        void AskBlock(double at, bool partLate)
+        {
+            clock.Asked(at, handed, 512);
+            clock.Asked(at + (partLate ? 0.002 : 0.00001), handed + 512, Block - 512);
+            handed += Block;
+        }
         for (int k = 0; k < 400; k++)
         {
             // Frame `handed` is due at the device a block before it is heard.
             double due = playStart + (handed - Block) / (double)Rate;
             double late = random.NextDouble() * lateMs / 1000 + (k % 37 == 5 ? 0.03 : 0);
-            clock.Asked(due + late, handed, 512);
-            clock.Asked(due + late + 0.00001, handed + 512, Block - 512);
-            handed += Block;
+            AskBlock(due + late, lateSecondPart > 0 && k % lateSecondPart == 1);
+            if (twoBlocks > 0 && k % twoBlocks == 2) AskBlock(due + late + 0.00002, false);
         }
         Assert.True(clock.Ready);
         Assert.Equal(Block, clock.BlockFrames);
