@@ -73,7 +73,7 @@ public static class WindowHost
             FollowFullScreen(options);
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             // The frame's time is when it starts: the ball and the music are placed for that moment.
-            double start = Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
+            double start = Now();
             float wallDt = double.IsNaN(lastStart) ? Raylib.GetFrameTime() : (float)(start - lastStart);
             lastStart = start;
             FrameStart = start;
@@ -102,9 +102,12 @@ public static class WindowHost
             frame++;
             bool last = options.frames > 0 && frame >= options.frames;
             if (last && options.screenshot != null) status = SaveScreenshot(options.screenshot);
-            Raylib.EndDrawing();
+            Present(start);
             options.presented?.Invoke();
-            FollowDisplayLatency(Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency - start);
+            FollowDisplayLatency(Now() - start);
+            // The rest of the frame's time is waited after the picture is out, and input is read last, as EndDrawing does.
+            WaitUntil(start + FramePeriod);
+            Raylib.PollInputEvents();
             options.frameTimes?.Add(frameClock.Elapsed.TotalMilliseconds);
             if (last) break;
         }
@@ -119,8 +122,43 @@ public static class WindowHost
         return status;
     }
 
-    // About the last second of frames: the picture's delay changes with the scene, not from frame to frame.
-    const double DisplayLatencyFollow = 0.02;
+    // About the last ten frames: the picture's delay changes with what is drawn, and a run's first frame must not
+    // still carry the menu's.
+    const double DisplayLatencyFollow = 0.1;
+    // The hand-over is aimed this much before the frame's end, so that it is not late when a swap takes a little longer.
+    const double PresentMargin = 0.001;
+    // How fast the swap's own duration is followed.
+    const double SwapFollow = 0.1;
+
+    // Frames per second the loop is held to (0: as fast as it goes); it paces itself so that each picture is handed
+    // over at the same point of its frame, and that moment is timed.
+    static int frameCap;
+    static double swapSeconds;
+
+    static double Now() => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
+
+    static double FramePeriod => frameCap > 0 ? 1.0 / frameCap : 0;
+
+    /// <summary>
+    /// EndDrawing's drawing and swap, with the frame's waiting put before the swap: without vsync a picture otherwise
+    /// goes out whenever its drawing happens to end, early or late, while the ball is placed for the frame's start.
+    /// With vsync the swap itself waits and grows, and the wait before it shrinks to nothing.
+    /// </summary>
+    static void Present(double start)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (frameCap > 0) WaitUntil(start + FramePeriod - swapSeconds - PresentMargin);
+        double before = Now();
+        Raylib.SwapScreenBuffer();
+        double took = Now() - before;
+        if (took >= 0 && took < FramePeriod) swapSeconds += (took - swapSeconds) * SwapFollow;
+    }
+
+    static void WaitUntil(double seconds)
+    {
+        double left = seconds - Now();
+        if (left > 0) Raylib.WaitTime(left);
+    }
 
     static void FollowDisplayLatency(double shownAfter)
     {
@@ -155,8 +193,9 @@ public static class WindowHost
     /// <summary>Caps the frame rate as the settings say, at the rate of the monitor the window is on now.</summary>
     static void PaceFrames(WindowOptions options)
     {
-        if (options.frames > 0) { Raylib.SetTargetFPS(0); return; }
-        Raylib.SetTargetFPS(DisplaySettings.FramePacing(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())).cap);
+        // The loop paces itself (see Present); raylib's pacing would wait after the swap, where it cannot be timed.
+        Raylib.SetTargetFPS(0);
+        frameCap = options.frames > 0 ? 0 : DisplaySettings.FramePacing(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())).cap;
     }
 
     /// <summary>Why no window can open here, or null when there is a display to open it on.</summary>
