@@ -29,6 +29,7 @@ public sealed unsafe class AudioOutput : IDisposable
     readonly Stopwatch frameWatch = new();
     DeviceClock device;
     double queueSeconds = MinQueueSeconds, frameStart;
+    long starvedSeen;
     AudioStream stream;
     bool deviceOpen, streaming;
 
@@ -113,6 +114,11 @@ public sealed unsafe class AudioOutput : IDisposable
         double frame = frameWatch.IsRunning ? frameWatch.Elapsed.TotalSeconds : 0;
         frameWatch.Restart();
         queueSeconds = Math.Clamp(Math.Max(queueSeconds * QueueRelaxPerFrame, frame * QueuePerFrame), MinQueueSeconds, MaxQueueSeconds);
+        // The device played silence while a frame stalled: what should have sounded meanwhile is skipped, so the
+        // music goes on where the ball is instead of that much behind it.
+        long starved = ring.Starved;
+        if (starved > starvedSeen) AudioEngine.AdvanceSilently((starved - starvedSeen) / (double)SampleRate);
+        starvedSeen = starved;
         int target = Math.Min(RingFrames, (int)(queueSeconds * SampleRate));
         for (int missing = target - ring.Queued; missing > 0; missing -= MixChunk)
         {
