@@ -9,7 +9,7 @@ namespace Veltrun.Game;
 public sealed class MusicDrift
 {
     GameStats stats;
-    bool measuring, synced;
+    bool measuring, synced, paused;
     double offset;
 
     /// <summary>Drift (music − ball, seconds) beyond the kept offset, or NaN when there is nothing to measure.</summary>
@@ -30,6 +30,10 @@ public sealed class MusicDrift
             && tracker.rolling && !tracker.lose;
         if (!on)
         {
+            // A pause stops the clock and the music together and they go on in step: the reference stays, so a
+            // resumption that is off shows as drift. Anything else on the way (a speed phase) leaves a new offset.
+            if (measuring) paused = true;
+            if (Time.timeScale != 0) paused = false;
             measuring = false;
             return double.NaN;
         }
@@ -38,8 +42,9 @@ public sealed class MusicDrift
         if (!measuring)
         {
             // The run's start sets the music from the ball and the player's audio offset: that is the reference.
-            // Later resumptions keep their offset.
-            offset = synced ? raw : stats.AudioOffset;
+            // After a speed phase the offset it left is kept.
+            if (!synced) offset = stats.AudioOffset;
+            else if (!paused) offset = raw;
             measuring = synced = true;
         }
         return raw - offset;

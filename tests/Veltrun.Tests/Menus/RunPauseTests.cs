@@ -55,6 +55,37 @@ public class RunPauseTests
         Assert.Empty(h.log.Errors);
     }
 
+    /// <summary>
+    /// The drift loop keeps its reference over a pause: music set back off the beat at the resumption (by
+    /// <paramref name="misplaced"/> seconds) is a drift to take up, not a new reference.
+    /// </summary>
+    [Theory]
+    [InlineData(0.0)]
+    [InlineData(0.02)]
+    public void AfterAPauseTheDriftLoopStillMeasuresFromTheRunsStart(double misplaced)
+    {
+        var (h, pause, stats) = Running();
+        using var _ = h;
+        var probe = new MusicDrift();
+        double drift = double.NaN;
+        bool wasPlaying = true;
+        Runtime.AfterScene += () =>
+        {
+            if (!wasPlaying && stats.music.isPlaying) stats.music.time += (float)misplaced;
+            wasPlaying = stats.music.isPlaying;
+            drift = probe.Measure();
+        };
+        h.Seconds(0.5f);
+        Assert.InRange(drift, -0.001, 0.001);
+        h.Key(Key.P);
+        h.Seconds(1f);
+        Assert.True(double.IsNaN(drift));
+        h.Key(Key.P);
+        h.Seconds(2f);
+        Assert.False(pause.Paused);
+        Assert.InRange(drift, misplaced - 0.001, misplaced + 0.001);
+    }
+
     [Fact]
     public void LosingTheWindowFocusPausesAndEscapeStillRestarts()
     {
