@@ -7,8 +7,10 @@ using Veltrun.Game;
 namespace Veltrun.Bench;
 
 /// <summary>
-/// editor-render [--frames N] [--shots DIR] [--tool-shots DIR]: the editor scene in a window with vsync off, scrolling with the Up key
-/// held, on an empty grid and on the full grid (every cell filled); frame times and their ratio. With --shots, also
+/// editor-render [--frames N] [--msaa] [--shots DIR] [--tool-shots DIR]: the editor scene in the game's window (its
+/// settings; --msaa forces 4× multisampling) with vsync off, scrolling with the Up key held, on an empty grid and on the
+/// full grid (every cell filled); frame times, their ratio, the frames over a 60 fps budget, draw calls, and the
+/// processor time of the main thread and of the software rasteriser per frame. With --shots, also
 /// drives the editor by scripted input and saves pictures of each palette, a variant window, each property window,
 /// the theme, filter, effect and level settings windows with their live preview, and a long level scrolled to its middle.
 /// With --tool-shots, only pictures of the editor's tools (selection, mirrored paste, check, help, questions, map).
@@ -17,6 +19,7 @@ public static partial class EditorRenderBench
 {
     const int Warmup = 60;
     const float Step = 1f / 60f;
+    const double FrameBudgetMs = 1000.0 / 60;
 
     static SceneRenderer renderer;
     static UiRenderer ui;
@@ -30,10 +33,11 @@ public static partial class EditorRenderBench
         var dir = Path.Combine(Path.GetTempPath(), "veltrun-editor-render-" + Environment.ProcessId);
         Directory.CreateDirectory(dir);
         DataFolder.Override(dir);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(1280, 720, "Veltrun editor bench");
-        Raylib.SetTargetFPS(0);
+        bool msaa = args.Contains("--msaa");
+        OpenWindow(msaa, frames);
+        Console.WriteLine($"window {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()}, "
+            + (msaa || DisplaySettings.Antialiasing ? "4× multisampling" : "no multisampling")
+            + (DisplaySettings.SoftwareRendering() ? ", software OpenGL" : ""));
         renderer = new SceneRenderer();
         ui = new UiRenderer();
         Offscreen.renderer = renderer;
@@ -64,10 +68,28 @@ public static partial class EditorRenderBench
         }
     }
 
-    sealed record Figures(int Frames, double Median, double P95, double Max, int Drawn, double Step, double Draw, double Ui)
+    /// <summary>The window as the game opens it, or with 4× multisampling forced (how this bench measured before).</summary>
+    static void OpenWindow(bool msaa, int frames)
+    {
+        if (!msaa)
+        {
+            WindowHost.Open(new WindowOptions { frames = frames }, "Veltrun editor bench");
+            return;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(1280, 720, "Veltrun editor bench");
+        Raylib.SetTargetFPS(0);
+    }
+
+    sealed record Figures(int Frames, double Median, double P95, double Max, double OverBudget, int Drawn, double Calls,
+        double Step, double Draw, double Ui, ThreadTimes Cpu)
     {
         public string Describe() =>
-            $"{Frames} frames scrolling, median {Median:F2} ms ({1000 / Median:F0} fps), p95 {P95:F2} ms, max {Max:F2} ms, renderers drawn {Drawn}, game step {Step:F2} ms, 3D submit {Draw:F2} ms and UI submit {Ui:F2} ms a frame";
+            $"{Frames} frames scrolling, median {Median:F2} ms ({1000 / Median:F0} fps), p95 {P95:F2} ms, max {Max:F2} ms, "
+            + $"{OverBudget:P0} of frames over {FrameBudgetMs:F1} ms; renderers drawn {Drawn} in {Calls:F0} draw calls; "
+            + $"game step {Step:F2} ms, 3D submit {Draw:F2} ms and UI submit {Ui:F2} ms a frame"
+            + (Cpu.Known ? $"; processor time a frame: main thread {Cpu.MainMs:F1} ms, rasteriser threads {Cpu.RasterMs:F1} ms" : "");
     }
 
     static void Open(string levelPath, float row = 0)
@@ -92,8 +114,10 @@ public static partial class EditorRenderBench
         stepClock.Reset();
         drawClock.Reset();
         uiClock.Reset();
+        drawCalls = 0;
         var times = new List<double>(frames);
         var sw = new Stopwatch();
+        var cpu0 = ThreadTimes.Now();
         for (int i = 0; i < frames && !Raylib.WindowShouldClose(); i++)
         {
             sw.Restart();
@@ -102,14 +126,19 @@ public static partial class EditorRenderBench
             times.Add(sw.Elapsed.TotalMilliseconds);
         }
         input.SetKey(Key.Up, false);
-        double step = stepClock.Elapsed.TotalMilliseconds / Math.Max(1, times.Count);
-        double draw = drawClock.Elapsed.TotalMilliseconds / Math.Max(1, times.Count);
-        double uiDraw = uiClock.Elapsed.TotalMilliseconds / Math.Max(1, times.Count);
+        var cpu = ThreadTimes.Now() - cpu0;
+        int n = Math.Max(1, times.Count);
+        double step = stepClock.Elapsed.TotalMilliseconds / n;
+        double draw = drawClock.Elapsed.TotalMilliseconds / n;
+        double uiDraw = uiClock.Elapsed.TotalMilliseconds / n;
+        double over = times.Count(t => t > FrameBudgetMs) / (double)n;
         times.Sort();
-        return new Figures(times.Count, times[times.Count / 2], times[(int)(times.Count * 0.95)], times[^1], renderer.DrawnRenderers, step, draw, uiDraw);
+        return new Figures(times.Count, times[times.Count / 2], times[(int)(times.Count * 0.95)], times[^1], over, renderer.DrawnRenderers,
+            drawCalls / (double)n, step, draw, uiDraw, new ThreadTimes(cpu.MainMs / n, cpu.RasterMs / n, cpu.Known));
     }
 
     static readonly Stopwatch stepClock = new(), drawClock = new(), uiClock = new();
+    static long drawCalls;
 
     static void Frame(string shot = null)
     {
@@ -124,6 +153,7 @@ public static partial class EditorRenderBench
             drawClock.Start();
             renderer.Draw(scene);
             drawClock.Stop();
+            drawCalls += renderer.DrawCalls;
             uiClock.Start();
             ui.Draw(scene);
             uiClock.Stop();

@@ -13,6 +13,7 @@ enum LitFeatures
     DoubleSided = 4,
     Background = 8,
     Fog = 16,
+    VertexLight = 32,
 }
 
 static class LitFeaturesOf
@@ -27,6 +28,8 @@ static class LitFeaturesOf
             // A zero strength adds exactly nothing: the highlight is skipped, not computed and multiplied away.
             if (Veltrun.Engine.Shader.ResolveFloat(m, "_Specular", 0f) != 0) f |= LitFeatures.Specular;
             if (m.doubleSided) f |= LitFeatures.DoubleSided;
+            // A two-sided face turns its normal towards the viewer per pixel, which a vertex cannot know.
+            else if (RenderSettings.vertexLighting) f |= LitFeatures.VertexLight;
         }
         if (m.GetFloat("_BackgroundBlend") > 0) f |= LitFeatures.Background;
         if (RenderSettings.fog && m.GetFloat("_NoFog") == 0) f |= LitFeatures.Fog;

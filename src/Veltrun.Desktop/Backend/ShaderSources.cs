@@ -23,6 +23,19 @@ static class ShaderSources
         out vec2 fragUv;
         out vec3 fragNormal;
         out vec4 fragColor;
+        #ifdef VERTEX_LIGHT
+        uniform vec3 u_sunDir;
+        uniform vec3 u_sunColor;
+        uniform vec3 u_ambient;
+        uniform vec3 u_camPos;
+        uniform vec3 u_camForward;
+        uniform float u_gloss;
+        uniform float u_specular;
+        out vec3 fragLight;
+        out vec3 fragHighlight;
+        // The view depth is linear along a face, so passing it on is as exact as working it out per pixel.
+        out float fragDepth;
+        #endif
 
         void main()
         {
@@ -39,6 +52,18 @@ static class ShaderSources
             fragNormal = nmat * vertexNormal;
             fragUv = vertexTexCoord * u_st.xy + u_st.zw;
             fragColor = vertexColor;
+        #ifdef VERTEX_LIGHT
+            vec3 n = normalize(fragNormal);
+            vec3 l = -normalize(u_sunDir);
+            float ndl = max(dot(n, l), 0.0);
+            fragLight = u_ambient + u_sunColor * ndl;
+            fragHighlight = vec3(0.0);
+            fragDepth = dot(fragWorld - u_camPos, u_camForward);
+        #ifdef SPECULAR
+            vec3 h = normalize(l + normalize(u_camPos - fragWorld));
+            if (ndl > 0.0) fragHighlight = u_sunColor * pow(max(dot(n, h), 0.0), max(1.0, u_gloss * 128.0)) * u_specular;
+        #endif
+        #endif
         }
         """;
 
@@ -67,12 +92,19 @@ static class ShaderSources
         uniform vec2 u_screen;
 
         out vec4 finalColor;
+        #ifdef VERTEX_LIGHT
+        in vec3 fragLight;
+        in vec3 fragHighlight;
+        in float fragDepth;
+        #endif
 
         void main()
         {
             vec4 albedo = texture(texture0, fragUv) * u_color * u_colorD * fragColor;
             vec3 rgb = albedo.rgb;
-        #ifdef LIT
+        #ifdef VERTEX_LIGHT
+            rgb = albedo.rgb * fragLight + fragHighlight;
+        #elif defined(LIT)
             vec3 n = normalize(fragNormal);
             vec3 v = normalize(u_camPos - fragWorld);
         #ifdef DOUBLE_SIDED
@@ -92,7 +124,11 @@ static class ShaderSources
             rgb = mix(rgb, texture(texture1, gl_FragCoord.xy / u_screen).rgb, u_bgBlend);
         #endif
         #ifdef FOG
+        #ifdef VERTEX_LIGHT
+            float depth = fragDepth;
+        #else
             float depth = dot(fragWorld - u_camPos, u_camForward);
+        #endif
             float f = u_fog.z > u_fog.y ? clamp((u_fog.z - depth) / (u_fog.z - u_fog.y), 0.0, 1.0) : (depth < u_fog.z ? 1.0 : 0.0);
             rgb = mix(u_fogColor, rgb, f);
         #endif
@@ -214,6 +250,7 @@ static class ShaderSources
         if (features.HasFlag(LitFeatures.DoubleSided)) sb.Append("#define DOUBLE_SIDED\n");
         if (features.HasFlag(LitFeatures.Background)) sb.Append("#define BACKGROUND\n");
         if (features.HasFlag(LitFeatures.Fog)) sb.Append("#define FOG\n");
+        if (features.HasFlag(LitFeatures.VertexLight)) sb.Append("#define VERTEX_LIGHT\n");
         return sb.Append(stage).ToString();
     }
 }

@@ -16,6 +16,11 @@ public static class RenderSettings
     public static Vector3 sunDirection;
     public static Color sunColor;
     public static float sunIntensity;
+    /// <summary>
+    /// Light and highlight worked out per vertex instead of per pixel: the same on flat faces and all but the same on
+    /// curved ones, for about a quarter less rasteriser work on a full editor grid under software OpenGL.
+    /// </summary>
+    public static bool vertexLighting;
 
     static RenderSettings() => Reset();
 
@@ -30,6 +35,7 @@ public static class RenderSettings
         sunDirection = Vector3.Normalize(new Vector3(-0.3f, -1f, 0.45f));
         sunColor = Color.white;
         sunIntensity = 0.9f;
+        vertexLighting = false;
     }
 
     /// <summary>How much of a surface's own colour is left at a view depth (1 = no fog, 0 = only fog).</summary>

@@ -24,6 +24,8 @@ public static class EditorScene
         // Back from a run from the cursor: the start marker is the one the editor had.
         EditorTestStart.Restore();
         SceneLook.Daylight(Background, 30f, 60f, new Color(0.5f, 0.52f, 0.58f, 1f));
+        // The grid's pieces stand still and are mostly flat: lit per vertex they look the same for far less pixel work.
+        RenderSettings.vertexLighting = true;
 
         var root = new Node("Editor");
         var rig = new Node("Editor Camera") { localPosition = new Vector3(2, 0, 0) };
