@@ -58,7 +58,7 @@ sealed class LevelGridParser
             var line = end < 0 ? text[start..] : text.Slice(start, end);
             start = end < 0 ? text.Length : start + end + 1;
             if (crlf && line.EndsWith('\r')) line = line[..^1];
-            if (line.IndexOf(',') >= 0) ReadRow(line, r, g);
+            ReadRow(line, r, g);
         }
         return g;
     }
@@ -66,12 +66,21 @@ sealed class LevelGridParser
     void ReadRow(ReadOnlySpan<char> line, int r, LevelDecompiler.Grids g)
     {
         var grids = g.collision;
-        for (int c = 0; ; c++)
+        // A line without "," holds no cells.
+        int first = PlainCell(line, 0, out _, out _);
+        if (first == line.Length || (first < 0 && line.IndexOf(',') < 0)) return;
+        for (int c = 0, at = 0; ; c++)
         {
             if (c >= CollisionGrids.LevelColumns) throw new FormatException($"row {r} has more than five cells");
-            int comma = line.IndexOf(',');
-            var piece = comma < 0 ? line : line[..comma];
-            var cell = ParseCell(piece, r, c);
+            int end = PlainCell(line, at, out int id, out int enemyID);
+            dataCapsule cell;
+            if (end >= 0) cell = Cell(id, enemyID, "", "");
+            else
+            {
+                int comma = line[at..].IndexOf(',');
+                end = comma < 0 ? line.Length : at + comma;
+                cell = ParseCell(line[at..end], r, c);
+            }
             g.level[c, r] = cell;
             int slot = cell.ID - idBase, groundColumn = CollisionGrids.GroundColumn(c);
             bool known = slot >= 0 && slot < plain.Length;
@@ -81,9 +90,40 @@ sealed class LevelGridParser
                 if (known && groundCode[slot] != NoCode) grids.SetGround(groundColumn, r, (GroundCode)groundCode[slot]);
                 PlaceObject(grids, cell.enemyID, c, r);
             }
-            if (comma < 0) return;
-            line = line[(comma + 1)..];
+            if (end == line.Length) return;
+            at = end + 1;
         }
+    }
+
+    /// <summary>
+    /// Reads the cell at <paramref name="at"/> if it is in the form nearly every cell has, "ID" or "ID:object ID"
+    /// in plain digits: where it ends, or −1 for any other form (read by <see cref="ParseCell"/>).
+    /// </summary>
+    static int PlainCell(ReadOnlySpan<char> line, int at, out int id, out int enemyID)
+    {
+        enemyID = 0;
+        int i = Digits(line, at, out id);
+        if (i < 0) return -1;
+        if (i < line.Length && line[i] == ':')
+        {
+            i = Digits(line, i + 1, out enemyID);
+            if (i < 0) return -1;
+        }
+        return i == line.Length || line[i] == ',' ? i : -1;
+    }
+
+    // A run of one to SafeDigits digits from `at`: where it ends, or −1.
+    static int Digits(ReadOnlySpan<char> s, int at, out int value)
+    {
+        value = 0;
+        int i = at;
+        for (; i < s.Length && i - at <= SafeDigits; i++)
+        {
+            uint d = (uint)(s[i] - '0');
+            if (d > 9) break;
+            value = value * 10 + (int)d;
+        }
+        return i == at || i - at > SafeDigits ? -1 : i;
     }
 
     // Play only reads its cells, so cells without arguments are shared by content; the editor changes its own.
@@ -155,12 +195,17 @@ sealed class LevelGridParser
         if (enemyID < 1 || enemyID >= shapes.Length) return;
         var blocks = shapes[enemyID];
         if (blocks == null) return;
+        // Straight into the grid: a cell outside it is skipped, as the grid's own checks would.
+        var objects = grids.objects;
+        int layers = objects.GetLength(0), columns = objects.GetLength(1), rows = objects.GetLength(2);
         foreach (var k in blocks)
         {
             int x = CollisionGrids.ObjectColumn(c + k.x), z = r + k.z;
+            if ((uint)k.yLayer >= (uint)layers || (uint)x >= (uint)columns || (uint)z >= (uint)rows) continue;
+            ref byte code = ref objects[k.yLayer, x, z];
             // Obstacles and lasers win over anything a later block writes.
-            if (grids.Object(k.yLayer, x, z) is ObjectCode.Obstacle or ObjectCode.Laser) continue;
-            grids.SetObject(k.yLayer, x, z, (ObjectCode)k.collisionType);
+            if ((ObjectCode)code is ObjectCode.Obstacle or ObjectCode.Laser) continue;
+            code = k.collisionType;
         }
     }
 }

@@ -102,6 +102,24 @@ public class LevelCodecTests : IDisposable
         Assert.Equal((5, 0, "", ""), (five.ID, five.enemyID, five.Args, five.enemyArgs));
     }
 
+    // Plain digits are read on a quick path; every other form of a cell reads as before.
+    [Theory]
+    [InlineData("7", 7, 0, "", "")]
+    [InlineData("7:12", 7, 12, "", "")]
+    [InlineData("007:012", 7, 12, "", "")]
+    [InlineData("123456789:1", 123456789, 1, "", "")]
+    [InlineData("1234567890:2", 1234567890, 2, "", "")]
+    [InlineData("-1", -1, 0, "", "")]
+    [InlineData("+3: 4", 3, 4, "", "")]
+    [InlineData("5:6:", 5, 6, "", "")]
+    [InlineData("5:6:a:b:c", 5, 6, "a", "b")]
+    [InlineData("5:6::b", 5, 6, "", "b")]
+    public void CellFormsReadTheirFields(string text, int id, int obj, string args, string objArgs)
+    {
+        var cell = CatalogueLoader().BuildGrids($"1,{text},1,1,1", true).level[1, 0];
+        Assert.Equal((id, obj, args, objArgs), (cell.ID, cell.enemyID, cell.Args, cell.enemyArgs));
+    }
+
     [Fact]
     public void CarriageReturnsStayWithTheLastCellOfEachRow()
     {
@@ -241,6 +259,8 @@ public class LevelCodecTests : IDisposable
     [InlineData("h", ";", "1:,1,1,1,1", "", "object ID")]
     [InlineData("h", ";", "1,1,1,1,1,1", "", "more than five cells")]
     [InlineData("h", ";", "1,x,1,1,1", "", "ground ID")]
+    [InlineData("h", ";", "1,1,12345678901,1,1", "", "ground ID")]
+    [InlineData("h", ";", "1,1,1,1:x,1", "", "object ID")]
     [InlineData("h", "1:10", "1,1,1,1,1", "", "theme")]
     [InlineData("h", "1:10,2:", "1,1,1,1,1", "", "design")]
     [InlineData("h", "1:10,300", "1,1,1,1,1", "", "theme number")]
