@@ -136,8 +136,12 @@ sealed class LevelGridParser
         if (editorScene || args.Length > 0 || enemyArgs.Length > 0 || (uint)slot >= (uint)plain.Length || (uint)enemyID >= (uint)shapes.Length)
             return new dataCapsule(id, enemyID, args, enemyArgs);
         plainCells ??= new dataCapsule[plain.Length][];
-        var row = plainCells[slot] ??= new dataCapsule[shapes.Length];
-        return row[enemyID] ??= new dataCapsule(id, enemyID, "", "");
+        // Read, then write: "??=" on an element of an array of arrays checks the element's type each time.
+        var row = plainCells[slot];
+        if (row == null) plainCells[slot] = row = new dataCapsule[shapes.Length];
+        var cell = row[enemyID];
+        if (cell == null) row[enemyID] = cell = new dataCapsule(id, enemyID, "", "");
+        return cell;
     }
 
     dataCapsule ParseCell(ReadOnlySpan<char> piece, int r, int c)
