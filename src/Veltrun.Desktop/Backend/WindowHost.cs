@@ -31,6 +31,7 @@ public static class WindowHost
         using var echo = new ErrorEcho(Console.Error);
         Clock = new AudioClock();
         var musicDrift = new MusicDrift();
+        var pictureDelay = new PictureDelay();
         Open(options, "Veltrun");
         // Escape belongs to the game (it restarts a run), not to raylib.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -104,7 +105,8 @@ public static class WindowHost
             if (last && options.screenshot != null) status = SaveScreenshot(options.screenshot);
             Present(start);
             options.presented?.Invoke();
-            FollowDisplayLatency(Now() - start);
+            pictureDelay.Shown(Now() - start);
+            Time.displayLatency = pictureDelay.Seconds;
             // The rest of the frame's time is waited after the picture is out, and input is read last, as EndDrawing does.
             WaitUntil(start + FramePeriod);
             Raylib.PollInputEvents();
@@ -122,9 +124,6 @@ public static class WindowHost
         return status;
     }
 
-    // About the last ten frames: the picture's delay changes with what is drawn, and a run's first frame must not
-    // still carry the menu's.
-    const double DisplayLatencyFollow = 0.1;
     // The hand-over is aimed this much before the frame's end, so that it is not late when a swap takes a little longer.
     const double PresentMargin = 0.001;
     // How fast the swap's own duration is followed.
@@ -158,12 +157,6 @@ public static class WindowHost
     {
         double left = seconds - Now();
         if (left > 0) Raylib.WaitTime(left);
-    }
-
-    static void FollowDisplayLatency(double shownAfter)
-    {
-        if (!(shownAfter >= 0) || shownAfter > AudioClock.MaxDrift) return;
-        Time.displayLatency = Time.displayLatency == 0 ? shownAfter : Time.displayLatency + (shownAfter - Time.displayLatency) * DisplayLatencyFollow;
     }
 
     /// <summary>
