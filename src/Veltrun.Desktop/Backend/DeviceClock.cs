@@ -30,7 +30,7 @@ public sealed class DeviceClock
     readonly int rate;
     readonly double[] origins = new double[Window];
     readonly int[] sizes = new int[SizesKept];
-    int asks, sizeCount, block, filling;
+    int asks, sizeCount, block, filling, next, valid;
     double origin, lastPart = double.NegativeInfinity;
 
     /// <param name="rate">Frames per second.</param>
@@ -61,10 +61,15 @@ public sealed class DeviceClock
         if (sameWakeUp && asks > 0) return;
         asks++;
         if (asks <= WarmUpAsks) return;
-        int n = asks - WarmUpAsks;
-        origins[(n - 1) % Window] = seconds - handedBefore / (double)rate;
+        double sample = seconds - handedBefore / (double)rate;
+        // Later than the block the device held: it ran dry meanwhile and plays everything after that much later, so
+        // the earlier asks no longer tell its pace (keeping them would hold the clock early for the whole window).
+        if (block > 0 && valid > 0 && sample - origin > block / (double)rate) valid = 0;
+        origins[next] = sample;
+        next = (next + 1) % Window;
+        valid = Math.Min(valid + 1, Window);
         origin = double.MaxValue;
-        for (int i = 0; i < Math.Min(n, Window); i++) origin = Math.Min(origin, origins[i]);
+        for (int i = 1; i <= valid; i++) origin = Math.Min(origin, origins[(next - i + Window) % Window]);
     }
 
     // The block is the first size that comes often enough among the last ones (after the burst that fills the device).

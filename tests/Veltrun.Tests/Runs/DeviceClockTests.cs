@@ -9,7 +9,34 @@ public class DeviceClockTests
 
     /// <summary>
     /// A device that starts with a burst of asks, then asks for a block (in two parts, as raylib splits it) each time
-    /// one is played, waking up late by up to <paramref name="lateMs"/> and now and then by 30 ms. Every
+    /// one is played: frame <see cref="handed"/> is due at it a block before it is heard.
+    /// </summary>
+    sealed class Device
+    {
+        public readonly DeviceClock clock = new(Rate);
+        public long handed;
+        public double playStart = 100.0;
+
+        public Device()
+        {
+            for (int i = 0; i < 4; i++, handed += Block) clock.Asked(playStart - 0.001, handed, Block);
+        }
+
+        public double Due => playStart + (handed - Block) / (double)Rate;
+
+        public void AskBlock(double at, bool partLate = false)
+        {
+            clock.Asked(at, handed, 512);
+            clock.Asked(at + (partLate ? 0.002 : 0.00001), handed + 512, Block - 512);
+            handed += Block;
+        }
+
+        /// <summary>Where the clock places the next frame, against where it is heard, ms.</summary>
+        public double ErrorMs => (clock.HeardAt(handed) - (playStart + handed / (double)Rate)) * 1000;
+    }
+
+    /// <summary>
+    /// The device wakes up late by up to <paramref name="lateMs"/> and now and then by 30 ms. Every
     /// <paramref name="lateSecondPart"/>-th time the second part comes 2 ms after the first (its thread preempted);
     /// every <paramref name="twoBlocks"/>-th time two blocks are asked for in one wake-up.
     /// </summary>
@@ -21,29 +48,37 @@ public class DeviceClockTests
     [InlineData(8.0, 3, 4)]
     public void FramesArePlacedWithinAMillisecondDespiteLateWakeUps(double lateMs, int lateSecondPart, int twoBlocks)
     {
-        var clock = new DeviceClock(Rate);
+        var device = new Device();
         var random = new System.Random(7);
-        const double playStart = 100.0;
-        long handed = 0;
-        for (int i = 0; i < 4; i++, handed += Block) clock.Asked(playStart - 0.001, handed, Block);
-        void AskBlock(double at, bool partLate)
-        {
-            clock.Asked(at, handed, 512);
-            clock.Asked(at + (partLate ? 0.002 : 0.00001), handed + 512, Block - 512);
-            handed += Block;
-        }
         for (int k = 0; k < 400; k++)
         {
-            // Frame `handed` is due at the device a block before it is heard.
-            double due = playStart + (handed - Block) / (double)Rate;
-            double late = random.NextDouble() * lateMs / 1000 + (k % 37 == 5 ? 0.03 : 0);
-            AskBlock(due + late, lateSecondPart > 0 && k % lateSecondPart == 1);
-            if (twoBlocks > 0 && k % twoBlocks == 2) AskBlock(due + late + 0.00002, false);
+            double at = device.Due + random.NextDouble() * lateMs / 1000 + (k % 37 == 5 ? 0.03 : 0);
+            device.AskBlock(at, lateSecondPart > 0 && k % lateSecondPart == 1);
+            if (twoBlocks > 0 && k % twoBlocks == 2) device.AskBlock(at + 0.00002);
         }
-        Assert.True(clock.Ready);
-        Assert.Equal(Block, clock.BlockFrames);
-        double truth = playStart + handed / (double)Rate;
-        Assert.InRange((clock.HeardAt(handed) - truth) * 1000, -0.5, 0.5);
+        Assert.True(device.clock.Ready);
+        Assert.Equal(Block, device.clock.BlockFrames);
+        Assert.InRange(device.ErrorMs, -0.5, 0.5);
+    }
+
+    /// <summary>
+    /// The device's thread wakes up 60 ms late, more than the block the device held: it plays 60 − 18.7 ms of
+    /// silence, and every frame after that much later. The clock follows within a few asks, not a whole window.
+    /// </summary>
+    [Fact]
+    public void AfterTheDeviceRanDryItsFramesArePlacedAnewWithinAFewAsks()
+    {
+        var device = new Device();
+        var random = new System.Random(11);
+        for (int k = 0; k < 200; k++) device.AskBlock(device.Due + random.NextDouble() * 0.008);
+        Assert.InRange(device.ErrorMs, -0.5, 0.5);
+        double late = 0.06;
+        double at = device.Due + late;
+        device.playStart += late - Block / (double)Rate;
+        device.AskBlock(at);
+        for (int k = 0; k < 10; k++) device.AskBlock(device.Due + random.NextDouble() * 0.008 + (k == 0 ? 0 : 0.004));
+        device.AskBlock(device.Due);
+        Assert.InRange(device.ErrorMs, -0.5, 0.5);
     }
 
     [Fact]
