@@ -42,7 +42,8 @@ public class AnimationClip
         {
             var part = Find(root, track.path);
             if (part == null) continue;
-            var v = track.property switch
+            // A track that keys all three axes needs nothing of the part's pose (reading angles back costs three arc tangents).
+            var v = track.x != null && track.y != null && track.z != null ? default : track.property switch
             {
                 Property.LocalPosition => part.localPosition,
                 Property.LocalEulerAngles => part.localEulerAngles,
