@@ -65,25 +65,24 @@ public static class EditorLooks
     /// <summary>Rows of grid lines before and after the overlay's row; the overlay follows the camera.</summary>
     public const int GridBehind = 24, GridAhead = 72;
 
-    /// <summary>
-    /// Thin lines along the cell borders near the overlay's origin, which sits on a row border: one mesh, since each
-    /// see-through piece is a draw call of its own.
-    /// </summary>
+    /// <summary>Thin lines along the cell borders near the overlay's origin, which sits on a row border.</summary>
     public static Node GridLines(Node parent)
     {
         var grid = new Node("Grid", parent);
-        var lines = new MeshMerger();
+        var m = Glow("Grid", GridLine);
         int rows = GridBehind + GridAhead;
-        for (int c = 0; c <= Editor1.Columns; c++) Line(lines, new Vector3(c - 0.5f, -0.13f, (GridAhead - GridBehind) / 2f), new Vector3(0.03f, 1, rows));
-        for (int z = -GridBehind; z <= GridAhead; z++) Line(lines, new Vector3(2, -0.13f, z), new Vector3(5, 1, 0.03f));
-        var r = grid.AddComponent<MeshRenderer>();
-        r.mesh = lines.Meshes[0].ToMesh("Grid lines");
-        r.sharedMaterial = Glow("Grid", GridLine);
+        for (int c = 0; c <= Editor1.Columns; c++) Line(grid, m, new Vector3(c - 0.5f, -0.13f, (GridAhead - GridBehind) / 2f), new Vector3(0.03f, 1, rows));
+        for (int z = -GridBehind; z <= GridAhead; z++) Line(grid, m, new Vector3(2, -0.13f, z), new Vector3(5, 1, 0.03f));
         return grid;
     }
 
-    static void Line(MeshMerger lines, Vector3 at, Vector3 scale) =>
-        lines.Add(Meshes.Plane(1, 1), Matrix4x4.CreateScale(scale) * Matrix4x4.CreateTranslation(at));
+    static void Line(Node grid, Material m, Vector3 at, Vector3 scale)
+    {
+        var line = new Node("Line", grid) { localPosition = at, localScale = scale };
+        var r = line.AddComponent<MeshRenderer>();
+        r.mesh = Meshes.Plane(1, 1);
+        r.sharedMaterial = m;
+    }
 
     static Texture2D eraser;
 

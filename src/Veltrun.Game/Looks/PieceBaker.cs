@@ -58,15 +58,44 @@ public static class PieceBaker
             var instance = source.Instantiate(Vector3.Zero, Quaternion.Identity, studio);
             var parts = ShownParts(instance, skip);
             var turn = Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(0, lift, 0);
-            var baked = new List<(Mesh, Material)>();
-            foreach (var group in parts.GroupBy(p => p.material))
-            {
-                var merger = new MeshMerger();
-                foreach (var (mesh, _, pose) in group) merger.Add(mesh, pose * turn);
-                baked.AddRange(merger.Meshes.Select(m => (m.ToMesh("Baked " + source.name), group.Key)));
-            }
-            return baked;
+            return parts.GroupBy(p => p.material)
+                .Select(g => (Combine(source.name, g.Select(p => (p.mesh, p.pose * turn))), g.Key))
+                .ToList();
         }
         finally { studio.Destroy(); }
+    }
+
+    static Mesh Combine(string name, IEnumerable<(Mesh mesh, Matrix4x4 pose)> parts)
+    {
+        var verts = new List<Vector3>();
+        var norms = new List<Vector3>();
+        var uvs = new List<Vector2>();
+        var tris = new List<int>();
+        foreach (var (mesh, pose) in parts)
+        {
+            int start = verts.Count;
+            Matrix4x4.Invert(pose, out var inv);
+            var normalPose = Matrix4x4.Transpose(inv);
+            bool flip = pose.GetDeterminant() < 0;
+            var mv = mesh.vertices;
+            var mn = mesh.normals;
+            var mu = mesh.uv;
+            for (int i = 0; i < mv.Length; i++)
+            {
+                verts.Add(Vector3.Transform(mv[i], pose));
+                var n = i < mn.Length ? Vector3.TransformNormal(mn[i], normalPose) : Vector3.UnitY;
+                norms.Add(n.LengthSquared() > 0 ? Vector3.Normalize(n) : Vector3.UnitY);
+                uvs.Add(i < mu.Length ? mu[i] : Vector2.Zero);
+            }
+            var mt = mesh.triangles;
+            for (int i = 0; i + 2 < mt.Length; i += 3)
+            {
+                // A mirrored part turns its faces inside out unless its winding is reversed too.
+                tris.Add(start + mt[i]);
+                tris.Add(start + (flip ? mt[i + 2] : mt[i + 1]));
+                tris.Add(start + (flip ? mt[i + 1] : mt[i + 2]));
+            }
+        }
+        return new Mesh("Baked " + name) { vertices = verts.ToArray(), normals = norms.ToArray(), uv = uvs.ToArray(), triangles = tris.ToArray() };
     }
 }
