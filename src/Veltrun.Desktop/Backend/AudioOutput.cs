@@ -37,7 +37,7 @@ public sealed unsafe class AudioOutput : IDisposable
     public bool Active => streaming;
 
     /// <summary>Why there is no sound, for the player: null while a sound card plays.</summary>
-    public string problem { get; private set; }
+    public string Problem { get; private set; }
 
     /// <summary>
     /// The device's buffer in frames as the audio library reported it when it opened (0 if it did not). Only a first
@@ -89,9 +89,9 @@ public sealed unsafe class AudioOutput : IDisposable
 
     void Silent(string why)
     {
-        problem = "No sound: " + why + "; the game runs without sound.";
-        Log.Warning(problem);
-        Console.Error.WriteLine("veltrun: " + problem);
+        Problem = "No sound: " + why + "; the game runs without sound.";
+        Log.Warning(Problem);
+        Console.Error.WriteLine("veltrun: " + Problem);
     }
 
     // The device's thread: must not touch the game, only the ring and the clock.

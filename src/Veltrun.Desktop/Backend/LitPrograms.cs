@@ -12,7 +12,7 @@ sealed class LitPrograms : IDisposable
     bool reported;
 
     /// <summary>Whether the shader compiles at all (its plainest variants, plain and instanced).</summary>
-    public bool valid => Get(false, LitFeatures.Lit) != null && Get(true, LitFeatures.Lit) != null;
+    public bool Valid => Get(false, LitFeatures.Lit) != null && Get(true, LitFeatures.Lit) != null;
 
     public void BeginCamera(Vector3 position, Vector3 forward, int w, int h)
     {

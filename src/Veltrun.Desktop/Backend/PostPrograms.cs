@@ -18,7 +18,7 @@ sealed class PostPrograms : IDisposable
     bool reported;
 
     /// <summary>Whether the pass compiles at all (with no effect).</summary>
-    public bool valid => Get(PostEffects.None) != null;
+    public bool Valid => Get(PostEffects.None) != null;
 
     /// <summary>The variant for these effects; null (reported once) when it does not compile.</summary>
     public Program Get(PostEffects effects)

@@ -82,7 +82,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable, IOffscreenRender
         if (failed) return false;
         programs = new LitPrograms();
         posts = new PostPrograms();
-        if (!programs.valid || !posts.valid)
+        if (!programs.Valid || !posts.Valid)
         {
             Log.Error("the mesh shaders did not compile; the 3D view stays empty");
             failed = true;

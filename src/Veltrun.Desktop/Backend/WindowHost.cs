@@ -55,7 +55,7 @@ public static class WindowHost
         var audio = new AudioOutput();
         // Music decodes while the level starts rather than in its first frame.
         AudioClip.decodeAhead = true;
-        var notice = new ScreenNotice(audio.problem);
+        var notice = new ScreenNotice(audio.Problem);
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         GameBoot.Start(options.firstScene, options.levelPath);
 

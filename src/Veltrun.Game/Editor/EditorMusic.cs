@@ -20,13 +20,13 @@ public sealed class EditorMusic : Component
     byte[] analysed;
     Task<(AudioClip clip, MusicAnalysis analysis)> work;
 
-    public AudioClip clip { get; private set; }
-    public MusicAnalysis analysis { get; private set; }
-    public MusicBeats beats { get; private set; }
+    public AudioClip Clip { get; private set; }
+    public MusicAnalysis Analysis { get; private set; }
+    public MusicBeats Beats { get; private set; }
     /// <summary>True while the music is being decoded and analysed.</summary>
     public bool Loading => work != null;
     /// <summary>Bumped whenever the music or its beat grid changes, so drawings know to rebuild.</summary>
-    public int version { get; private set; }
+    public int Version { get; private set; }
 
     public float Speed
     {
@@ -38,7 +38,7 @@ public sealed class EditorMusic : Component
         }
     }
 
-    public float Bpm => beats?.Bpm ?? FallbackBpm;
+    public float Bpm => Beats?.Bpm ?? FallbackBpm;
 
     protected override void Update()
     {
@@ -49,20 +49,20 @@ public sealed class EditorMusic : Component
             var (c, a) = work.IsCompletedSuccessfully ? work.Result : (null, null);
             if (work.IsFaulted) Log.Error($"The level's music could not be analysed: {work.Exception?.GetBaseException().Message}");
             work = null;
-            clip = c;
-            analysis = a;
-            beats = a != null ? MusicBeats.For(a.hash, a.estimate) : null;
-            version++;
+            Clip = c;
+            Analysis = a;
+            Beats = a != null ? MusicBeats.For(a.hash, a.estimate) : null;
+            Version++;
         }
     }
 
     void Begin(byte[] music)
     {
         analysed = music;
-        clip = null;
-        analysis = null;
-        beats = null;
-        version++;
+        Clip = null;
+        Analysis = null;
+        Beats = null;
+        Version++;
         if (music == null || music.Length <= 4) { work = null; return; }
         var bytes = music;
         work = Task.Run(() =>
@@ -83,22 +83,22 @@ public sealed class EditorMusic : Component
     /// <summary>The level maker's beat grid, kept for this music.</summary>
     public void SetBeats(float bpm, float offset)
     {
-        if (analysis == null || !float.IsFinite(bpm) || !float.IsFinite(offset)) return;
+        if (Analysis == null || !float.IsFinite(bpm) || !float.IsFinite(offset)) return;
         bpm = Math.Clamp(bpm, MusicBeats.MinBpm, MusicBeats.MaxBpm);
         float bar = MusicTimeline.BeatsPerBar * MusicTimeline.SecondsPerBeat(bpm);
         // A downbeat is a downbeat a bar later too: keep the one nearest the start.
         offset = ((offset % bar) + bar) % bar;
-        beats = new MusicBeats { Bpm = bpm, Offset = offset };
-        beats.Save(analysis.hash);
-        version++;
+        Beats = new MusicBeats { Bpm = bpm, Offset = offset };
+        Beats.Save(Analysis.hash);
+        Version++;
     }
 
     /// <summary>Back to the estimate: the correction is forgotten.</summary>
     public void RestoreEstimate()
     {
-        if (analysis == null) return;
-        MusicBeats.Forget(analysis.hash);
-        beats = MusicBeats.For(analysis.hash, analysis.estimate);
-        version++;
+        if (Analysis == null) return;
+        MusicBeats.Forget(Analysis.hash);
+        Beats = MusicBeats.For(Analysis.hash, Analysis.estimate);
+        Version++;
     }
 }

@@ -49,14 +49,14 @@ public sealed class EditorMusicPlayer : Component
     public void Play(int row)
     {
         Problem = null;
-        if (music?.clip == null || source == null)
+        if (music?.Clip == null || source == null)
         {
             Problem = music != null && music.Loading ? "The music is still loading" : "This level has no music to play";
             return;
         }
-        source.clip = music.clip;
+        source.clip = music.Clip;
         float t = MusicTimeline.TimeAtRow(row, music.Speed);
-        if (t >= music.clip.length) { Problem = "That row is past the end of the music"; return; }
+        if (t >= music.Clip.length) { Problem = "That row is past the end of the music"; return; }
         Playing = true;
         started = false;
         waitClock = t;

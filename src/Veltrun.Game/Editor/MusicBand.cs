@@ -26,7 +26,7 @@ public sealed class MusicBand : Component
     protected override void LateUpdate()
     {
         if (music == null || rig == null) return;
-        var key = ((int)MathF.Floor(rig.position.Z), music.Speed, music.version);
+        var key = ((int)MathF.Floor(rig.position.Z), music.Speed, music.Version);
         if (key == built) return;
         built = key;
         Build(key.Item1 - EditorLooks.GridBehind, key.Item1 + EditorLooks.GridAhead, key.Item2);
@@ -34,7 +34,7 @@ public sealed class MusicBand : Component
 
     void Build(int from, int to, float speed)
     {
-        var a = music.analysis;
+        var a = music.Analysis;
         var w = new FlatStrips();
         var bg = new FlatStrips();
         if (a != null)
@@ -53,7 +53,7 @@ public sealed class MusicBand : Component
         }
         var beats = new FlatStrips();
         var bars = new FlatStrips();
-        var grid = music.beats;
+        var grid = music.Beats;
         if (grid != null && a != null)
         {
             for (int k = MusicTimeline.FirstBeatFrom(from - 0.5f, speed, grid.Bpm, grid.Offset); ; k++)

@@ -29,11 +29,11 @@ public sealed class MusicBeatPanel : Component
     {
         if (music == null) return;
         if (Input.GetKeyDown(Key.B) && UiEvents.focused == null) Tap();
-        if (shown != music.version)
+        if (shown != music.Version)
         {
-            shown = music.version;
-            bpmField?.SetTextWithoutNotify(music.beats != null ? music.beats.Bpm.ToString("0.00", C) : "");
-            offsetField?.SetTextWithoutNotify(music.beats != null ? (music.beats.Offset * MillisecondsPerSecond).ToString("0", C) : "");
+            shown = music.Version;
+            bpmField?.SetTextWithoutNotify(music.Beats != null ? music.Beats.Bpm.ToString("0.00", C) : "");
+            offsetField?.SetTextWithoutNotify(music.Beats != null ? (music.Beats.Offset * MillisecondsPerSecond).ToString("0", C) : "");
         }
         if (label != null) label.text = Describe();
     }
@@ -42,9 +42,9 @@ public sealed class MusicBeatPanel : Component
     {
         if (player?.Problem != null) return player.Problem;
         if (music.Loading) return "Analysing the music…";
-        if (music.analysis == null) return "No music:\npick one with Music";
-        if (music.beats == null) return "No beat found:\ntype or tap it (B)";
-        var b = music.beats;
+        if (music.Analysis == null) return "No music:\npick one with Music";
+        if (music.Beats == null) return "No beat found:\ntype or tap it (B)";
+        var b = music.Beats;
         string how = b.Corrected ? "corrected" : "estimated";
         string tapping = taps.Count > 0 && taps.Count < TapTempo.MinTaps ? $" · tap {taps.Count}/{TapTempo.MinTaps}" : "";
         return string.Format(C, "{0:0.00} BPM, downbeat {1:0} ms\n{2}{3}", b.Bpm, b.Offset * MillisecondsPerSecond, how, tapping);
@@ -52,19 +52,19 @@ public sealed class MusicBeatPanel : Component
 
     void SetBpm(string text)
     {
-        if (music?.beats == null && music?.analysis == null) return;
+        if (music?.Beats == null && music?.Analysis == null) return;
         if (!MusicBeats.TryParseBpm(text, out var bpm))
         {
             Log.Warning($"\"{text}\" is not a tempo from {MusicBeats.MinBpm} to {MusicBeats.MaxBpm} BPM; the tempo stays");
             shown = -1;
             return;
         }
-        music.SetBeats(bpm, music.beats?.Offset ?? 0);
+        music.SetBeats(bpm, music.Beats?.Offset ?? 0);
     }
 
     void SetOffset(string text)
     {
-        if (music?.analysis == null) return;
+        if (music?.Analysis == null) return;
         if (!float.TryParse(text, NumberStyles.Float, C, out var ms) || !float.IsFinite(ms))
         {
             Log.Warning($"\"{text}\" is not a time in milliseconds; the downbeat stays");
@@ -77,11 +77,11 @@ public sealed class MusicBeatPanel : Component
     /// <summary>One tap: against the playing music, in music time; otherwise in real time (tempo only).</summary>
     public void Tap()
     {
-        if (music?.analysis == null) return;
+        if (music?.Analysis == null) return;
         bool against = player != null && player.Playing;
         taps.Tap(against ? MusicTimeline.TimeAtRow(player.LineRow, music.Speed) : Time.unscaledTime);
         if (!taps.TryGet(out var bpm, out var beatTime)) return;
-        float offset = against ? TapTempo.AlignDownbeat(beatTime, bpm, music.beats?.Offset ?? 0) : music.beats?.Offset ?? 0;
+        float offset = against ? TapTempo.AlignDownbeat(beatTime, bpm, music.Beats?.Offset ?? 0) : music.Beats?.Offset ?? 0;
         music.SetBeats(bpm, offset);
     }
 

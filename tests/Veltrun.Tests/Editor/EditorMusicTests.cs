@@ -141,7 +141,7 @@ public class EditorMusicTests
     {
         using var h = OpenFirstSteps();
         var music = h.Music;
-        var hash = music.analysis.hash;
+        var hash = music.Analysis.hash;
         music.SetBeats(121.5f, 2.1f);
 
         var stored = MusicBeats.Load(hash);
@@ -152,7 +152,7 @@ public class EditorMusicTests
 
         music.RestoreEstimate();
         Assert.Null(MusicBeats.Load(hash));
-        Assert.Equal(120f, music.beats.Bpm, 0);
+        Assert.Equal(120f, music.Beats.Bpm, 0);
 
         File.WriteAllText(Path.Combine(MusicBeats.Folder, hash + ".json"), "{ broken");
         Assert.Null(MusicBeats.Load(hash));
