@@ -6,9 +6,10 @@ using Veltrun.Game;
 namespace Veltrun.Bench;
 
 /// <summary>
-/// simulate [FILE] [--fps F] [--runs N]: `simulate --invincible --json` of the level (the dense 8192-row level
-/// without FILE): game seconds per wall second of the whole `veltrun simulate` process (a child process, median
+/// simulate [FILE] [--fps F] [--runs N] [--cli DLL]: `simulate --invincible --json` of the level (the dense 8192-row
+/// level without FILE): game seconds per wall second of the whole `veltrun simulate` process (a child process, median
 /// of N), the same in one warm process (median of N after a warm-up run), and the child's peak resident memory.
+/// --cli runs another build's veltrun.dll as the child, such as the published (precompiled) one players run.
 /// </summary>
 public static class SimulateBench
 {
@@ -16,14 +17,15 @@ public static class SimulateBench
     {
         int fps = BenchArgs.Int(args, "--fps", 60), runs = BenchArgs.Int(args, "--runs", 3);
         using var scratch = new BenchFolder();
-        var given = BenchArgs.Positional(args, "--fps", "--runs");
+        var given = BenchArgs.Positional(args, "--fps", "--runs", "--cli");
+        var cli = BenchArgs.String(args, "--cli") is { } c ? Path.GetFullPath(c) : Path.Combine(AppContext.BaseDirectory, "veltrun.dll");
         var file = given != null ? Path.GetFullPath(given) : DenseLevel.Write(Path.Combine(scratch.path, "dense.bqx"));
 
         var whole = new List<double>();
         string outcome = null;
         for (int i = 0; i < runs; i++)
         {
-            var (speed, json) = ChildRun(file, fps, scratch.path);
+            var (speed, json) = ChildRun(cli, file, fps, scratch.path);
             whole.Add(speed);
             outcome = json;
         }
@@ -45,7 +47,7 @@ public static class SimulateBench
         }
         Console.WriteLine($"{Path.GetFileName(file)} at {fps} fps: {outcome}");
         Console.WriteLine($"warm, in one process: {result.outcome} after {result.frames} frames, median of {runs}: speed {DecodeBench.Median(warm):F0}×");
-        Console.WriteLine($"whole process, median of {runs}:");
+        Console.WriteLine($"whole process ({cli}), median of {runs}:");
         Console.WriteLine($"speed {DecodeBench.Median(whole):F0}×");
         Console.WriteLine($"peak MB {peakMiB:F0}");
         return 0;
@@ -60,9 +62,8 @@ public static class SimulateBench
     };
 
     /// <summary>Runs `veltrun simulate FILE --invincible --json` as its own process; game seconds per wall second.</summary>
-    static (double speed, string json) ChildRun(string file, int fps, string dataDir)
+    static (double speed, string json) ChildRun(string dll, string file, int fps, string dataDir)
     {
-        var dll = Path.Combine(AppContext.BaseDirectory, "veltrun.dll");
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in new[] { dll, "simulate", file, "--invincible", "--json", "--fps", fps.ToString(),
                      "--max-seconds", Options(file, fps).maxSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", dataDir })
