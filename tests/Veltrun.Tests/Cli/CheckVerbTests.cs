@@ -1,37 +1,21 @@
-using Veltrun.Desktop.Cli;
 using Veltrun.Game;
 using Veltrun.Tests.Core;
 
 namespace Veltrun.Tests.Cli;
 
 [Collection("Engine")]
-public class CheckVerbTests : IDisposable
+public class CheckVerbTests : CliTestBase
 {
     const string Header = "BQX380-1b;Check;Me;null;7;8;0;0;false;;";
     const string Themes = "1:0,1:0,0;";
-    readonly TempDataFolder data;
-
-    public CheckVerbTests()
-    {
-        EngineReset.Fresh();
-        data = new TempDataFolder();
-    }
-
-    public void Dispose()
-    {
-        data.Dispose();
-        Runtime.Reset();
-        MainValues.ResetAll();
-    }
 
     (int code, string stdout) Check(string levelData, string events = Themes)
     {
         var path = Path.Combine(data.path, "check.bqx");
         var codec = new LevelDecompiler { levelHeader = Header, levelEvents = events, levelData = levelData };
         File.WriteAllBytes(path, codec.BuildFile());
-        var o = new StringWriter();
-        int code = CliApp.Run(new[] { "check", path, "--data-dir", data.path }, o, new StringWriter());
-        return (code, o.ToString());
+        var (code, stdout, _) = Cli("check", path);
+        return (code, stdout);
     }
 
     static string Rows(params string[] rows) => string.Join("\n", rows);
@@ -79,10 +63,8 @@ public class CheckVerbTests : IDisposable
     [InlineData("NeonDrift")]
     public void TheBundledLevelsPass(string name)
     {
-        var o = new StringWriter();
-        var path = Path.Combine(BundledLevels.SourceFolder, name + ".bqx");
-        int code = CliApp.Run(new[] { "check", path, "--data-dir", data.path }, o, new StringWriter());
-        Assert.Equal("", o.ToString());
+        var (code, stdout, _) = Cli("check", Path.Combine(BundledLevels.SourceFolder, name + ".bqx"));
+        Assert.Equal("", stdout);
         Assert.Equal(0, code);
     }
 }

@@ -6,33 +6,11 @@ using Veltrun.Tests.Core;
 namespace Veltrun.Tests.Cli;
 
 [Collection("Engine")]
-public class LevelVerbTests : IDisposable
+public class LevelVerbTests : CliTestBase
 {
     const string Header = "BQX380-1b;Verb level;Me;null;7;4;1;0;true;;";
     const string Events = "1:0,1:0,0;2:2:4,2/0.5/1";
     const string Data = "1,1,1,1,1\n1,1:4,1,1,1\n2,1,0,1,1:100\n0:0:Nan:Nan,1,1,1,1:65:n:at_1";
-    readonly TempDataFolder data;
-
-    public LevelVerbTests()
-    {
-        EngineReset.Fresh();
-        data = new TempDataFolder();
-    }
-
-    public void Dispose()
-    {
-        data.Dispose();
-        Runtime.Reset();
-        MainValues.ResetAll();
-    }
-
-    (int code, string stdout, string stderr) Cli(params string[] args)
-    {
-        var o = new StringWriter();
-        var e = new StringWriter();
-        int code = CliApp.Run(args.Concat(new[] { "--data-dir", data.path }).ToArray(), o, e);
-        return (code, o.ToString(), e.ToString());
-    }
 
     string TextsFolder(string header = Header, string events = Events, string levelData = Data)
     {

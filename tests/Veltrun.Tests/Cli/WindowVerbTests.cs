@@ -1,4 +1,3 @@
-using Veltrun.Desktop.Cli;
 using Veltrun.Game;
 using Veltrun.Tests.Content;
 using Veltrun.Tests.Core;
@@ -7,32 +6,10 @@ namespace Veltrun.Tests.Cli;
 
 /// <summary>The window verbs and what they share with simulate: steering scripts, start-up options, help.</summary>
 [Collection("Engine")]
-public class WindowVerbTests : IDisposable
+public class WindowVerbTests : CliTestBase
 {
     static readonly string FirstSteps = BundledLevelTests.Built("FirstSteps");
     static readonly string FirstStepsSteer = Path.Combine(BundledLevelTests.LevelFolder("FirstSteps"), "Steer.txt");
-    readonly TempDataFolder data;
-
-    public WindowVerbTests()
-    {
-        EngineReset.Fresh();
-        data = new TempDataFolder();
-    }
-
-    public void Dispose()
-    {
-        data.Dispose();
-        Runtime.Reset();
-        MainValues.ResetAll();
-    }
-
-    (int code, string stdout, string stderr) Cli(params string[] args)
-    {
-        var o = new StringWriter();
-        var e = new StringWriter();
-        int code = CliApp.Run(args.Concat(new[] { "--data-dir", data.path }).ToArray(), o, e);
-        return (code, o.ToString(), e.ToString());
-    }
 
     string Write(string name, string text)
     {
