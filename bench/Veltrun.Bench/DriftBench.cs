@@ -27,9 +27,8 @@ public static class DriftBench
         var music = new[] { "NeonDrift.mp3", "Switchyard.mp3", "FirstSteps.mp3" }
             .SelectMany(n => File.ReadAllBytes(Path.Combine(musicDir, n))).ToArray();
 
-        var folder = Path.Combine(Path.GetTempPath(), "veltrun-drift-" + Environment.ProcessId);
-        Directory.CreateDirectory(folder);
-        DataFolder.Override(folder);
+        var scratch = new BenchFolder();
+        var folder = scratch.path;
         int rows = (int)(seconds * Speed) + 12;
         var path = Path.Combine(folder, "drift.bqx");
         var codec = new LevelDecompiler
@@ -85,8 +84,7 @@ public static class DriftBench
         finally
         {
             Runtime.BeforeScene -= BeforeScene;
-            DataFolder.Override(null);
-            try { Directory.Delete(folder, true); } catch (IOException) { }
+            scratch.Dispose();
         }
         Console.WriteLine($"sound card: {(soundCard ? "yes" : "none (silent clock from frame time)")}, correction {(correct ? "on" : "off")}");
         Console.WriteLine($"{wall.Elapsed.TotalSeconds:0.0} s of play, {measured} frames measured, {(gs?.ct.executionType == 2 ? "won" : "not finished")}");

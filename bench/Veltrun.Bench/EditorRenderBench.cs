@@ -30,9 +30,8 @@ public static partial class EditorRenderBench
         int frames = BenchArgs.Int(args, "--frames", 600);
         string shots = BenchArgs.String(args, "--shots");
         string toolShots = BenchArgs.String(args, "--tool-shots");
-        var dir = Path.Combine(Path.GetTempPath(), "veltrun-editor-render-" + Environment.ProcessId);
-        Directory.CreateDirectory(dir);
-        DataFolder.Override(dir);
+        var scratch = new BenchFolder();
+        var dir = scratch.path;
         bool msaa = args.Contains("--msaa");
         OpenWindow(msaa, frames);
         Console.WriteLine($"window {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()}, "
@@ -63,8 +62,7 @@ public static partial class EditorRenderBench
             ui.Dispose();
             renderer.Dispose();
             Raylib.CloseWindow();
-            DataFolder.Override(null);
-            try { Directory.Delete(dir, true); } catch (IOException) { }
+            scratch.Dispose();
         }
     }
 

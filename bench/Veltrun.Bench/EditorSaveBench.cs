@@ -13,9 +13,8 @@ public static class EditorSaveBench
     public static int Run(string[] args)
     {
         int runs = BenchArgs.Int(args, "--runs", 7);
-        var dir = Path.Combine(Path.GetTempPath(), "veltrun-editor-bench-" + Environment.ProcessId);
-        Directory.CreateDirectory(dir);
-        DataFolder.Override(dir);
+        using var scratch = new BenchFolder();
+        var dir = scratch.path;
         try
         {
             var path = FullEditorLevel.Write(Path.Combine(dir, "full.bqx"));
@@ -72,8 +71,6 @@ public static class EditorSaveBench
         finally
         {
             Runtime.Reset();
-            DataFolder.Override(null);
-            try { Directory.Delete(dir, true); } catch (IOException) { }
         }
     }
 

@@ -17,9 +17,8 @@ public static class EditorToolsBench
     {
         int edits = BenchArgs.Int(args, "--edits", 10_000);
         int runs = BenchArgs.Int(args, "--runs", 30);
-        var dir = Path.Combine(Path.GetTempPath(), "veltrun-editor-tools-" + Environment.ProcessId);
-        Directory.CreateDirectory(dir);
-        DataFolder.Override(dir);
+        using var scratch = new BenchFolder();
+        var dir = scratch.path;
         try
         {
             var path = FullEditorLevel.Write(Path.Combine(dir, "full.bqx"));
@@ -100,8 +99,6 @@ public static class EditorToolsBench
         finally
         {
             Runtime.Reset();
-            DataFolder.Override(null);
-            try { Directory.Delete(dir, true); } catch (IOException) { }
         }
     }
 }

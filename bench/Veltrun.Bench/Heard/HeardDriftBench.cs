@@ -30,9 +30,8 @@ public static class HeardDriftBench
         bool trace = args.Contains("--trace");
         string framesCsv = StringArg(args, "--frames-csv", null);
 
-        var folder = Path.Combine(Path.GetTempPath(), "veltrun-heard-" + Environment.ProcessId);
-        Directory.CreateDirectory(folder);
-        DataFolder.Override(folder);
+        var scratch = new BenchFolder();
+        var folder = scratch.path;
         Settings.Load();
         Settings.SetFloat(PlayerSettings.AudioOffsetKey, offsetMs);
         var track = ClickTrack.Make(seconds + 20, Beat, folder);
@@ -121,8 +120,7 @@ public static class HeardDriftBench
             Runtime.BeforeScene -= BeforeScene;
             Runtime.AfterScene -= AfterScene;
             recorder.Dispose();
-            DataFolder.Override(null);
-            try { Directory.Delete(folder, true); } catch (IOException) { }
+            scratch.Dispose();
         }
         if (recorder.Problem != null) Console.Error.WriteLine("parec: " + recorder.Problem);
 
