@@ -58,12 +58,13 @@ public sealed class CollisionGrids
 
     public static bool InLevel(int levelColumn) => levelColumn >= 0 && levelColumn < LevelColumns;
 
+    // Unsigned compares: a negative index is out of range in the same test (the reader calls these per cell).
     public bool InGround(int groundColumn, int row) =>
-        ground != null && groundColumn >= 0 && row >= 0 && groundColumn < ground.GetLength(0) && row < ground.GetLength(1);
+        ground != null && (uint)groundColumn < (uint)ground.GetLength(0) && (uint)row < (uint)ground.GetLength(1);
 
     public bool InObjects(int layer, int objectColumn, int row) =>
-        objects != null && layer >= 0 && objectColumn >= 0 && row >= 0
-        && layer < objects.GetLength(0) && objectColumn < objects.GetLength(1) && row < objects.GetLength(2);
+        objects != null && (uint)layer < (uint)objects.GetLength(0) && (uint)objectColumn < (uint)objects.GetLength(1)
+        && (uint)row < (uint)objects.GetLength(2);
 
     public GroundCode Ground(int groundColumn, int row) =>
         InGround(groundColumn, row) ? (GroundCode)ground[groundColumn, row] : GroundCode.Void;

@@ -179,17 +179,7 @@ sealed class LevelGridParser
     static int Whole(ReadOnlySpan<char> s, int r, int c, string what)
     {
         // Plain digits are what every saved level holds; anything else goes through the culture's parse.
-        if (s.Length is > 0 and <= SafeDigits)
-        {
-            int n = 0;
-            foreach (var ch in s)
-            {
-                uint d = (uint)(ch - '0');
-                if (d > 9) { n = -1; break; }
-                n = n * 10 + (int)d;
-            }
-            if (n >= 0) return n;
-        }
+        if (Digits(s, 0, out int n) == s.Length) return n;
         if (LevelNumbers.TryParseInt(s, out var v)) return v;
         return LevelNumbers.ParseInt(s.ToString(), $"cell {c} of row {r}, {what}");
     }
@@ -199,14 +189,12 @@ sealed class LevelGridParser
         if (enemyID < 1 || enemyID >= shapes.Length) return;
         var blocks = shapes[enemyID];
         if (blocks == null) return;
-        // Straight into the grid: a cell outside it is skipped, as the grid's own checks would.
-        var objects = grids.objects;
-        int layers = objects.GetLength(0), columns = objects.GetLength(1), rows = objects.GetLength(2);
         foreach (var k in blocks)
         {
             int x = CollisionGrids.ObjectColumn(c + k.x), z = r + k.z;
-            if ((uint)k.yLayer >= (uint)layers || (uint)x >= (uint)columns || (uint)z >= (uint)rows) continue;
-            ref byte code = ref objects[k.yLayer, x, z];
+            if (!grids.InObjects(k.yLayer, x, z)) continue;
+            // Read and written in place: the rule below looks at what is there before writing.
+            ref byte code = ref grids.objects[k.yLayer, x, z];
             // Obstacles and lasers win over anything a later block writes.
             if ((ObjectCode)code is ObjectCode.Obstacle or ObjectCode.Laser) continue;
             code = k.collisionType;
