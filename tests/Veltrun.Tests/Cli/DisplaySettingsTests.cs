@@ -1,3 +1,4 @@
+using Veltrun.Tests.Core;
 using Veltrun.Desktop.Backend;
 
 namespace Veltrun.Tests.Cli;
@@ -5,19 +6,15 @@ namespace Veltrun.Tests.Cli;
 [Collection("Engine")]
 public sealed class DisplaySettingsTests : IDisposable
 {
-    readonly string dir = Directory.CreateTempSubdirectory("veltrun-display").FullName;
+    readonly TempDataFolder data = new();
+    string dir => data.path;
 
-    public DisplaySettingsTests()
-    {
-        DataFolder.Override(dir);
-        Settings.Reset();
-    }
+    public DisplaySettingsTests() => Settings.Reset();
 
     public void Dispose()
     {
-        DataFolder.Override(null);
+        data.Dispose();
         Settings.Reset();
-        Directory.Delete(dir, true);
     }
 
     [Theory]

@@ -1,3 +1,4 @@
+using Veltrun.Tests.Core;
 using System.Text.Json;
 using Veltrun.Tests.Audio;
 
@@ -6,20 +7,16 @@ namespace Veltrun.Tests.Storage;
 [Collection("Engine")]
 public sealed class SettingsTests : IDisposable
 {
-    readonly string dir = Directory.CreateTempSubdirectory("veltrun-settings").FullName;
+    readonly TempDataFolder data = new();
+    string dir => data.path;
     string file => Path.Combine(dir, Settings.FileName);
 
-    public SettingsTests()
-    {
-        DataFolder.Override(dir);
-        Settings.Reset();
-    }
+    public SettingsTests() => Settings.Reset();
 
     public void Dispose()
     {
-        DataFolder.Override(null);
+        data.Dispose();
         Settings.Reset();
-        Directory.Delete(dir, true);
     }
 
     [Fact]
