@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Buffers.Text;
 using System.IO.Compression;
 using System.Security.Cryptography;
 using System.Text;
@@ -83,11 +85,17 @@ public static class GZip
     /// </summary>
     public static string Decompress(byte[] compressed, int limit)
     {
-        if (compressed == null || compressed.Length == 0) return "";
+        var bytes = Unpack(compressed, limit);
+        return Encoding.UTF8.GetString(bytes.Array, bytes.Offset, bytes.Count);
+    }
+
+    /// <summary>The unpacked bytes, read in pieces and joined only when there is more than one.</summary>
+    static ArraySegment<byte> Unpack(byte[] compressed, int limit)
+    {
+        if (compressed == null || compressed.Length == 0) return ArraySegment<byte>.Empty;
         using var gz = new GZipStream(new MemoryStream(compressed), CompressionMode.Decompress);
         // Pieces instead of one growing array: no copy of everything read so far at each doubling.
-        var pieces = new List<byte[]>();
-        var lengths = new List<int>();
+        var pieces = new List<(byte[] bytes, int length)>();
         long total = 0;
         // Base64 of cipher text packs to about 3/4: twice the packed size nearly always holds it in one piece.
         long size = Math.Max(4096L, 2L * compressed.Length);
@@ -99,32 +107,21 @@ public static class GZip
             while (filled < piece.Length && (n = gz.Read(piece, filled, piece.Length - filled)) > 0) filled += n;
             total += filled;
             if (total > limit) throw new SectionTooLargeException(limit);
-            if (filled > 0)
-            {
-                pieces.Add(piece);
-                lengths.Add(filled);
-            }
+            if (filled > 0) pieces.Add((piece, filled));
             if (filled < piece.Length) break;
         }
-        return Utf8(pieces, lengths);
+        if (pieces.Count == 1) return new ArraySegment<byte>(pieces[0].bytes, 0, pieces[0].length);
+        var joined = new byte[total];
+        int at = 0;
+        foreach (var (bytes, length) in pieces)
+        {
+            bytes.AsSpan(0, length).CopyTo(joined.AsSpan(at));
+            at += length;
+        }
+        return joined;
     }
 
     const int PieceBytes = 1 << 20;
-
-    static string Utf8(List<byte[]> pieces, List<int> lengths)
-    {
-        if (pieces.Count == 1) return Encoding.UTF8.GetString(pieces[0], 0, lengths[0]);
-        var decoder = Encoding.UTF8.GetDecoder();
-        int chars = 0;
-        for (int i = 0; i < pieces.Count; i++) chars += decoder.GetCharCount(pieces[i], 0, lengths[i], i == pieces.Count - 1);
-        decoder.Reset();
-        return string.Create(chars, (pieces, lengths, decoder), static (span, s) =>
-        {
-            int at = 0;
-            for (int i = 0; i < s.pieces.Count; i++)
-                at += s.decoder.GetChars(s.pieces[i].AsSpan(0, s.lengths[i]), span[at..], i == s.pieces.Count - 1);
-        });
-    }
 
     public static string Encrypt(string clearText)
     {
@@ -139,18 +136,33 @@ public static class GZip
     /// <exception cref="CryptographicException">wrong padding (damaged text or other key)</exception>
     public static string Decrypt(string cipherText)
     {
+        var base64 = Encoding.UTF8.GetBytes(cipherText ?? "");
+        return Decrypt(base64.AsSpan());
+    }
+
+    /// <summary>Deciphers UTF-8 Base64 text in place: Base64 to cipher bytes, then to UTF-16 bytes.</summary>
+    static string Decrypt(Span<byte> base64)
+    {
         // Base64 that went through a URL query has its "+" turned into spaces.
-        var cipher = Convert.FromBase64String((cipherText ?? "").Replace(' ', '+'));
+        base64.Replace((byte)' ', (byte)'+');
+        if (Base64.DecodeFromUtf8InPlace(base64, out int cipherLength) != OperationStatus.Done)
+            throw new FormatException("the text is not valid Base64");
         var (key, iv) = KeyAndVector();
         using var aes = Aes.Create();
         aes.Key = key;
-        return Encoding.Unicode.GetString(aes.DecryptCbc(cipher, iv, PaddingMode.PKCS7));
+        var cipher = base64[..cipherLength];
+        int clearLength = aes.DecryptCbc(cipher, iv, cipher, PaddingMode.PKCS7);
+        return Encoding.Unicode.GetString(cipher[..clearLength]);
     }
 
     /// <summary>One section of a level file.</summary>
     public static byte[] EncodeSection(string text) => Compress(Encrypt(text));
 
-    public static string DecodeSection(byte[] section, int limit = SectionLimits.Data) => Decrypt(Decompress(section, limit));
+    public static string DecodeSection(byte[] section, int limit = SectionLimits.Data)
+    {
+        var bytes = Unpack(section, limit);
+        return Decrypt(bytes.AsSpan());
+    }
 
     internal static void ResetStatics() => Configure(null, null);
 }

@@ -97,11 +97,9 @@ public sealed partial class LevelDecompiler
     static string DecodeSection(byte[] section, (string name, int limit) block)
     {
         var (name, limit) = block;
-        string base64;
-        try { base64 = GZip.Decompress(section, limit); }
+        try { return GZip.DecodeSection(section, limit); }
         catch (InvalidDataException) { throw new LevelFileException($"the {name} section is not gzip data"); }
         catch (SectionTooLargeException) { throw TooLarge(name, limit); }
-        try { return GZip.Decrypt(base64); }
         catch (FormatException) { throw new LevelFileException($"the {name} section is not valid Base64 text"); }
         catch (CryptographicException)
         {

@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.ExceptionServices;
+
 namespace Veltrun.Game;
 
 /// <summary>
@@ -15,10 +18,14 @@ sealed class LevelGridParser
     readonly short[] groundCode;
     // Object ID k: the blocks of its collision setup, or null.
     readonly LevelDecompiler.CollisionBlock[][] shapes;
+    // How far, in rows, a block may lie before (negative) or after its object's cell.
+    readonly int minBlockZ, maxBlockZ;
 
     public LevelGridParser(LevelDecompiler reader, bool editorScene)
     {
         this.editorScene = editorScene;
+        // Numbers in other forms are read in the culture of the calling thread; bands run on pool threads.
+        MainValues.GetCI();
         var ids = reader.ids ?? new List<int>();
         var grounded = reader.groundedCollisionBlock ?? new List<LevelDecompiler.CollisionSetup>();
         int min = 0, max = 0;
@@ -26,6 +33,7 @@ sealed class LevelGridParser
         foreach (var s in grounded) { min = Math.Min(min, s.ID); max = Math.Max(max, s.ID); }
         idBase = min;
         plain = new bool[max - min + 1];
+        plainCells = new dataCapsule[plain.Length][];
         groundCode = new short[max - min + 1];
         Array.Fill(groundCode, (short)NoCode);
         foreach (var id in ids) plain[id - min] = true;
@@ -40,39 +48,116 @@ sealed class LevelGridParser
         {
             int setup = objs[id - 1]?.collisionID ?? 0;
             if (setup >= 1 && setup <= setups.Count) shapes[id] = setups[setup - 1].block.ToArray();
+            foreach (var k in shapes[id] ?? [])
+            {
+                minBlockZ = Math.Min(minBlockZ, k.z);
+                maxBlockZ = Math.Max(maxBlockZ, k.z);
+            }
         }
     }
 
-    public LevelDecompiler.Grids Read(string data)
+    // Big levels are read in bands of whole lines on several threads; below this many lines a band costs
+    // more to hand to a thread than it saves.
+    const int MinBandLines = 1024;
+    // A dense row ("1:12,1,1:4,1,1") is about this long; only used to choose the number of bands.
+    const int AverageLineLength = 16;
+
+    public LevelDecompiler.Grids Read(string data) =>
+        Read(data, Math.Clamp((data?.Length ?? 0) / AverageLineLength / MinBandLines, 1, Environment.ProcessorCount));
+
+    /// <summary>
+    /// Lines [FirstRow, EndRow) from text offset Start. Objects are placed while reading where they land in
+    /// [Inner, InnerEnd): rows no other band's objects reach. The rest of the band's rows are placed afterwards.
+    /// </summary>
+    readonly record struct Band(int Start, int FirstRow, int EndRow, int Inner, int InnerEnd);
+
+    /// <summary>
+    /// Reads the text in up to <paramref name="bands"/> bands of lines. The result is the same for any number of
+    /// bands: every object cell of the grid is written in the order a single pass would write it, and the error
+    /// is the one a single pass would meet first.
+    /// </summary>
+    internal LevelDecompiler.Grids Read(string data, int bands)
     {
         if (data == null) throw new FormatException("the level has no data text");
+        var parts = Bands(data, bands);
+        var g = new LevelDecompiler.Grids(parts[^1].EndRow);
+        if (parts.Length == 1) ReadLines(data, parts[0], g);
+        else
+        {
+            var failures = new Exception[parts.Length];
+            Parallel.For(0, parts.Length, b =>
+            {
+                try { ReadLines(data, parts[b], g); }
+                catch (Exception e) { failures[b] = e; }
+            });
+            // Bands are in text order and each stops at its first fault, so the first band's fault is the text's.
+            var first = Array.Find(failures, e => e != null);
+            if (first != null) ExceptionDispatchInfo.Capture(first).Throw();
+        }
+        if (!editorScene)
+            foreach (var band in parts)
+            {
+                PlaceObjects(g, band.FirstRow, band.Inner);
+                PlaceObjects(g, band.InnerEnd, band.EndRow);
+            }
+        return g;
+    }
+
+    /// <summary>Splits the text into bands that start just after a line break; the text may give fewer than asked for.</summary>
+    Band[] Bands(string data, int bands)
+    {
+        var text = data.AsSpan();
+        var starts = new List<int>(bands) { 0 };
+        var firstRows = new List<int>(bands + 1) { 0 };
+        for (int b = 1; b < bands; b++)
+        {
+            int from = Math.Max(starts[^1], (int)((long)text.Length * b / bands));
+            int lineEnd = text[from..].IndexOf('\n');
+            if (lineEnd < 0) break;
+            int next = from + lineEnd + 1;
+            firstRows.Add(firstRows[^1] + text[starts[^1]..next].Count('\n'));
+            starts.Add(next);
+        }
+        // The last band also reads the line after the last break, empty or not.
+        firstRows.Add(firstRows[^1] + text[starts[^1]..].Count('\n') + 1);
+
+        var parts = new Band[starts.Count];
+        for (int b = 0; b < parts.Length; b++)
+        {
+            int from = firstRows[b], to = firstRows[b + 1];
+            // Objects of the band before reach maxBlockZ rows into this one, those of the band after −minBlockZ.
+            int inner = b == 0 ? from : (int)Math.Clamp((long)from + maxBlockZ, from, to);
+            int innerEnd = b == parts.Length - 1 ? to : (int)Math.Clamp((long)to + minBlockZ, inner, to);
+            parts[b] = new Band(starts[b], from, to, inner, innerEnd);
+        }
+        return parts;
+    }
+
+    void ReadLines(string data, Band band, LevelDecompiler.Grids g)
+    {
         var text = data.AsSpan();
         // Lines end at "\n", and at the system's line break where that is "\r\n".
         bool crlf = Environment.NewLine == "\r\n";
-        int n = text.Count('\n') + 1;
-        var g = new LevelDecompiler.Grids(n);
-        int start = 0;
-        for (int r = 0; r < n; r++)
+        for (int r = band.FirstRow, start = band.Start; r < band.EndRow; r++)
         {
             int end = text[start..].IndexOf('\n');
             var line = end < 0 ? text[start..] : text.Slice(start, end);
             start = end < 0 ? text.Length : start + end + 1;
             if (crlf && line.EndsWith('\r')) line = line[..^1];
-            ReadRow(line, r, g);
+            ReadRow(line, r, g, band);
         }
-        return g;
     }
 
-    void ReadRow(ReadOnlySpan<char> line, int r, LevelDecompiler.Grids g)
+    void ReadRow(ReadOnlySpan<char> line, int r, LevelDecompiler.Grids g, Band band)
     {
-        var grids = g.collision;
-        // A line without "," holds no cells.
-        int first = PlainCell(line, 0, out _, out _);
-        if (first == line.Length || (first < 0 && line.IndexOf(',') < 0)) return;
+        var level = g.level;
+        var ground = g.ground;
         for (int c = 0, at = 0; ; c++)
         {
             if (c >= CollisionGrids.LevelColumns) throw new FormatException($"row {r} has more than five cells");
             int end = PlainCell(line, at, out int id, out int enemyID);
+            // A line without "," holds no cells.
+            if (c == 0 && (end == line.Length || (end < 0 && line.IndexOf(',') < 0))) return;
             dataCapsule cell;
             if (end >= 0) cell = Cell(id, enemyID, "", "");
             else
@@ -81,24 +166,39 @@ sealed class LevelGridParser
                 end = comma < 0 ? line.Length : at + comma;
                 cell = ParseCell(line[at..end], r, c);
             }
-            g.level[c, r] = cell;
+            level[c, r] = cell;
+            // Every row of the text has its ground row, and five level columns fit the seven ground columns.
             int slot = cell.ID - idBase, groundColumn = CollisionGrids.GroundColumn(c);
-            bool known = slot >= 0 && slot < plain.Length;
-            if (known && plain[slot]) grids.SetGround(groundColumn, r, GroundCode.Ground);
-            if (!editorScene)
+            if ((uint)slot < (uint)plain.Length)
             {
-                if (known && groundCode[slot] != NoCode) grids.SetGround(groundColumn, r, (GroundCode)groundCode[slot]);
-                PlaceObject(grids, cell.enemyID, c, r);
+                if (plain[slot]) ground[groundColumn, r] = (byte)GroundCode.Ground;
+                if (!editorScene && groundCode[slot] != NoCode) ground[groundColumn, r] = (byte)groundCode[slot];
             }
+            if (!editorScene && cell.enemyID > 0) PlaceObject(g.collision, cell.enemyID, c, r, band.Inner, band.InnerEnd);
             if (end == line.Length) return;
             at = end + 1;
         }
+    }
+
+    /// <summary>Places the objects whose blocks land in rows [from, to), reading their cells in text order.</summary>
+    void PlaceObjects(LevelDecompiler.Grids g, int from, int to)
+    {
+        if (from >= to) return;
+        var level = g.level;
+        int first = (int)Math.Max(0, (long)from - maxBlockZ), last = (int)Math.Min(g.lines, (long)to - minBlockZ);
+        for (int r = first; r < last; r++)
+            for (int c = 0; c < CollisionGrids.LevelColumns; c++)
+            {
+                var cell = level[c, r];
+                if (cell != null && cell.enemyID > 0) PlaceObject(g.collision, cell.enemyID, c, r, from, to);
+            }
     }
 
     /// <summary>
     /// Reads the cell at <paramref name="at"/> if it is in the form nearly every cell has, "ID" or "ID:object ID"
     /// in plain digits: where it ends, or −1 for any other form (read by <see cref="ParseCell"/>).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static int PlainCell(ReadOnlySpan<char> line, int at, out int id, out int enemyID)
     {
         enemyID = 0;
@@ -113,6 +213,7 @@ sealed class LevelGridParser
     }
 
     // A run of one to SafeDigits digits from `at`: where it ends, or −1.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static int Digits(ReadOnlySpan<char> s, int at, out int value)
     {
         value = 0;
@@ -127,22 +228,21 @@ sealed class LevelGridParser
     }
 
     // Play only reads its cells, so cells without arguments are shared by content; the editor changes its own.
-    // Indexed by ground slot, then object ID; rows made as IDs turn up.
-    dataCapsule[][] plainCells;
+    // Indexed by ground slot, then object ID; rows made as IDs turn up, by whichever band meets them first.
+    readonly dataCapsule[][] plainCells;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     dataCapsule Cell(int id, int enemyID, string args, string enemyArgs)
     {
         int slot = id - idBase;
         if (editorScene || args.Length > 0 || enemyArgs.Length > 0 || (uint)slot >= (uint)plain.Length || (uint)enemyID >= (uint)shapes.Length)
             return new dataCapsule(id, enemyID, args, enemyArgs);
-        plainCells ??= new dataCapsule[plain.Length][];
-        // Read, then write: "??=" on an element of an array of arrays checks the element's type each time.
-        var row = plainCells[slot];
-        if (row == null) plainCells[slot] = row = new dataCapsule[shapes.Length];
-        var cell = row[enemyID];
-        if (cell == null) row[enemyID] = cell = new dataCapsule(id, enemyID, "", "");
-        return cell;
+        var row = plainCells[slot] ?? Shared(ref plainCells[slot], new dataCapsule[shapes.Length]);
+        return row[enemyID] ?? Shared(ref row[enemyID], new dataCapsule(id, enemyID, "", ""));
     }
+
+    // The value in the slot once one band has filled it: this band's, or the one that got there first.
+    static T Shared<T>(ref T slot, T made) where T : class => Interlocked.CompareExchange(ref slot, made, null) ?? made;
 
     dataCapsule ParseCell(ReadOnlySpan<char> piece, int r, int c)
     {
@@ -184,15 +284,15 @@ sealed class LevelGridParser
         return LevelNumbers.ParseInt(s.ToString(), $"cell {c} of row {r}, {what}");
     }
 
-    void PlaceObject(CollisionGrids grids, int enemyID, int c, int r)
+    void PlaceObject(CollisionGrids grids, int enemyID, int c, int r, int from, int to)
     {
-        if (enemyID < 1 || enemyID >= shapes.Length) return;
+        if (enemyID >= shapes.Length) return;
         var blocks = shapes[enemyID];
         if (blocks == null) return;
         foreach (var k in blocks)
         {
             int x = CollisionGrids.ObjectColumn(c + k.x), z = r + k.z;
-            if (!grids.InObjects(k.yLayer, x, z)) continue;
+            if (z < from || z >= to || !grids.InObjects(k.yLayer, x, z)) continue;
             // Read and written in place: the rule below looks at what is there before writing.
             ref byte code = ref grids.objects[k.yLayer, x, z];
             // Obstacles and lasers win over anything a later block writes.

@@ -204,6 +204,64 @@ public class LevelCodecTests : IDisposable
         Assert.Equal(0, g.objects[0, 8, 1]);
     }
 
+    // Objects reaching rows back and ahead, an obstacle that later blocks may not overwrite, a plain code.
+    static LevelDecompiler ReachingLoader() => new()
+    {
+        ids = new() { 1 },
+        groundedCollisionBlock = new() { new CollisionSetup { ID = 2, block = { new CollisionBlock { collisionType = 2 } } } },
+        objs = new() { new EnemySet { collisionID = 1 }, new EnemySet { collisionID = 2 }, new EnemySet { collisionID = 3 } },
+        collisionBlock = new()
+        {
+            new CollisionSetup { block = { new CollisionBlock { z = 3, collisionType = 7 }, new CollisionBlock { x = 1, z = -2, collisionType = 8 } } },
+            new CollisionSetup { block = { new CollisionBlock { z = -1, collisionType = (byte)ObjectCode.Obstacle } } },
+            new CollisionSetup { block = { new CollisionBlock { x = -1, z = 2, yLayer = 1, collisionType = 9 } } },
+        },
+    };
+
+    // Rows of random cells in every form the reader knows: plain, with arguments, empty lines, "\r\n".
+    static string RandomRows(int rows, int seed)
+    {
+        var random = new System.Random(seed);
+        var lines = Enumerable.Range(0, rows).Select(r => random.Next(20) == 0 ? "" : string.Join(",", Enumerable.Range(0, 5).Select(_ =>
+            random.Next(6) switch
+            {
+                0 => $"{random.Next(3)}:{random.Next(4)}:n:a{random.Next(9)}",
+                1 or 2 => $"{random.Next(3)}:{random.Next(4)}",
+                _ => $"{random.Next(3)}",
+            })));
+        return string.Join(seed % 2 == 0 ? "\n" : "\r\n", lines);
+    }
+
+    [Theory]
+    [InlineData(1)] [InlineData(2)] [InlineData(3)] [InlineData(7)] [InlineData(64)]
+    public void BandsReadAsOnePassDoes(int seed)
+    {
+        var text = RandomRows(400, seed);
+        var one = new LevelGridParser(ReachingLoader(), false).Read(text, 1);
+        foreach (int bands in new[] { 2, 5, 16, 399, 1000 })
+        {
+            var g = new LevelGridParser(ReachingLoader(), false).Read(text, bands);
+            Assert.Equal(one.lines, g.lines);
+            Assert.Equal(one.ground.Cast<byte>(), g.ground.Cast<byte>());
+            Assert.Equal(one.objects.Cast<byte>(), g.objects.Cast<byte>());
+            Assert.Equal(one.level.Cast<dataCapsule>().Select(c => (c?.ID, c?.enemyID, c?.Args, c?.enemyArgs)),
+                g.level.Cast<dataCapsule>().Select(c => (c?.ID, c?.enemyID, c?.Args, c?.enemyArgs)));
+        }
+    }
+
+    [Fact]
+    public void BandsReportTheFirstFaultOfTheText()
+    {
+        var rows = RandomRows(300, 4).Split('\n');
+        rows[120] = "1,1,1,1,1,1";
+        rows[250] = "1,x,1,1,1";
+        var text = string.Join("\n", rows);
+        var single = Assert.Throws<FormatException>(() => new LevelGridParser(ReachingLoader(), false).Read(text, 1));
+        var banded = Assert.Throws<FormatException>(() => new LevelGridParser(ReachingLoader(), false).Read(text, 8));
+        Assert.Equal("row 120 has more than five cells", single.Message);
+        Assert.Equal(single.Message, banded.Message);
+    }
+
     [Fact]
     public void EditorMarksOnlyPlainGroundAndHandsTheLevelToTheEditor()
     {
