@@ -38,17 +38,17 @@ public sealed class AudioClip
         buffer = decoding.buffer;
     }
 
-    /// <summary>All samples (decodes the rest first).</summary>
+    /// <summary>All samples (decodes the rest first), in an array of their exact length.</summary>
     internal float[] data
     {
         get
         {
-            Available(long.MaxValue);
-            return buffer;
+            int samples = Available(long.MaxValue) * channels;
+            return buffer.Length == samples ? buffer : buffer[..samples];
         }
     }
 
-    /// <summary>The samples decoded so far: valid for the frames <see cref="Available"/> returned.</summary>
+    /// <summary>The samples decoded so far: valid for the frames <see cref="Available"/> returned, spare room after them.</summary>
     internal float[] Decoded => buffer;
 
     /// <summary>
@@ -128,14 +128,15 @@ public sealed class AudioClip
     /// </summary>
     public bool GetData(float[] target, int offsetSamples)
     {
-        var data = this.data;
-        if (target == null || data.Length == 0) return false;
-        int start = (int)(((long)offsetSamples * channels % data.Length + data.Length) % data.Length);
+        int length = Available(long.MaxValue) * channels;
+        var data = buffer;
+        if (target == null || length == 0) return false;
+        int start = (int)(((long)offsetSamples * channels % length + length) % length);
         int pos = start;
         for (int i = 0; i < target.Length; i++)
         {
             target[i] = data[pos];
-            if (++pos == data.Length) pos = 0;
+            if (++pos == length) pos = 0;
         }
         return true;
     }

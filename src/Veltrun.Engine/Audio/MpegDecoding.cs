@@ -49,7 +49,7 @@ sealed class MpegDecoding
         return null;
     }
 
-    /// <summary>Decodes one chunk; at the end the buffer is cut to the whole frames decoded.</summary>
+    /// <summary>Decodes one chunk; <see cref="frames"/> counts the whole frames decoded so far.</summary>
     public void Step()
     {
         if (finished) return;
@@ -77,15 +77,10 @@ sealed class MpegDecoding
         frames = count / channels;
     }
 
+    // The buffer keeps its spare room: a cut-to-size copy would hold the whole song twice for a moment, and
+    // room never written is never paged in.
     void Finish()
     {
-        count -= count % channels;
-        if (count != buffer.Length)
-        {
-            var exact = new float[count];
-            Array.Copy(buffer, exact, count);
-            buffer = exact;
-        }
         frames = count / channels;
         finished = true;
         mpeg.Dispose();
