@@ -3,7 +3,7 @@ using NLayer;
 namespace Veltrun.Engine;
 
 /// <summary>
-/// Sound as interleaved float PCM in −1 … 1. Music clips decode as they are played: what is played (or read)
+/// Sound as interleaved PCM in −1 … 1 (<see cref="ClipSamples"/>). Music clips decode as they are played: what is played (or read)
 /// is decoded first, and with <see cref="decodeAhead"/> a background thread decodes the rest meanwhile.
 /// </summary>
 public sealed class AudioClip
@@ -16,14 +16,14 @@ public sealed class AudioClip
     /// <summary>Sample rate, frames per second.</summary>
     public readonly int frequency;
     // Valid up to decodedFrames; a decoder that grows it publishes the new array before the new count.
-    float[] buffer;
+    ClipSamples buffer;
     volatile int decodedFrames;
     MpegDecoding decoding;
 
     AudioClip(string name, float[] data, int channels, int frequency)
     {
         this.name = name ?? "";
-        buffer = data;
+        buffer = new ClipSamples(data);
         decodedFrames = data.Length / channels;
         this.channels = channels;
         this.frequency = frequency;
@@ -35,7 +35,7 @@ public sealed class AudioClip
         this.decoding = decoding;
         channels = decoding.channels;
         frequency = decoding.rate;
-        buffer = decoding.buffer;
+        buffer = new ClipSamples(decoding.buffer);
     }
 
     /// <summary>All samples (decodes the rest first), in an array of their exact length.</summary>
@@ -44,12 +44,12 @@ public sealed class AudioClip
         get
         {
             int samples = Available(long.MaxValue) * channels;
-            return buffer.Length == samples ? buffer : buffer[..samples];
+            return buffer.ToFloats(samples);
         }
     }
 
     /// <summary>The samples decoded so far: valid for the frames <see cref="Available"/> returned, spare room after them.</summary>
-    internal float[] Decoded => buffer;
+    internal ClipSamples Decoded => buffer;
 
     /// <summary>
     /// Frames that can be read now, decoding until at least <paramref name="frames"/> are there or the clip has
@@ -72,7 +72,7 @@ public sealed class AudioClip
     void Step(MpegDecoding d)
     {
         d.Step();
-        buffer = d.buffer;
+        buffer = new ClipSamples(d.buffer);
         decodedFrames = d.frames;
         if (d.finished) decoding = null;
     }

@@ -3,7 +3,7 @@ using NLayer;
 namespace Veltrun.Engine;
 
 /// <summary>
-/// The decoder of one music clip, a chunk at a time, into a buffer that grows as needed. Not thread-safe:
+/// The decoder of one music clip, a chunk at a time, into a buffer of 16-bit samples that grows as needed. Not thread-safe:
 /// the clip calls it under a lock on this object.
 /// </summary>
 sealed class MpegDecoding
@@ -14,7 +14,7 @@ sealed class MpegDecoding
     readonly string name;
     readonly MpegFile mpeg;
     readonly float[] chunk = new float[ChunkSamples];
-    public float[] buffer;
+    public short[] buffer;
     int count;
     public int frames;
     public bool finished;
@@ -27,7 +27,7 @@ sealed class MpegDecoding
         this.rate = rate;
         // Length is the decoder's byte estimate of the float output: a start size, not a promise.
         long estimate = mpeg.Length / sizeof(float);
-        buffer = new float[estimate > 0 ? (int)Math.Min(estimate, Array.MaxLength) : 1 << 20];
+        buffer = new short[estimate > 0 ? (int)Math.Min(estimate, Array.MaxLength) : 1 << 20];
     }
 
     /// <summary>The decoder on these bytes; null (with a logged error) when it cannot read their format.</summary>
@@ -68,11 +68,11 @@ sealed class MpegDecoding
         if (count + read > buffer.Length)
         {
             // A new array, so readers holding the old one still read valid samples.
-            var grown = new float[(int)Math.Min(Array.MaxLength, Math.Max(count + read, buffer.Length + (long)buffer.Length / 2))];
+            var grown = new short[(int)Math.Min(Array.MaxLength, Math.Max(count + read, buffer.Length + (long)buffer.Length / 2))];
             Array.Copy(buffer, grown, count);
             buffer = grown;
         }
-        Array.Copy(chunk, 0, buffer, count, read);
+        for (int i = 0; i < read; i++) buffer[count + i] = ClipSamples.ToShort(chunk[i]);
         count += read;
         frames = count / channels;
     }
