@@ -21,10 +21,13 @@ public sealed class AudioClip
     MpegDecoding decoding;
 
     AudioClip(string name, float[] data, int channels, int frequency)
+        : this(name, new ClipSamples(data), data.Length / channels, channels, frequency) { }
+
+    AudioClip(string name, ClipSamples samples, int frames, int channels, int frequency)
     {
         this.name = name ?? "";
-        buffer = new ClipSamples(data);
-        decodedFrames = data.Length / channels;
+        buffer = samples;
+        decodedFrames = frames;
         this.channels = channels;
         this.frequency = frequency;
     }
@@ -93,6 +96,17 @@ public sealed class AudioClip
             }
         }) { IsBackground = true, Name = "decode " + name, Priority = ThreadPriority.BelowNormal };
         thread.Start();
+    }
+
+    /// <summary>
+    /// The clip from frame <paramref name="start"/> on (decoding the rest first), sharing this clip's samples
+    /// instead of copying them.
+    /// </summary>
+    public AudioClip From(int start)
+    {
+        int frames = samples;
+        start = Math.Clamp(start, 0, frames);
+        return new AudioClip(name, buffer.From(start * channels), frames - start, channels, frequency);
     }
 
     /// <summary>Whether the bytes start with a run of well-formed MPEG audio frames (checked before decoding elsewhere).</summary>

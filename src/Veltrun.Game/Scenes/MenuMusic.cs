@@ -57,9 +57,6 @@ public static class MenuMusic
     public static AudioClip Seamless(AudioClip decoded)
     {
         if (decoded == null || decoded.samples <= DecoderDelay) return decoded;
-        var all = new float[decoded.samples * decoded.channels];
-        decoded.GetData(all, 0);
-        var pass = all.AsSpan(DecoderDelay * decoded.channels).ToArray();
-        return AudioClip.Create(decoded.name, pass, decoded.channels, decoded.frequency);
+        return decoded.From(DecoderDelay);
     }
 }

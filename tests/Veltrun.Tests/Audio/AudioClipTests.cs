@@ -146,4 +146,20 @@ public class AudioClipTests
 
         Assert.Equal(new float[] { 4, 5, 0, 1, 2, 3 }, got);
     }
+
+    [Fact]
+    public void AClipFromAFrameOnPlaysOnlyTheRest()
+    {
+        var whole = AudioClip.Create("steps", new float[] { 0, 1, 2, 3, 4, 5 }, 2, 100);
+        var rest = whole.From(1);
+        var got = new float[6];
+
+        Assert.Equal(2, rest.samples);
+        Assert.True(rest.GetData(got, 1));
+
+        // Wraps at the end of the rest, not of the whole clip.
+        Assert.Equal(new float[] { 4, 5, 2, 3, 4, 5 }, got);
+        Assert.Equal(new float[] { 2, 3, 4, 5 }, rest.data);
+        Assert.Equal(0, whole.From(9).samples);
+    }
 }
