@@ -4,8 +4,9 @@ using System.Runtime.ExceptionServices;
 namespace Veltrun.Game;
 
 /// <summary>
-/// Reads the level data text into the level grid and both collision grids in one pass over its characters:
-/// no split strings, tables indexed by ID instead of list searches, an error message only for the cell that fails.
+/// Reads the level data text into the level grid and both collision grids in one pass over its characters
+/// (big levels in bands of lines, one thread each): no split strings, tables indexed by ID instead of list
+/// searches, an error message only for the cell that fails.
 /// </summary>
 sealed class LevelGridParser
 {
