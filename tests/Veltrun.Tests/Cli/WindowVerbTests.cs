@@ -76,8 +76,8 @@ public class WindowVerbTests : CliTestBase
     {
         var r = GameProcess.Run(new[] { "play", FirstSteps, "--frames", "2" },
             new Dictionary<string, string> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null }, borrowDisplay: false);
-        Assert.Equal(1, r.exitCode);
-        var lines = r.stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(1, r.ExitCode);
+        var lines = r.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Single(lines);
         Assert.StartsWith("veltrun: no display: ", lines[0]);
     }
@@ -92,7 +92,7 @@ public class WindowVerbTests : CliTestBase
             // Start-up options ride along after the verb.
             if (steered) args.AddRange(new[] { "--steer", FirstStepsSteer, "no-hud", "music-vol -6" });
             var r = GameProcess.Run(args);
-            Assert.True(r.exitCode == 0, $"the game exited with {r.exitCode}: {r.stderr}{r.stdout}");
+            Assert.True(r.ExitCode == 0, $"the game exited with {r.ExitCode}: {r.Stderr}{r.Stdout}");
             return File.ReadAllBytes(png);
         }
         var first = Shot("a.png", true);

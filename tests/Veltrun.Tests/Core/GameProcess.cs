@@ -7,7 +7,7 @@ static class GameProcess
 {
     const int TimeoutMs = 120_000;
 
-    public sealed record Outcome(int exitCode, string stdout, string stderr);
+    public sealed record Outcome(int ExitCode, string Stdout, string Stderr);
 
     /// <param name="environment">variables to set (a null value removes one)</param>
     /// <param name="borrowDisplay">without a display, run it under xvfb-run</param>

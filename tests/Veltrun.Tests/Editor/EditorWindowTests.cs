@@ -13,7 +13,7 @@ public class EditorWindowTests
         var png = Path.Combine(Path.GetTempPath(), $"veltrun-editor-{Environment.ProcessId}.png");
         File.Delete(png);
         var run = GameProcess.Run(new[] { "edit", "new", "--screenshot", png, "--frames", "5" });
-        Assert.True(run.exitCode == 0, run.stderr);
+        Assert.True(run.ExitCode == 0, run.Stderr);
 
         // Where the first ground button's picture sits, from the same scene laid out headless.
         Rect picture;
@@ -25,8 +25,8 @@ public class EditorWindowTests
         try
         {
             var colours = new HashSet<(byte, byte, byte)>();
-            for (int y = picture.y; y < picture.y + picture.h; y++)
-                for (int x = picture.x; x < picture.x + picture.w; x++)
+            for (int y = picture.Y; y < picture.Y + picture.H; y++)
+                for (int x = picture.X; x < picture.X + picture.W; x++)
                 {
                     var c = Raylib_cs.Raylib.GetImageColor(image, x, image.Height - 1 - y);
                     colours.Add((c.R, c.G, c.B));
@@ -41,5 +41,5 @@ public class EditorWindowTests
         }
     }
 
-    readonly record struct Rect(int x, int y, int w, int h);
+    readonly record struct Rect(int X, int Y, int W, int H);
 }

@@ -72,6 +72,6 @@ public class ProbeScreenshotTests
     static void RunGame(string png)
     {
         var r = GameProcess.Run(new[] { "probe", "--screenshot", png, "--frames", "20", "--width", Width.ToString(), "--height", Height.ToString() });
-        Assert.True(r.exitCode == 0, $"the game exited with {r.exitCode}: {r.stderr}{r.stdout}");
+        Assert.True(r.ExitCode == 0, $"the game exited with {r.ExitCode}: {r.Stderr}{r.Stdout}");
     }
 }
