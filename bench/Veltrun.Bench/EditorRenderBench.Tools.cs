@@ -39,15 +39,15 @@ public static partial class EditorRenderBench
         Shot(dir, "selection");
 
         var e = Editor;
-        const int Original = 652, Mirror = 656;
+        const int original = 652, mirror = 656;
         for (int r = 0; r < Sided.Length; r++)
-            for (int c = 0; c < Editor1.Columns; c++) e.PlaceCell(c, Original + r, Sided[r][c]);
+            for (int c = 0; c < Editor1.Columns; c++) e.PlaceCell(c, original + r, Sided[r][c]);
         var selection = Scene.FindComponent<EditorSelection>();
-        selection.Select(new GridRect(0, Original, 4, Original + Sided.Length - 1));
+        selection.Select(new GridRect(0, original, 4, original + Sided.Length - 1));
         selection.Copy();
         selection.MirrorClipboard();
-        selection.Paste(Mirror);
-        Scene.FindComponent<EditorCameraManager>().GoTo(Original + 1.5f);
+        selection.Paste(mirror);
+        Scene.FindComponent<EditorCameraManager>().GoTo(original + 1.5f);
         Shot(dir, "mirrored-paste");
 
         Press(Key.K);

@@ -4,11 +4,11 @@ namespace Veltrun.Bench.Heard;
 /// One frame of a run: the monotonic times of its step and of its hand-over to the display, and the ball's z; the
 /// music's place before and after the frame mixed it, and when the game expects the place after to be heard.
 /// </summary>
-public record struct FrameEntry(int run, double stepSeconds, double shownSeconds, float z, double drift = 0, double display = 0, double latency = 0,
-    double musicBefore = double.NaN, double musicAfter = double.NaN, double expectedHeard = double.NaN);
+public record struct FrameEntry(int Run, double StepSeconds, double ShownSeconds, float Z, double Drift = 0, double Display = 0, double Latency = 0,
+    double MusicBefore = double.NaN, double MusicAfter = double.NaN, double ExpectedHeard = double.NaN);
 
 /// <summary>Where the ball crossed a beat row, on the monotonic clock.</summary>
-public record struct Crossing(int run, int beat, double stepSeconds, double shownSeconds, FrameEntry frame = default);
+public record struct Crossing(int Run, int Beat, double StepSeconds, double ShownSeconds, FrameEntry Frame = default);
 
 public static class FrameLog
 {
@@ -23,14 +23,14 @@ public static class FrameLog
         {
             var a = frames[i - 1];
             var b = frames[i];
-            if (a.run != b.run || !(b.z > a.z)) continue;
+            if (a.Run != b.Run || !(b.Z > a.Z)) continue;
             for (int k = 0; k < rows.Count; k++)
             {
-                if (!(a.z < rows[k] && rows[k] <= b.z)) continue;
-                double f = (rows[k] - a.z) / (b.z - a.z);
-                found.Add(new Crossing(b.run, k,
-                    a.stepSeconds + f * (b.stepSeconds - a.stepSeconds),
-                    a.shownSeconds + f * (b.shownSeconds - a.shownSeconds), b));
+                if (!(a.Z < rows[k] && rows[k] <= b.Z)) continue;
+                double f = (rows[k] - a.Z) / (b.Z - a.Z);
+                found.Add(new Crossing(b.Run, k,
+                    a.StepSeconds + f * (b.StepSeconds - a.StepSeconds),
+                    a.ShownSeconds + f * (b.ShownSeconds - a.ShownSeconds), b));
             }
         }
         return found;
@@ -43,8 +43,8 @@ public static class FrameLog
     public static double ExpectedHeard(IReadOnlyList<FrameEntry> frames, int run, double musicSeconds)
     {
         foreach (var f in frames)
-            if (f.run == run && f.musicBefore <= musicSeconds && musicSeconds < f.musicAfter)
-                return f.expectedHeard - (f.musicAfter - musicSeconds);
+            if (f.Run == run && f.MusicBefore <= musicSeconds && musicSeconds < f.MusicAfter)
+                return f.ExpectedHeard - (f.MusicAfter - musicSeconds);
         return double.NaN;
     }
 }

@@ -92,10 +92,10 @@ public static class HeardDriftBench
         void Presented()
         {
             if (!logged) return;
-            frames[^1] = frames[^1] with { shownSeconds = Now() };
+            frames[^1] = frames[^1] with { ShownSeconds = Now() };
             // The frame has mixed its audio: where the music is now is heard when the device clock says.
             if (gs.music != null && gs.music.isPlaying)
-                frames[^1] = frames[^1] with { musicAfter = gs.music.time, expectedHeard = WindowHost.FrameStart + AudioEngine.outputLatency };
+                frames[^1] = frames[^1] with { MusicAfter = gs.music.time, ExpectedHeard = WindowHost.FrameStart + AudioEngine.outputLatency };
         }
 
         MonitorRecorder recorder;
@@ -131,7 +131,7 @@ public static class HeardDriftBench
         for (int i = 0; i < matched.Count; i++)
         {
             var m = matched[i];
-            matched[i] = m with { clock = m.heardAt - FrameLog.ExpectedHeard(frames, m.crossing.run, track.onsets[m.crossing.beat]) };
+            matched[i] = m with { clock = m.HeardAt - FrameLog.ExpectedHeard(frames, m.Crossing.Run, track.onsets[m.Crossing.Beat]) };
         }
 
         Console.WriteLine($"sound card: {(soundCard ? "yes" : "none")}, audio offset {offsetMs.ToString(CultureInfo.InvariantCulture)} ms, "
@@ -139,7 +139,7 @@ public static class HeardDriftBench
             + $"{recording.Length / (double)MonitorRecorder.Rate:0.0} s recorded (the sink's clock {recorder.RateErrorPpm:+0;-0} ppm), {heard.Count} clicks heard, {crossings.Count} beat rows crossed, {matched.Count} matched");
         if (trace)
             foreach (var m in matched)
-                Console.WriteLine($"run {m.crossing.run} beat {m.crossing.beat,4} at {m.crossing.shownSeconds - firstStart,7:0.000} s  heard {m.shown * 1000,7:0.00} ms  (vs step {m.step * 1000,7:0.00} ms, vs the device clock {m.clock * 1000,6:0.00} ms)  loop saw {m.crossing.frame.drift * 1000,6:0.00} ms, picture {m.crossing.frame.display * 1000,5:0.0} ms, sound {m.crossing.frame.latency * 1000,5:0.0} ms");
+                Console.WriteLine($"run {m.Crossing.Run} beat {m.Crossing.Beat,4} at {m.Crossing.ShownSeconds - firstStart,7:0.000} s  heard {m.Shown * 1000,7:0.00} ms  (vs step {m.Step * 1000,7:0.00} ms, vs the device clock {m.clock * 1000,6:0.00} ms)  loop saw {m.Crossing.Frame.Drift * 1000,6:0.00} ms, picture {m.Crossing.Frame.Display * 1000,5:0.0} ms, sound {m.Crossing.Frame.Latency * 1000,5:0.0} ms");
         if (framesCsv != null) WriteFrames(framesCsv, frames, firstStart);
         if (matched.Count < 2)
         {
@@ -148,16 +148,16 @@ public static class HeardDriftBench
         }
         for (int r = 0; r <= run; r++)
         {
-            var part = matched.Where(m => m.crossing.run == r).ToList();
+            var part = matched.Where(m => m.Crossing.Run == r).ToList();
             if (part.Count > 0) Report($"run {r}", part);
         }
         var after = matched.Skip(1).ToList();
         Report("all", after);
-        Console.WriteLine($"heard offset mean {after.Average(m => Math.Abs(m.shown)) * 1000:0.00} max {after.Max(m => Math.Abs(m.shown)) * 1000:0.00} ms");
+        Console.WriteLine($"heard offset mean {after.Average(m => Math.Abs(m.Shown)) * 1000:0.00} max {after.Max(m => Math.Abs(m.Shown)) * 1000:0.00} ms");
         return status;
     }
 
-    record struct Matched(Crossing crossing, double shown, double step, double heardAt)
+    record struct Matched(Crossing Crossing, double Shown, double Step, double HeardAt)
     {
         /// <summary>Heard minus when the game's device clock expected it: the clock's own error, whatever the ball did.</summary>
         public double clock;
@@ -169,14 +169,14 @@ public static class HeardDriftBench
         var list = new List<Matched>();
         foreach (var c in crossings)
         {
-            int k = heard.BinarySearch(c.shownSeconds);
+            int k = heard.BinarySearch(c.ShownSeconds);
             if (k < 0) k = ~k;
             double best = double.NaN;
             foreach (int j in new[] { k - 1, k })
-                if (j >= 0 && j < heard.Count && (double.IsNaN(best) || Math.Abs(heard[j] - c.shownSeconds) < Math.Abs(best - c.shownSeconds)))
+                if (j >= 0 && j < heard.Count && (double.IsNaN(best) || Math.Abs(heard[j] - c.ShownSeconds) < Math.Abs(best - c.ShownSeconds)))
                     best = heard[j];
-            if (!double.IsNaN(best) && Math.Abs(best - c.shownSeconds) <= MatchWindow)
-                list.Add(new Matched(c, best - c.shownSeconds, best - c.stepSeconds, best));
+            if (!double.IsNaN(best) && Math.Abs(best - c.ShownSeconds) <= MatchWindow)
+                list.Add(new Matched(c, best - c.ShownSeconds, best - c.StepSeconds, best));
         }
         return list;
     }
@@ -184,9 +184,9 @@ public static class HeardDriftBench
     static void Report(string what, List<Matched> part)
     {
         var end = part.TakeLast(EndBeats).ToList();
-        Console.WriteLine($"{what}: {part.Count} beats, signed mean {part.Average(m => m.shown) * 1000:0.00} ms, "
-            + $"mean {part.Average(m => Math.Abs(m.shown)) * 1000:0.00} ms, largest {part.Max(m => Math.Abs(m.shown)) * 1000:0.00} ms, "
-            + $"at the end {end.Average(m => m.shown) * 1000:0.00} ms (against the step: signed mean {part.Average(m => m.step) * 1000:0.00} ms; "
+        Console.WriteLine($"{what}: {part.Count} beats, signed mean {part.Average(m => m.Shown) * 1000:0.00} ms, "
+            + $"mean {part.Average(m => Math.Abs(m.Shown)) * 1000:0.00} ms, largest {part.Max(m => Math.Abs(m.Shown)) * 1000:0.00} ms, "
+            + $"at the end {end.Average(m => m.Shown) * 1000:0.00} ms (against the step: signed mean {part.Average(m => m.Step) * 1000:0.00} ms; "
             + $"against the device clock: {Spread(part.Select(m => m.clock))})");
     }
 
@@ -196,9 +196,9 @@ public static class HeardDriftBench
         using var w = new StreamWriter(path);
         w.WriteLine("run,step,shown,z,drift,display,latency,music_before,music_after,expected_heard");
         foreach (var f in frames)
-            w.WriteLine(string.Join(",", f.run.ToString(c), (f.stepSeconds - origin).ToString("0.000000", c), (f.shownSeconds - origin).ToString("0.000000", c),
-                f.z.ToString("0.00000", c), f.drift.ToString("0.000000", c), f.display.ToString("0.000000", c), f.latency.ToString("0.000000", c),
-                f.musicBefore.ToString("0.000000", c), f.musicAfter.ToString("0.000000", c), (f.expectedHeard - origin).ToString("0.000000", c)));
+            w.WriteLine(string.Join(",", f.Run.ToString(c), (f.StepSeconds - origin).ToString("0.000000", c), (f.ShownSeconds - origin).ToString("0.000000", c),
+                f.Z.ToString("0.00000", c), f.Drift.ToString("0.000000", c), f.Display.ToString("0.000000", c), f.Latency.ToString("0.000000", c),
+                f.MusicBefore.ToString("0.000000", c), f.MusicAfter.ToString("0.000000", c), (f.ExpectedHeard - origin).ToString("0.000000", c)));
     }
 
     // Mean and range of what is known (NaN where the music's place was not mixed by any logged frame).
