@@ -77,8 +77,7 @@ sealed class MpegDecoding
         frames = count / channels;
     }
 
-    // The buffer keeps its spare room: a cut-to-size copy would hold the whole song twice for a moment, and
-    // room never written is never paged in.
+    // The buffer keeps any spare room: a cut-to-size copy would hold the whole song twice for a moment.
     void Finish()
     {
         frames = count / channels;
