@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using Veltrun.Desktop.Backend;
 using Veltrun.Game;
@@ -61,12 +60,11 @@ public static class HeardDriftBench
         GameStats gs = null;
         double firstStart = double.NaN;
         bool soundCard = false;
-        double Now() => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
         double stepAt = 0;
         bool logged = false;
         void BeforeScene()
         {
-            stepAt = Now();
+            stepAt = Monotonic.Seconds;
             logged = false;
             soundCard |= !AudioEngine.usesSilentOutput;
             var current = SceneManager.activeScene?.FindComponent<GameStats>();
@@ -92,7 +90,7 @@ public static class HeardDriftBench
         void Presented()
         {
             if (!logged) return;
-            frames[^1] = frames[^1] with { ShownSeconds = Now() };
+            frames[^1] = frames[^1] with { ShownSeconds = Monotonic.Seconds };
             // The frame has mixed its audio: where the music is now is heard when the device clock says.
             if (gs.music != null && gs.music.isPlaying)
                 frames[^1] = frames[^1] with { MusicAfter = gs.music.time, ExpectedHeard = WindowHost.FrameStart + AudioEngine.outputLatency };

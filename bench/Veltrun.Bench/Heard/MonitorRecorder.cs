@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Veltrun.Desktop.Backend;
 
 namespace Veltrun.Bench.Heard;
 
@@ -44,7 +45,7 @@ public sealed class MonitorRecorder : IDisposable
         {
             int n = stream.Read(block, 0, block.Length);
             if (n <= 0) return;
-            double now = Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
+            double now = Monotonic.Seconds;
             lock (samples)
             {
                 int i = 0;

@@ -100,7 +100,7 @@ public sealed unsafe class AudioOutput : IDisposable
     {
         var output = current;
         if (output == null) { new Span<float>(buffer, (int)frames * 2).Clear(); return; }
-        double now = Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
+        double now = Monotonic.Seconds;
         lock (output.device) output.device.Asked(now, output.ring.Handed, (int)frames);
         output.ring.Read(new Span<float>(buffer, (int)frames * 2), (int)frames);
     }

@@ -74,7 +74,7 @@ public static class WindowHost
             FollowFullScreen(options);
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             // The frame's time is when it starts: the ball and the music are placed for that moment.
-            double start = Now();
+            double start = Monotonic.Seconds;
             float wallDt = double.IsNaN(lastStart) ? Raylib.GetFrameTime() : (float)(start - lastStart);
             lastStart = start;
             FrameStart = start;
@@ -105,7 +105,7 @@ public static class WindowHost
             if (last && options.screenshot != null) status = SaveScreenshot(options.screenshot);
             Present(start);
             options.presented?.Invoke();
-            pictureDelay.Shown(Now() - start);
+            pictureDelay.Shown(Monotonic.Seconds - start);
             Time.displayLatency = pictureDelay.Seconds;
             // The rest of the frame's time is waited after the picture is out, and input is read last, as EndDrawing does.
             WaitUntil(start + FramePeriod);
@@ -134,8 +134,6 @@ public static class WindowHost
     static int frameCap;
     static double swapSeconds;
 
-    static double Now() => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
-
     static double FramePeriod => frameCap > 0 ? 1.0 / frameCap : 0;
 
     /// <summary>
@@ -147,15 +145,15 @@ public static class WindowHost
     {
         Rlgl.DrawRenderBatchActive();
         if (frameCap > 0) WaitUntil(start + FramePeriod - swapSeconds - PresentMargin);
-        double before = Now();
+        double before = Monotonic.Seconds;
         Raylib.SwapScreenBuffer();
-        double took = Now() - before;
+        double took = Monotonic.Seconds - before;
         if (took >= 0 && took < FramePeriod) swapSeconds += (took - swapSeconds) * SwapFollow;
     }
 
     static void WaitUntil(double seconds)
     {
-        double left = seconds - Now();
+        double left = seconds - Monotonic.Seconds;
         if (left > 0) Raylib.WaitTime(left);
     }
 
