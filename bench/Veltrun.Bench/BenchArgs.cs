@@ -9,10 +9,15 @@ public static class BenchArgs
         return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], out var v) && v > 0 ? v : fallback;
     }
 
-    public static string String(string[] args, string name)
+    /// <summary>Any number, in the invariant culture (negative ones too: an offset may be).</summary>
+    public static double Double(string[] args, string name, double fallback) =>
+        double.TryParse(String(args, name), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var v)
+            ? v : fallback;
+
+    public static string String(string[] args, string name, string fallback = null)
     {
         int i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+        return i >= 0 && i + 1 < args.Length ? args[i + 1] : fallback;
     }
 
     /// <summary>The first argument that is neither an option nor an option's value.</summary>

@@ -16,7 +16,7 @@ public static class DriftBench
     public static int Run(string[] args)
     {
         if (args.Contains("--heard")) return Heard.HeardDriftBench.Run(args);
-        float seconds = FloatArg(args, "--seconds", 180);
+        float seconds = (float)BenchArgs.Double(args, "--seconds", 180);
         bool correct = !args.Contains("--no-correction");
         var musicDir = FindMusic();
         if (musicDir == null)
@@ -30,15 +30,7 @@ public static class DriftBench
         var scratch = new BenchFolder();
         var folder = scratch.path;
         int rows = (int)(seconds * Speed) + 12;
-        var path = Path.Combine(folder, "drift.bqx");
-        var codec = new LevelDecompiler
-        {
-            levelHeader = $"BQX380-1b;Drift;bench;null;{LevelNumbers.Format(Speed)};{rows};0;0;false;;",
-            levelEvents = "1:0,1:0,0;",
-            levelData = string.Join("\n", Enumerable.Repeat("1,1,1,1,1", rows)),
-            music = music,
-        };
-        File.WriteAllBytes(path, codec.BuildFile());
+        var path = PlainTrack.Write(Path.Combine(folder, "drift.bqx"), "Drift", Speed, rows, music);
 
         var probe = new MusicDrift();
         double maxDrift = 0, maxSmoothed = 0, lastDrift = 0, maxCorrection = 0, maxAt = 0;
@@ -100,11 +92,5 @@ public static class DriftBench
             if (Directory.Exists(candidate)) return candidate;
         }
         return null;
-    }
-
-    static float FloatArg(string[] args, string name, float fallback)
-    {
-        int k = Array.IndexOf(args, name);
-        return k >= 0 && k + 1 < args.Length && float.TryParse(args[k + 1], System.Globalization.CultureInfo.InvariantCulture, out var v) ? v : fallback;
     }
 }

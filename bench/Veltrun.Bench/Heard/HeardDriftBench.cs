@@ -22,12 +22,12 @@ public static class HeardDriftBench
 
     public static int Run(string[] args)
     {
-        double seconds = DoubleArg(args, "--seconds", 180);
-        float offsetMs = (float)DoubleArg(args, "--audio-offset", 0);
-        string device = StringArg(args, "--device", "vsink.monitor");
+        double seconds = BenchArgs.Double(args, "--seconds", 180);
+        float offsetMs = (float)BenchArgs.Double(args, "--audio-offset", 0);
+        string device = BenchArgs.String(args, "--device", "vsink.monitor");
         bool interrupts = !args.Contains("--no-interrupts");
         bool trace = args.Contains("--trace");
-        string framesCsv = StringArg(args, "--frames-csv", null);
+        string framesCsv = BenchArgs.String(args, "--frames-csv");
 
         var scratch = new BenchFolder();
         var folder = scratch.path;
@@ -35,15 +35,7 @@ public static class HeardDriftBench
         Settings.SetFloat(PlayerSettings.AudioOffsetKey, offsetMs);
         var track = ClickTrack.Make(seconds + 20, Beat, folder);
         int rows = (int)((seconds + 20) * Speed);
-        var path = Path.Combine(folder, "clicks.bqx");
-        var codec = new LevelDecompiler
-        {
-            levelHeader = $"BQX380-1b;Clicks;bench;null;{LevelNumbers.Format(Speed)};{rows};0;0;false;;",
-            levelEvents = "1:0,1:0,0;",
-            levelData = string.Join("\n", Enumerable.Repeat("1,1,1,1,1", rows)),
-            music = track.mp3,
-        };
-        File.WriteAllBytes(path, codec.BuildFile());
+        var path = PlainTrack.Write(Path.Combine(folder, "clicks.bqx"), "Clicks", Speed, rows, track.mp3);
         var beatRows = track.onsets.Select(m => GameStats.MusicStartRow + Speed * m).ToList();
 
         // Keys at seconds of the window's frame clock: the run starts about two seconds in.
@@ -204,17 +196,5 @@ public static class HeardDriftBench
     {
         var known = values.Where(double.IsFinite).ToList();
         return known.Count == 0 ? "unknown" : $"mean {known.Average() * 1000:0.00} ms, {known.Min() * 1000:0.00} … {known.Max() * 1000:0.00} ms";
-    }
-
-    static double DoubleArg(string[] args, string name, double fallback)
-    {
-        int k = Array.IndexOf(args, name);
-        return k >= 0 && k + 1 < args.Length && double.TryParse(args[k + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : fallback;
-    }
-
-    static string StringArg(string[] args, string name, string fallback)
-    {
-        int k = Array.IndexOf(args, name);
-        return k >= 0 && k + 1 < args.Length ? args[k + 1] : fallback;
     }
 }

@@ -1,0 +1,21 @@
+using Veltrun.Game;
+
+namespace Veltrun.Bench;
+
+/// <summary>The sync benches' level: rows of plain ground in every column at one speed, over the given music.</summary>
+public static class PlainTrack
+{
+    /// <summary>Writes the level file and returns its path.</summary>
+    public static string Write(string path, string name, float speed, int rows, byte[] music)
+    {
+        var codec = new LevelDecompiler
+        {
+            levelHeader = $"BQX380-1b;{name};bench;null;{LevelNumbers.Format(speed)};{rows};0;0;false;;",
+            levelEvents = "1:0,1:0,0;",
+            levelData = string.Join("\n", Enumerable.Repeat("1,1,1,1,1", rows)),
+            music = music,
+        };
+        File.WriteAllBytes(path, codec.BuildFile());
+        return path;
+    }
+}
