@@ -94,6 +94,12 @@ public partial class GameEvents
         return shown.ToString(CultureInfo.CurrentCulture) + "%";
     }
 
+    /// <summary>The share of the level covered with the ball at <paramref name="z"/>, in per cent.</summary>
+    public static float PercentAt(float z, float length) => Mathf.InverseLerp(ProgressStartRow, length - 1, z) * 100;
+
+    /// <summary>The ball's row at 0 %.</summary>
+    const float ProgressStartRow = 1.5f;
+
     float LevelLength => MainValues.levelLength;
 
     protected override void Update()
@@ -103,7 +109,7 @@ public partial class GameEvents
         float x0 = start.X, z0 = start.Z;
         float L = LevelLength;
 
-        lastpercentage = Mathf.InverseLerp(1.5f, L - 1, z0) * 100;
+        lastpercentage = PercentAt(z0, L);
         if (percent != null) percent.text = ProgressText(lastpercentage);
 
         // A level that failed to decode has no grids: nothing to play against.

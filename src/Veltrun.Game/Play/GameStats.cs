@@ -57,7 +57,8 @@ public class GameStats : Component, ILevelSpeedReceiver, ILevelLoadFailure
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Escape)) SceneManager.Load(SceneManager.activeSceneIndex);
+        // A preview's Escape leads back to the editor (PreviewRun).
+        if (Input.GetKeyDown(Key.Escape) && !MainValues.preview) SceneManager.Load(SceneManager.activeSceneIndex);
         if (Input.GetMouseButtonDown(0) && !UiEvents.pointerOverUi) StartGame();
         if (Input.GetKeyDown(Key.Return)) SceneManager.Load((int)SceneId.Play);
         if (changeSpeed)

@@ -74,6 +74,7 @@ public static class PlayScene
         var ui = RunContent.BuildHud(canvas);
 
         var burst = BuildPortal(portal);
+        BuildPreviewExit(canvas, ball, ui.ProgressText);
         PausePanel.Build(null, gs, source);
 
         var ld = loaderNode.AddComponent<LevelDecompiler>();
@@ -126,6 +127,19 @@ public static class PlayScene
         CatalogueCollision.Configure(ld);
         ld.objs = tg.objs;
     }
+
+    /// <summary>The way back from an editor preview, in the lower right corner, away from the start hint.</summary>
+    static void BuildPreviewExit(Canvas canvas, Node ball, Label progressText)
+    {
+        var preview = canvas.node.AddComponent<PreviewRun>();
+        preview.ball = ball;
+        preview.progressText = progressText;
+        var back = UiFactory.CreateButton(canvas.node, "Back to editor (Esc)", preview.BackToEditor, name: "BackToEditor");
+        back.rectTransform.Place(new Vector2(1, 0), new Vector2(-PreviewExitMargin, PreviewExitMargin), new Vector2(240, 48));
+        preview.backButton = back.node;
+    }
+
+    const float PreviewExitMargin = 16;
 
     static ParticleEmitter BuildPortal(Node portal)
     {

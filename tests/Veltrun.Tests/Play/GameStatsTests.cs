@@ -103,6 +103,42 @@ public class GameStatsTests
     }
 
     [Fact]
+    public void APreviewShowsItsProgressAndEndsBackInTheEditor()
+    {
+        using var h = new PlaySceneHarness();
+        SceneManager.Register((int)SceneId.Editor, _ => { });
+        MainValues.preview = true;
+        h.OpenLevel();
+        Assert.True(h.scene.Find("BackToEditor").activeInHierarchy);
+        h.Tap();
+        h.Seconds(3);
+        var shown = h.Stats.ct.ProgressText.text;
+        Assert.NotEqual("0%", shown);
+        Assert.Equal(GameEvents.ProgressText(GameEvents.PercentAt(h.Ball.position.Z, MainValues.levelLength)), shown);
+
+        h.Seconds(8);
+        Assert.Equal((int)SceneId.Editor, SceneManager.activeSceneIndex);
+    }
+
+    [Theory]
+    [InlineData(true, (int)SceneId.Editor)]
+    [InlineData(false, (int)SceneId.Play)]
+    public void EscapeLeavesAPreviewForTheEditorAndRestartsARun(bool preview, int scene)
+    {
+        using var h = new PlaySceneHarness();
+        SceneManager.Register((int)SceneId.Editor, _ => { });
+        MainValues.preview = preview;
+        h.OpenLevel();
+        h.Tap();
+        var before = h.scene;
+        h.Key(Key.Escape);
+        Assert.Equal(scene, SceneManager.activeSceneIndex);
+        Assert.NotSame(before, SceneManager.activeScene);
+        // A run of one's own has no way back to an editor.
+        if (!preview) Assert.False(SceneManager.activeScene.Find("BackToEditor").activeInHierarchy);
+    }
+
+    [Fact]
     public void ATapOnAWidgetDoesNotStartTheRun()
     {
         using var h = new PlaySceneHarness();
