@@ -8,12 +8,10 @@ public sealed partial class Editor1
     /// <summary>Told before a press places or erases at a cell, so the change can be recorded.</summary>
     public event Action<int, int> CellEditing;
 
-    public readonly record struct ItemCounts(int Gems, int Crowns, int Boxes);
-
-    public ItemCounts Counts
+    public ItemTally Counts
     {
-        get => new(gems, crowns, boxes);
-        set => (gems, crowns, boxes) = (value.Gems, value.Crowns, value.Boxes);
+        get => items;
+        set => items = value;
     }
 
     public CellState GetCell(int x, int y)

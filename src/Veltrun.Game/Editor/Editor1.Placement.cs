@@ -12,10 +12,6 @@ public sealed partial class Editor1
 
     Node[] rowBlocks;
 
-    public static bool IsGem(int id) => Array.IndexOf(ObjectIds.Gems, id) >= 0;
-    public static bool IsCrown(int id) => Array.IndexOf(ObjectIds.Crowns, id) >= 0;
-    public static bool IsCrownBox(int id) => Array.IndexOf(ObjectIds.CrownBoxes, id) >= 0;
-
     // Whether the held button went down on the grid: a press that began on a widget never places.
     bool pressOnGrid;
 
@@ -105,9 +101,7 @@ public sealed partial class Editor1
         switch (canBuild)
         {
             case EditingMode.Item when n.item != null && n.placement != null && n.interactionType == 2:
-                if (IsGem(cell.enemyID)) gems--;
-                else if (IsCrown(cell.enemyID)) crowns--;
-                else if (IsCrownBox(cell.enemyID) && --boxes == 0) crowns = 0;
+                items.Remove(cell.enemyID);
                 cell.enemyID = 0;
                 RemoveVisual(ref n.item);
                 break;
@@ -142,7 +136,7 @@ public sealed partial class Editor1
             return;
         }
         if (editorType is not (EditingMode.Enemy or EditingMode.Item)) return;
-        if (!Count(id))
+        if (!items.TryAdd(id))
         {
             cell.enemyID = 0;
             return;
@@ -154,28 +148,6 @@ public sealed partial class Editor1
             cell.enemyID = id;
             cell.enemyArgs = args;
         }
-    }
-
-    /// <summary>Counts a gem, crown or crown box in; false when its limit refuses it.</summary>
-    bool Count(int id)
-    {
-        if (IsGem(id))
-        {
-            if (gems >= GemLimit) return false;
-            gems++;
-        }
-        else if (IsCrown(id))
-        {
-            if (crowns >= CrownLimit) return false;
-            crowns++;
-        }
-        else if (IsCrownBox(id))
-        {
-            if (boxes >= BoxLimit) return false;
-            crowns = CrownLimit;
-            boxes++;
-        }
-        return true;
     }
 
     static void RemoveVisual(ref Node visual)

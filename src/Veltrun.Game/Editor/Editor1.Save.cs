@@ -18,8 +18,10 @@ public sealed partial class Editor1
         var followUp = (SaveFollowUp)load;
         int length = LevelLength();
         levelSettings[(int)HeaderField.Length] = LevelNumbers.Format(length);
-        levelSettings[(int)HeaderField.Gems] = LevelNumbers.Format(gems);
-        levelSettings[(int)HeaderField.Crowns] = LevelNumbers.Format(crowns);
+        // Counted from the cells, so the header says what the level holds whatever edits led here.
+        var held = ItemTally.Of(levelData);
+        levelSettings[(int)HeaderField.Gems] = LevelNumbers.Format(held.Gems);
+        levelSettings[(int)HeaderField.Crowns] = LevelNumbers.Format(held.Crowns);
         if (ld == null)
         {
             Log.Error("The editor has no level writer; nothing was saved");

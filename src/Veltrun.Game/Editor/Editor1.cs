@@ -10,7 +10,6 @@ public sealed partial class Editor1 : Component, ILevelEditor
 {
     public const int Columns = 5;
     public const int Rows = 8192;
-    public const int GemLimit = 30, CrownLimit = 3, BoxLimit = 10;
     /// <summary>The length a level without any ground is saved with.</summary>
     public const int EmptyLevelLength = 20;
     const int NoCell = -30;
@@ -44,9 +43,7 @@ public sealed partial class Editor1 : Component, ILevelEditor
     public FilterCapsule[] filters { get; set; } = Array.Empty<FilterCapsule>();
     public dataCapsule[,] levelData;
     public string[] levelSettings = DefaultSettings();
-    int crowns;
-    int gems;
-    int boxes;
+    ItemTally items;
     public int CustomCheckX = NoCell, CustomCheckY = NoCell;
     public Camera mainCamera;
     public Object[,] nodes;
@@ -56,9 +53,10 @@ public sealed partial class Editor1 : Component, ILevelEditor
     /// <summary>Told after every save attempt: true when the level file was written.</summary>
     public event Action<bool, string> Saved;
 
-    public int Gems => gems;
-    public int Crowns => crowns;
-    public int Boxes => boxes;
+    public int Gems => items.Gems;
+    /// <summary>The crown count the header gets (three while a crown box stands).</summary>
+    public int Crowns => items.Crowns;
+    public int Boxes => items.Boxes;
     /// <summary>Whether a double-press check is running.</summary>
     public bool CheckRunning => customCheck != null && !customCheck.finished;
 
@@ -131,7 +129,7 @@ public sealed partial class Editor1 : Component, ILevelEditor
     {
         ClearVisuals();
         nodes = FreshNodes();
-        gems = crowns = boxes = 0;
+        items = default;
         LoadLevel();
         LoadThemes();
         LoadFilters();

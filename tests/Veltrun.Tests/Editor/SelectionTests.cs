@@ -63,13 +63,13 @@ public class SelectionTests
         using var h = new EditorHarness().Open();
         var e = h.Editor;
         var s = h.scene.FindComponent<EditorSelection>();
-        for (int i = 0; i < Editor1.GemLimit - 3; i++) e.PlaceCell(i % 5, 40 + i / 5, Cell(1, 100));
+        for (int i = 0; i < ItemTally.GemLimit - 3; i++) e.PlaceCell(i % 5, 40 + i / 5, Cell(1, 100));
         for (int c = 0; c < 3; c++) e.PlaceCell(c, 3, Cell(1, 100));
-        Assert.Equal(Editor1.GemLimit, e.Gems);
+        Assert.Equal(ItemTally.GemLimit, e.Gems);
         s.Select(new GridRect(0, 3, 2, 3));
         s.Copy();
         s.Paste(10);
-        Assert.Equal(Editor1.GemLimit, e.Gems);
+        Assert.Equal(ItemTally.GemLimit, e.Gems);
         Assert.Contains("left out 3 gem(s)", s.Message);
         Assert.Equal(1, e.levelData[0, 10].ID);
         Assert.Equal(0, e.levelData[0, 10].enemyID);

@@ -140,25 +140,14 @@ public static class LevelCheck
     // Counted in the order the editor loads them, so these are exactly the items it would drop.
     static void Limits(dataCapsule[,] grid, List<LevelProblem> problems)
     {
-        int gems = 0, crowns = 0, boxes = 0;
+        var items = new ItemTally();
         for (int y = 0; y < grid.GetLength(1); y++)
             for (int x = 0; x < grid.GetLength(0); x++)
             {
                 int id = grid[x, y]?.enemyID ?? 0;
-                string over = null;
-                if (Editor1.IsGem(id)) over = ++gems > Editor1.GemLimit ? $"gem over the limit of {Editor1.GemLimit}" : null;
-                else if (Editor1.IsCrown(id))
-                {
-                    if (crowns >= Editor1.CrownLimit)
-                        over = boxes > 0 ? "crown on a level with crown boxes (the boxes hold the crowns)" : $"crown over the limit of {Editor1.CrownLimit}";
-                    else crowns++;
-                }
-                else if (Editor1.IsCrownBox(id))
-                {
-                    if (boxes >= Editor1.BoxLimit) over = $"crown box over the limit of {Editor1.BoxLimit}";
-                    else { boxes++; crowns = Editor1.CrownLimit; }
-                }
+                var over = items.Refusal(id);
                 if (over != null) problems.Add(new LevelProblem(y, $"column {x}: {over}; the editor leaves it out"));
+                else items.TryAdd(id);
             }
     }
 

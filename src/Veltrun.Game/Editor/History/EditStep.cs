@@ -5,7 +5,7 @@ public sealed class EditStep
 {
     public int id;
     public CellChange[] cells = Array.Empty<CellChange>();
-    public Editor1.ItemCounts countsBefore, countsAfter;
+    public ItemTally countsBefore, countsAfter;
     public EventsState eventsBefore, eventsAfter;
     public string[] settingsBefore, settingsAfter;
 

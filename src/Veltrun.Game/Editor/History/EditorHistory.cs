@@ -15,7 +15,7 @@ public sealed class EditorHistory : Component
     readonly List<EditStep> redo = new();
     readonly Dictionary<int, CellState> touched = new();
     readonly List<int> touchOrder = new();
-    Editor1.ItemCounts countsBefore;
+    ItemTally countsBefore;
     EventsState events;
     string[] settings;
     bool applying, wasBlocked;

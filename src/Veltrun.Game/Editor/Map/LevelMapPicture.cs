@@ -67,7 +67,7 @@ public static class LevelMapPicture
         texture.Apply();
     }
 
-    static int Rank(int id) => id == 0 ? 0 : Editor1.IsCrown(id) || Editor1.IsCrownBox(id) ? 3 : Editor1.IsGem(id) ? 2 : 1;
+    static int Rank(int id) => id == 0 ? 0 : ItemTally.IsCrown(id) || ItemTally.IsCrownBox(id) ? 3 : ItemTally.IsGem(id) ? 2 : 1;
 
     static Color ObjectColor(int id) => Rank(id) switch { 3 => Crown, 2 => Gem, _ => Enemy };
 

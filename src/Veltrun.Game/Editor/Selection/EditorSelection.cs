@@ -191,23 +191,18 @@ public sealed class EditorSelection : Component
     /// <summary>Counted items a limit refused.</summary>
     sealed class LeftOut
     {
-        int gems, crowns, boxes;
+        ItemTally refused;
 
-        public void Add(int id)
-        {
-            if (Editor1.IsGem(id)) gems++;
-            else if (Editor1.IsCrown(id)) crowns++;
-            else if (Editor1.IsCrownBox(id)) boxes++;
-        }
+        public void Add(int id) => refused.Count(id);
 
         public string Text
         {
             get
             {
                 var parts = new List<string>();
-                if (gems > 0) parts.Add($"{gems} gem(s) (limit {Editor1.GemLimit})");
-                if (crowns > 0) parts.Add($"{crowns} crown(s) (limit {Editor1.CrownLimit}, none beside crown boxes)");
-                if (boxes > 0) parts.Add($"{boxes} crown box(es) (limit {Editor1.BoxLimit})");
+                if (refused.Gems > 0) parts.Add($"{refused.Gems} gem(s) (limit {ItemTally.GemLimit})");
+                if (refused.CrownCells > 0) parts.Add($"{refused.CrownCells} crown(s) (limit {ItemTally.CrownLimit}, none beside crown boxes)");
+                if (refused.Boxes > 0) parts.Add($"{refused.Boxes} crown box(es) (limit {ItemTally.BoxLimit})");
                 return parts.Count == 0 ? "" : "; left out " + string.Join(", ", parts);
             }
         }
