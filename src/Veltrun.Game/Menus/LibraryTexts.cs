@@ -44,6 +44,22 @@ public static class LibraryTexts
         names.Count == 1 ? $"\"{names[0]}\" is not a level file: moved to levels/{LevelFolderNames.RejectedFolder}/"
         : string.Format(C, "{0} files that are not levels were moved to levels/{1}/", names.Count, LevelFolderNames.RejectedFolder);
 
+    /// <summary>What the listing did besides naming the levels; empty when there is nothing to say.</summary>
+    public static string Listing(LevelListing.Result r)
+    {
+        var parts = new List<string>();
+        if (r.rejected.Count > 0) parts.Add(Rejected(r.rejected));
+        if (r.others.Count > 0) parts.Add("Not level files, left alone: " + Names(r.others));
+        if (r.stuck.Count > 0) parts.Add("Could not be renamed or moved, left as they are: " + Names(r.stuck));
+        return string.Join("  ·  ", parts);
+    }
+
+    const int NamesShown = 3;
+
+    static string Names(IReadOnlyList<string> names) =>
+        string.Join(", ", names.Take(NamesShown).Select(n => $"\"{n}\""))
+        + (names.Count > NamesShown ? string.Format(C, " and {0} more", names.Count - NamesShown) : "");
+
     public const string NoLevels = "No levels here yet: make one with \"New level\" or bring one in with \"Import\".";
 
     public static string NoMatch(string filter) => $"No level's name or author contains \"{filter}\".";

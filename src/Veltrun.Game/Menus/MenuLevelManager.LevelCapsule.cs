@@ -23,6 +23,8 @@ public partial class MenuLevelManager
         public string problem;
         /// <summary>Identity by content (<see cref="LevelHash"/>); null when unknown.</summary>
         public string hash;
+        /// <summary>Which file the path named when it was listed (<see cref="FolderEntries.IdOf"/>).</summary>
+        public string fileId;
         public DateTime modified;
         public BestResult best;
         public LevelOverview overview;

@@ -122,7 +122,7 @@ public partial class MenuLevelManager : Component
             levels.Add(c);
         }
         StartOverviews();
-        SetStatus(listing.rejected.Count > 0 ? LibraryTexts.Rejected(listing.rejected) : "");
+        SetStatus(LibraryTexts.Listing(listing));
         ApplyView();
     }
 

@@ -14,27 +14,71 @@ public static class LevelFolderNames
     /// <summary>A file on its way to its five-digit name: ".renaming-level00003-1a2b3c4d".</summary>
     public const string PendingPrefix = ".renaming-";
 
-    /// <summary>Moves a file; tests replace it to stop a renaming half-way.</summary>
-    internal static Action<string, string> move = (from, to) => File.Move(from, to, overwrite: false);
+    /// <summary>Moves a file, never over another; tests replace it to stop a renaming half-way.</summary>
+    internal static Action<string, string> move = FolderEntries.MoveNoReplace;
+
+    /// <summary>What a listing finds in the level folder besides folders and hidden files.</summary>
+    public sealed class Found
+    {
+        /// <summary>Regular files, in listing order.</summary>
+        public readonly List<string> files = new();
+        /// <summary>Names of pipes, devices and links: never opened, moved or renamed.</summary>
+        public readonly List<string> others = new();
+    }
 
     public static string FinalName(int position) => Prefix + position.ToString("D5", CultureInfo.InvariantCulture);
 
+    /// <summary>The regular files of the level folder in listing order (see <see cref="Find"/>).</summary>
+    public static List<string> ListFiles(string folder) => Find(folder).files;
+
     /// <summary>
-    /// The files of the level folder in listing order: by name, numbers compared by value, a file caught half-way
-    /// through a renaming at the place it was going to. Other hidden files (temporary files of saves) are left alone.
+    /// The entries of the level folder: regular files in listing order (by name, numbers compared by value, a file
+    /// caught half-way through a renaming at the place it was going to), and what is neither a file nor a folder.
+    /// Other hidden files (temporary files of saves) are left alone; a name that is not valid UTF-8 is renamed to
+    /// one that is, so it can be read and named like any other.
     /// </summary>
-    public static List<string> ListFiles(string folder)
+    public static Found Find(string folder)
     {
-        var files = new List<string>();
-        foreach (var path in Directory.GetFiles(folder))
+        var found = new Found();
+        foreach (var entry in FolderEntries.List(folder))
         {
-            var name = Path.GetFileName(path);
-            if (name.StartsWith('.') && !IsPending(name)) continue;
-            files.Add(path);
+            if (entry.Kind == FolderEntries.Kind.Directory) continue;
+            if (entry.Name.StartsWith('.') && !IsPending(entry.Name)) continue;
+            if (entry.Kind != FolderEntries.Kind.Regular) found.others.Add(entry.Name);
+            else if (entry.ValidName) found.files.Add(entry.Path);
+            else if (Readable(folder, entry) is { } renamed) found.files.Add(renamed);
+            else found.others.Add(entry.Name);
         }
-        files.Sort(CompareListing);
-        return files;
+        found.files.Sort(CompareListing);
+        found.others.Sort(StringComparer.Ordinal);
+        return found;
     }
+
+    // The undecodable bytes become "_"; null when it cannot be renamed (logged).
+    static string Readable(string folder, FolderEntries.Entry entry)
+    {
+        var name = entry.Name.Replace('\uFFFD', '_');
+        for (int n = 1; n <= MaxSlots; n++)
+        {
+            var target = Path.Combine(folder, n == 1 ? name : name + " (" + n.ToString(CultureInfo.InvariantCulture) + ")");
+            try
+            {
+                FolderEntries.MoveNoReplace(entry, target);
+                Log.Warning($"A file name that is not valid UTF-8 was renamed to {Path.GetFileName(target)}");
+                return target;
+            }
+            catch (IOException ex) when (FolderEntries.TargetExisted(ex)) { }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"The file {name} (its name is not valid UTF-8) could not be renamed: {ex.Message}");
+                return null;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Names tried for one file before giving up: more than a level folder holds.</summary>
+    const int MaxSlots = 100000;
 
     public static bool IsPending(string name) => name.StartsWith(PendingPrefix, StringComparison.Ordinal);
 
@@ -79,43 +123,80 @@ public static class LevelFolderNames
         return (a.Length - i) - (b.Length - j);
     }
 
+    /// <summary>What went wrong in a renaming, for the listing to say or to read the folder again.</summary>
+    public sealed class Trouble
+    {
+        /// <summary>Names of files that could not be renamed (logged); they keep the name they had.</summary>
+        public readonly List<string> stuck = new();
+        /// <summary>A file went away during the renaming: another copy of the game is at work on the folder.</summary>
+        public bool vanished;
+    }
+
     /// <summary>
-    /// Gives file k of <paramref name="files"/> the name level followed by k as five digits. Files already in place
-    /// are not touched; the others first move to temporary names, then to their targets. A file that cannot be
-    /// renamed (logged) keeps whatever name it has and stays in the list.
+    /// Gives file k of <paramref name="files"/> the name level followed by k as five digits, or the next free one
+    /// when that name is held by something else (a folder, a link, a file that cannot be renamed, another copy's
+    /// file). Files already in place are not touched; the others first move to temporary names, then to their
+    /// targets; no move ever replaces an entry. A file that cannot be renamed keeps its name and stays in the list.
     /// </summary>
     /// <returns>the path of each file afterwards, in the same order</returns>
-    public static List<string> RenameInOrder(string folder, IReadOnlyList<string> files)
+    public static List<string> RenameInOrder(string folder, IReadOnlyList<string> files, Trouble trouble = null)
     {
+        trouble ??= new Trouble();
         var result = new List<string>(files);
-        var moving = new List<int>();
+        var moving = new HashSet<int>();
         for (int k = 0; k < result.Count; k++)
         {
-            var target = Path.Combine(folder, FinalName(k));
-            if (SamePath(result[k], target)) continue;
+            if (SamePath(result[k], Path.Combine(folder, FinalName(k)))) continue;
             var pending = Path.Combine(folder, PendingPrefix + FinalName(k) + "-" + Guid.NewGuid().ToString("N")[..8]);
-            if (TryMove(result[k], pending)) { result[k] = pending; moving.Add(k); }
+            if (TryMove(result[k], pending, trouble)) { result[k] = pending; moving.Add(k); }
         }
-        foreach (int k in moving)
+        int next = 0;
+        for (int k = 0; k < result.Count; k++)
         {
-            var target = Path.Combine(folder, FinalName(k));
-            if (TryMove(result[k], target)) result[k] = target;
+            next = Math.Max(next, k);
+            if (!moving.Contains(k))
+            {
+                if (SamePath(result[k], Path.Combine(folder, FinalName(k)))) next = Math.Max(next, k + 1);
+                continue;
+            }
+            for (; next < MaxSlots; next++)
+            {
+                var target = Path.Combine(folder, FinalName(next));
+                if (!TryMove(result[k], target, trouble, out bool taken)) { if (taken) continue; break; }
+                result[k] = target;
+                next++;
+                break;
+            }
         }
         return result;
     }
 
     static bool SamePath(string a, string b) => string.Equals(Path.GetFullPath(a), Path.GetFullPath(b), StringComparison.Ordinal);
 
-    static bool TryMove(string from, string to)
+    static bool TryMove(string from, string to, Trouble trouble) => TryMove(from, to, trouble, out _);
+
+    static bool TryMove(string from, string to, Trouble trouble, out bool taken)
     {
+        taken = false;
         try
         {
             move(from, to);
             return true;
         }
+        catch (IOException ex) when (FolderEntries.TargetExisted(ex))
+        {
+            taken = true;
+            return false;
+        }
+        catch (FileNotFoundException)
+        {
+            trouble.vanished = true;
+            return false;
+        }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Log.Error($"The level file {Path.GetFileName(from)} could not be renamed to {Path.GetFileName(to)}: {ex.Message}");
+            trouble.stuck.Add(Path.GetFileName(from));
             return false;
         }
     }
@@ -129,14 +210,24 @@ public static class LevelFolderNames
         try
         {
             var rejected = Path.Combine(folder, RejectedFolder);
-            Directory.CreateDirectory(rejected);
+            // Only a real folder inside the level folder: a link there could carry files out of the data folder.
+            var kind = FolderEntries.KindOf(rejected);
+            if (kind == FolderEntries.Kind.Missing) Directory.CreateDirectory(rejected);
+            else if (kind != FolderEntries.Kind.Directory)
+                throw new IOException($"levels/{RejectedFolder} is not a folder of the data folder (a link or a file)");
             var name = Path.GetFileName(path);
             if (IsPending(name)) name = OrderName(name);
-            var target = Path.Combine(rejected, name);
-            for (int n = 2; File.Exists(target) || Directory.Exists(target); n++)
-                target = Path.Combine(rejected, name + " (" + n.ToString(CultureInfo.InvariantCulture) + ")");
-            move(path, target);
-            return target;
+            for (int n = 1; n <= MaxSlots; n++)
+            {
+                var target = Path.Combine(rejected, n == 1 ? name : name + " (" + n.ToString(CultureInfo.InvariantCulture) + ")");
+                try
+                {
+                    move(path, target);
+                    return target;
+                }
+                catch (IOException ex) when (FolderEntries.TargetExisted(ex)) { }
+            }
+            throw new IOException($"levels/{RejectedFolder} holds too many files named {name}");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

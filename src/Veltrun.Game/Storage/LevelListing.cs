@@ -12,24 +12,55 @@ public static class LevelListing
         public readonly List<MenuLevelManager.LevelCapsule> levels = new();
         /// <summary>Names of the files moved to the rejected folder by this listing.</summary>
         public readonly List<string> rejected = new();
+        /// <summary>Pipes, devices and links: not levels, and left alone.</summary>
+        public readonly List<string> others = new();
+        /// <summary>Files that could not be renamed or moved away (logged): they stay where they are.</summary>
+        public readonly List<string> stuck = new();
     }
+
+    /// <summary>Readings of a folder that another copy of the game keeps changing, before taking the last one.</summary>
+    const int MaxReadings = 3;
 
     public static Result Open(string folder)
     {
-        var result = new Result();
         Directory.CreateDirectory(folder);
-        var kept = new List<MenuLevelManager.LevelCapsule>();
-        foreach (var file in LevelFolderNames.ListFiles(folder))
+        for (int reading = 1; ; reading++)
         {
+            var result = OpenOnce(folder, out bool settled);
+            if (settled || reading == MaxReadings) return result;
+            Log.Warning("The level folder changed while it was listed (another copy of the game at work?): reading it again");
+        }
+    }
+
+    // Settled: every entry still names the file its header was read from.
+    static Result OpenOnce(string folder, out bool settled)
+    {
+        var result = new Result();
+        var found = LevelFolderNames.Find(folder);
+        result.others.AddRange(found.others);
+        var kept = new List<MenuLevelManager.LevelCapsule>();
+        settled = true;
+        foreach (var file in found.files)
+        {
+            var id = FolderEntries.IdOf(file);
             var capsule = ReadEntry(file);
-            if (capsule != null) kept.Add(capsule);
+            if (FolderEntries.IdOf(file) != id) { settled = false; continue; }
+            if (capsule != null)
+            {
+                capsule.fileId = id;
+                kept.Add(capsule);
+            }
             else if (LevelFolderNames.MoveToRejected(folder, file) != null)
             {
                 Log.Warning($"{Path.GetFileName(file)} is not a level file: moved to {LevelFolderNames.RejectedFolder}/");
                 result.rejected.Add(Path.GetFileName(file));
             }
+            else result.stuck.Add(Path.GetFileName(file));
         }
-        var paths = LevelFolderNames.RenameInOrder(folder, kept.Select(c => c.path).ToList());
+        var trouble = new LevelFolderNames.Trouble();
+        var paths = LevelFolderNames.RenameInOrder(folder, kept.Select(c => c.path).ToList(), trouble);
+        if (trouble.vanished) settled = false;
+        result.stuck.AddRange(trouble.stuck);
         for (int i = 0; i < kept.Count; i++)
         {
             kept[i].path = paths[i];
@@ -37,6 +68,7 @@ public static class LevelListing
         }
         // Hashing reads every section: spread over the cores (it logs nothing and touches no scene).
         Parallel.ForEach(kept, Describe);
+        if (kept.Any(c => FolderEntries.IdOf(c.path) != c.fileId)) settled = false;
         result.levels.AddRange(kept);
         return result;
     }

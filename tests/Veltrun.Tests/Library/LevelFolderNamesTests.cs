@@ -68,19 +68,46 @@ public class LevelFolderNamesTests
         Assert.Equal(order.Length, Directory.GetFiles(data.Levels).Length);
     }
 
+    [Theory]
+    [InlineData("folder")]
+    [InlineData("link")]
+    public void AnEntryHoldingATargetNameGivesTheFileTheNextFreeName(string kind)
+    {
+        using var data = new TempDataFolder();
+        var files = Files(data, "a", "b");
+        var taken = Path.Combine(data.Levels, "level00000");
+        if (kind == "folder") Directory.CreateDirectory(taken);
+        else File.CreateSymbolicLink(taken, "/dev/null");
+        var after = LevelFolderNames.RenameInOrder(data.Levels, files);
+        Assert.Equal(new[] { "level00001", "level00002" }, after.Select(Path.GetFileName));
+        Assert.Equal("a", File.ReadAllText(after[0]));
+        Assert.Equal("b", File.ReadAllText(after[1]));
+        Assert.DoesNotContain(Directory.GetFiles(data.Levels), f => LevelFolderNames.IsPending(Path.GetFileName(f)));
+    }
+
     [Fact]
-    public void ATargetTakenByAFolderLeavesTheFileUnderItsTemporaryNameAndSaysSo()
+    public void AFileThatCannotBeRenamedStaysPutOnceAndIsReported()
     {
         using var data = new TempDataFolder();
         using var log = new LogRecorder();
-        var files = Files(data, "a");
-        Directory.CreateDirectory(Path.Combine(data.Levels, "level00000"));
-        var after = Assert.Single(LevelFolderNames.RenameInOrder(data.Levels, files));
-        Assert.True(LevelFolderNames.IsPending(Path.GetFileName(after)));
-        Assert.Equal("a", File.ReadAllText(after));
-        Assert.Contains(log.Errors, e => e.Contains("could not be renamed"));
-        // It stays in the listing, at the place it was going to.
-        Assert.Equal(after, Assert.Single(LevelFolderNames.ListFiles(data.Levels)));
+        var files = Files(data, "fixed", "z");
+        var realMove = LevelFolderNames.move;
+        LevelFolderNames.move = (a, b) =>
+        {
+            if (Path.GetFileName(a) == "fixed") throw new UnauthorizedAccessException("Operation not permitted");
+            realMove(a, b);
+        };
+        try
+        {
+            for (int listing = 0; listing < 3; listing++)
+            {
+                var trouble = new LevelFolderNames.Trouble();
+                LevelFolderNames.RenameInOrder(data.Levels, LevelFolderNames.ListFiles(data.Levels), trouble);
+                Assert.Equal(new[] { "fixed" }, trouble.stuck);
+            }
+        }
+        finally { LevelFolderNames.move = realMove; }
+        Assert.Equal(new[] { "fixed", "level00001" }, Directory.GetFiles(data.Levels).Select(Path.GetFileName).Order(StringComparer.Ordinal));
     }
 
     [Fact]
