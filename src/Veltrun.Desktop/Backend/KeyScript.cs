@@ -55,6 +55,7 @@ public sealed class KeyScript : IInputSource
     // A scripted click is a held frame; the engine sees its press from that.
     public int TakePrimaryPresses() => inner.TakePrimaryPresses();
     public bool KeyHeld(Key key) => down.Contains(key) || inner.KeyHeld(key);
+    public int TakeKeyPresses(Key key) => inner.TakeKeyPresses(key);
     public string TypedText => inner.TypedText;
     public float Wheel => inner.Wheel;
 }

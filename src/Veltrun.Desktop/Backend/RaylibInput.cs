@@ -73,11 +73,14 @@ public sealed class RaylibInput : IInputSource
     public bool PrimaryHeld => Raylib.IsMouseButtonDown(MouseButton.Left);
 
     // Without the counter only presses still held at the frame's event poll are seen.
-    public int TakePrimaryPresses() => MousePressCounter.Installed
-        ? MousePressCounter.Take()
+    public int TakePrimaryPresses() => PressCounter.Installed
+        ? PressCounter.TakeMouse()
         : Raylib.IsMouseButtonPressed(MouseButton.Left) ? 1 : 0;
 
     public bool KeyHeld(Key key) => keys.TryGetValue(key, out var k) && k.Any(x => Raylib.IsKeyDown(x));
+
+    // Without the counter a tap released before the frame's event poll ends is lost.
+    public int TakeKeyPresses(Key key) => keys.TryGetValue(key, out var k) && PressCounter.Installed ? k.Sum(x => PressCounter.TakeKey((int)x)) : 0;
 
     public string TypedText
     {

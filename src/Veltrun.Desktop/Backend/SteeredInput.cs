@@ -14,6 +14,7 @@ public sealed class SteeredInput(ScriptedInput pointer, IInputSource keyboard) :
         return pointer.TakePrimaryPresses();
     }
     public bool KeyHeld(Key key) => keyboard.KeyHeld(key);
+    public int TakeKeyPresses(Key key) => keyboard.TakeKeyPresses(key);
     public string TypedText => keyboard.TypedText;
     public float Wheel => keyboard.Wheel;
 }

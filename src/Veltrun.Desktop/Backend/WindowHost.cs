@@ -35,7 +35,7 @@ public static class WindowHost
         Open(options, "Veltrun");
         // Escape belongs to the game (it restarts a run), not to raylib.
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (!MousePressCounter.Install()) Log.Message("quick clicks between two frames are not seen on this platform");
+        if (!PressCounter.Install()) Log.Message("quick clicks and key taps between two frames are not seen on this platform");
         var mouseAndKeys = new RaylibInput();
         SteeringPilot pilot = null;
         if (options.steer != null)
@@ -118,7 +118,7 @@ public static class WindowHost
         audio.Dispose();
         ui.Dispose();
         renderer.Dispose();
-        MousePressCounter.Uninstall();
+        PressCounter.Uninstall();
         Raylib.CloseWindow();
         if (pilot != null) SceneManager.SceneLoaded -= pilot.Attach;
         return status;

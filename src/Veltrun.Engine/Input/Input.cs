@@ -19,6 +19,8 @@ public interface IInputSource
     /// <summary>Presses of the primary button since the last frame, released ones included; reading takes them.</summary>
     int TakePrimaryPresses();
     bool KeyHeld(Key key);
+    /// <summary>Presses of the key since the last frame, released ones included; reading takes them.</summary>
+    int TakeKeyPresses(Key key) => 0;
     /// <summary>Characters typed since the last frame.</summary>
     string TypedText { get; }
     /// <summary>Wheel movement since the last frame, positive away from the user.</summary>
@@ -28,7 +30,7 @@ public interface IInputSource
 /// <summary>
 /// The input the game reads. Edges ("pressed this frame") are derived here from the held states,
 /// so every source gets the same semantics. A press that the source reports but whose hold no frame
-/// saw (pressed and released between two frames) is shown as held for one frame, so no click is lost.
+/// saw (pressed and released between two frames) is shown as held for one frame, so no click or key tap is lost.
 /// </summary>
 public static class Input
 {
@@ -38,6 +40,7 @@ public static class Input
     static int unshownPresses;
     static readonly bool[] keysHeld = new bool[Enum.GetValues<Key>().Length];
     static readonly bool[] keysWereHeld = new bool[keysHeld.Length];
+    static readonly int[] unshownKeyPresses = new int[keysHeld.Length];
 
     public static IInputSource Source
     {
@@ -71,11 +74,11 @@ public static class Input
     internal static void Poll()
     {
         primaryWasHeld = primaryHeld;
-        primaryHeld = NextPrimaryHeld(source.TakePrimaryPresses(), source.PrimaryHeld);
+        primaryHeld = NextHeld(ref unshownPresses, source.TakePrimaryPresses(), source.PrimaryHeld, primaryWasHeld);
         for (int i = 0; i < keysHeld.Length; i++)
         {
             keysWereHeld[i] = keysHeld[i];
-            keysHeld[i] = source.KeyHeld((Key)i);
+            keysHeld[i] = NextHeld(ref unshownKeyPresses[i], source.TakeKeyPresses((Key)i), source.KeyHeld((Key)i), keysWereHeld[i]);
         }
         mousePosition = source.PointerPosition;
         inputString = source.TypedText ?? "";
@@ -83,12 +86,12 @@ public static class Input
     }
 
     // Each unshown press takes a frame held, after a frame released if the button looked held before.
-    static bool NextPrimaryHeld(int presses, bool sourceHeld)
+    static bool NextHeld(ref int unshown, int presses, bool sourceHeld, bool wasHeld)
     {
-        unshownPresses += Math.Max(0, presses);
-        if (unshownPresses == 0) return sourceHeld;
-        if (primaryWasHeld) return false;
-        unshownPresses--;
+        unshown += Math.Max(0, presses);
+        if (unshown == 0) return sourceHeld;
+        if (wasHeld) return false;
+        unshown--;
         return true;
     }
 
@@ -99,6 +102,7 @@ public static class Input
         unshownPresses = 0;
         Array.Clear(keysHeld);
         Array.Clear(keysWereHeld);
+        Array.Clear(unshownKeyPresses);
         mousePosition = Vector2.Zero;
         inputString = "";
         mouseScrollDelta = 0;

@@ -6,6 +6,7 @@ namespace Veltrun.Engine;
 public sealed class ScriptedInput : IInputSource
 {
     readonly HashSet<Key> held = new();
+    readonly Dictionary<Key, int> keyPresses = new();
     string typed = "";
     float wheel;
     bool primaryHeld;
@@ -35,11 +36,25 @@ public sealed class ScriptedInput : IInputSource
 
     public bool KeyHeld(Key key) => held.Contains(key);
 
+    public int TakeKeyPresses(Key key) => keyPresses.Remove(key, out var n) ? n : 0;
+
     // Typed text and wheel are consumed by the frame that reads them.
     public string TypedText { get { var t = typed; typed = ""; return t; } }
     public float Wheel { get { var w = wheel; wheel = 0; return w; } }
 
-    public void SetKey(Key key, bool down) { if (down) held.Add(key); else held.Remove(key); }
+    /// <summary>Setting a key from released to held is a press.</summary>
+    public void SetKey(Key key, bool down)
+    {
+        if (down && held.Add(key)) keyPresses[key] = keyPresses.GetValueOrDefault(key) + 1;
+        if (!down) held.Remove(key);
+    }
+
+    /// <summary>A key pressed and released before the next frame, as a quick tap between two frames.</summary>
+    public void TapKey(Key key)
+    {
+        SetKey(key, true);
+        SetKey(key, false);
+    }
     public void Type(string text) => typed += text;
     public void Scroll(float amount) => wheel += amount;
 }

@@ -25,6 +25,8 @@ public sealed class SteeringPilot
     public void Attach(Scene scene)
     {
         frame = 0;
+        // A reload (Escape) can come while the last run held the pointer: the new run's tap must be a fresh press.
+        input.PrimaryHeld = false;
         ge = scene?.FindComponent<GameEvents>();
         gs = scene?.FindComponent<GameStats>();
     }

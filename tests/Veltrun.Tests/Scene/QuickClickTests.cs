@@ -21,28 +21,36 @@ public class QuickClickTests
         { new[] { "c", "p", "", "r" }, "DUDU" },
     };
 
+    // The same sequences for the mouse button and for a key: key taps count as clicks do.
     [Theory]
     [MemberData(nameof(Sequences))]
     public void EveryPressIsSeenAsAPressAndARelease(string[] before, string seen)
     {
-        EngineReset.Fresh();
-        var input = new ScriptedInput();
-        Veltrun.Engine.Input.Source = input;
-        var got = "";
-        for (int f = 0; f < seen.Length; f++)
+        foreach (bool key in new[] { false, true })
         {
-            foreach (var a in f < before.Length ? before[f] : "")
+            EngineReset.Fresh();
+            var input = new ScriptedInput();
+            Veltrun.Engine.Input.Source = input;
+            var got = "";
+            bool wasKey = false;
+            for (int f = 0; f < seen.Length; f++)
             {
-                if (a == 'c') input.Click();
-                else input.PrimaryHeld = a == 'p';
+                foreach (var a in f < before.Length ? before[f] : "")
+                {
+                    if (a == 'c') { if (key) input.TapKey(Key.P); else input.Click(); }
+                    else if (key) input.SetKey(Key.P, a == 'p');
+                    else input.PrimaryHeld = a == 'p';
+                }
+                Runtime.Step(1f / 60f);
+                got += key ? Seen(Veltrun.Engine.Input.GetKeyDown(Key.P), !Veltrun.Engine.Input.GetKey(Key.P) && wasKey, Veltrun.Engine.Input.GetKey(Key.P))
+                    : Seen(Veltrun.Engine.Input.GetMouseButtonDown(0), Veltrun.Engine.Input.GetMouseButtonUp(0), Veltrun.Engine.Input.GetMouseButton(0));
+                wasKey = Veltrun.Engine.Input.GetKey(Key.P);
             }
-            Runtime.Step(1f / 60f);
-            got += Veltrun.Engine.Input.GetMouseButtonDown(0) ? "D"
-                : Veltrun.Engine.Input.GetMouseButtonUp(0) ? "U"
-                : Veltrun.Engine.Input.GetMouseButton(0) ? "H" : "-";
+            Assert.Equal(seen, got);
         }
-        Assert.Equal(seen, got);
     }
+
+    static string Seen(bool down, bool up, bool held) => down ? "D" : up ? "U" : held ? "H" : "-";
 
     [Fact]
     public void AQuickClickStartsTheRun()
