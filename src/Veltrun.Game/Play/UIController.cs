@@ -4,7 +4,8 @@ namespace Veltrun.Game;
 
 /// <summary>
 /// The in-play display and the result panel: the level's name and author, and at the end of a run
-/// the covered percentage, the progress bar, the crowns and the gem count, counted up.
+/// whether it was cleared, the covered percentage, the progress bar, the crowns, the gem count and a new best.
+/// The final figures are shown at once: a count-up from zero read as a score of 0 at the moment of a win.
 /// </summary>
 public class UIController : Component, ILevelInfoDisplay
 {
@@ -15,6 +16,10 @@ public class UIController : Component, ILevelInfoDisplay
     public byte gems, crowns;
     public float percentage;
     public Label finalPercentage, maxGems, gemsAmount, levelName, levelAuthor;
+    /// <summary>"Cleared" or "Failed".</summary>
+    public Label resultTitle;
+    /// <summary>Shown when the run beat the level's best.</summary>
+    public Node newBest;
     public Slider finalProgress;
     /// <summary>Entry k is shown when the level holds k + 1 crowns.</summary>
     public List<Node> crownIndicators = new();
@@ -76,8 +81,19 @@ public class UIController : Component, ILevelInfoDisplay
         executionType = (byte)(percent == 100 ? 2 : 3);
         progress = 0;
         enabled = true;
-        BestResults.RunEnded(ucrowns, ugems, percent);
+        bool won = executionType == 2;
+        SetText(resultTitle, won ? Cleared : Failed);
+        if (resultTitle != null) resultTitle.color = won ? ClearedColor : FailedColor;
+        SetText(finalPercentage, Whole(won ? 100 : percent) + "%");
+        if (finalProgress != null) finalProgress.value = won ? 1 : MathF.Min(percent / 100, 1);
+        SetText(gemsAmount, Whole(gems));
+        newBest?.SetActive(BestResults.RunEnded(ucrowns, ugems, percent));
     }
+
+    public const string Cleared = "Cleared", Failed = "Failed";
+    public static readonly Color ClearedColor = new(0.45f, 0.95f, 0.6f, 1f), FailedColor = new(1f, 0.5f, 0.45f, 1f);
+    /// <summary>The title's pulse after the figures are up: its length and how much it grows.</summary>
+    const float PulseSeconds = 0.5f, PulseGrowth = 0.12f;
 
     protected override void Update()
     {
@@ -89,24 +105,15 @@ public class UIController : Component, ILevelInfoDisplay
             return;
         }
         progress += Time.deltaTime;
-        float a = Mathf.Clamp((progress - 1) / 1.25f, 0, 1);
-        switch (executionType)
+        if (executionType == 1)
         {
-            case 1:
-                if (progress > 0.25f) enabled = false;
-                break;
-            case 2:
-                SetText(finalPercentage, Whole(MathF.Min(a * 100, 100)) + "%");
-                if (finalProgress != null) finalProgress.value = a;
-                SetText(gemsAmount, Whole(MathF.Min(Mathf.Clamp(progress - 2.5f, 0, 1) * gemsMax, gems)));
-                break;
-            case 3:
-                SetText(finalPercentage, Whole(MathF.Min(a * 100, percentage)) + "%");
-                if (finalProgress != null) finalProgress.value = MathF.Min(a, percentage / 100);
-                float s = 1.25f + 1.25f * MathF.Min(percentage / 100, 1);
-                SetText(gemsAmount, Whole(MathF.Min(Mathf.InverseLerp(s, s + 1, progress) * gemsMax, gems)));
-                break;
+            if (progress > 0.25f) enabled = false;
+            return;
         }
+        // The figures are final already; only the title pulses once.
+        float k = Mathf.Clamp(progress / PulseSeconds, 0, 1);
+        if (resultTitle != null) resultTitle.node.localScale = System.Numerics.Vector3.One * (1 + PulseGrowth * MathF.Sin(k * MathF.PI));
+        if (k >= 1) enabled = false;
     }
 
     static void SetText(Label l, string text)

@@ -95,18 +95,31 @@ public static partial class RunContent
 
     static void BuildResultCard(Node result, UIController ct)
     {
-        var card = UiFactory.CreatePanel(result, "Card", new Vector2(560, 440));
+        var card = UiFactory.CreatePanel(result, "Card", new Vector2(560, 500));
+
+        ct.resultTitle = UiFactory.CreateLabel(card.node, "", 40, TextAnchor.MiddleCenter, "ResultTitle");
+        ct.resultTitle.bold = true;
+        ct.resultTitle.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -22), new Vector2(400, 52));
+
+        var best = UiFactory.CreateImage(card.node, CrownGold, "NewBest", PillRadius);
+        best.rectTransform.Place(new Vector2(1, 1), new Vector2(-20, -24), new Vector2(120, 34));
+        var bestText = UiFactory.CreateLabel(best.node, "New best", 20, TextAnchor.MiddleCenter, "Text");
+        bestText.bold = true;
+        bestText.color = Pill;
+        bestText.rectTransform.Stretch();
+        best.node.SetActive(false);
+        ct.newBest = best.node;
 
         ct.finalPercentage = UiFactory.CreateLabel(card.node, "0%", 76, TextAnchor.MiddleCenter, "FinalPercentage");
         ct.finalPercentage.bold = true;
-        ct.finalPercentage.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -28), new Vector2(400, 96));
+        ct.finalPercentage.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -84), new Vector2(400, 96));
 
         ct.finalProgress = UiFactory.CreateBar(card.node, 0, 1, 0, "FinalProgress");
-        ct.finalProgress.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -140), new Vector2(440, 30));
+        ct.finalProgress.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -196), new Vector2(440, 30));
 
         // One row of crown slots per crown count the level can hold; the taken ones light up.
         var crownTexture = CrownTexture();
-        var row = UiFactory.CreateRect(card.node, "Crowns", new Vector2(0.5f, 1), new Vector2(0, -196), new Vector2(300, 64)).node;
+        var row = UiFactory.CreateRect(card.node, "Crowns", new Vector2(0.5f, 1), new Vector2(0, -252), new Vector2(300, 64)).node;
         for (int k = 0; k < 3; k++)
         {
             var indicator = UiFactory.CreateRect(row, "CrownIndicator" + (k + 1), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 64)).node;
@@ -129,7 +142,7 @@ public static partial class RunContent
             ct.crownIndicators.Add(indicator);
         }
 
-        var gemsRow = UiFactory.CreateRect(card.node, "Gems", new Vector2(0.5f, 1), new Vector2(0, -276), new Vector2(300, 48)).node;
+        var gemsRow = UiFactory.CreateRect(card.node, "Gems", new Vector2(0.5f, 1), new Vector2(0, -332), new Vector2(300, 48)).node;
         var gem = UiFactory.CreateImage(gemsRow, GemBlue, "GemIcon");
         gem.texture = GemTexture();
         gem.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(-50, 0), new Vector2(40, 40));

@@ -79,13 +79,14 @@ public static class BestResults
     /// The hook of the result panel: records a finished run of the level at <see cref="MainValues.levelPath"/>.
     /// The editor's test runs (from any row, previews too) and invincible runs are not records.
     /// </summary>
-    public static void RunEnded(int crowns, int gems, float percent)
+    /// <returns>whether the run is the level's new best</returns>
+    public static bool RunEnded(int crowns, int gems, float percent)
     {
-        if (!recording || MainValues.editor || MainValues.preview || MainValues.startPos != 0) return;
-        if (MainValues.gameEvents != null && MainValues.gameEvents.Invencible) return;
+        if (!recording || MainValues.editor || MainValues.preview || MainValues.startPos != 0) return false;
+        if (MainValues.gameEvents != null && MainValues.gameEvents.Invencible) return false;
         var path = MainValues.levelPath;
-        if (path is null or "null" or "new" || !File.Exists(path)) return;
+        if (path is null or "null" or "new" || !File.Exists(path)) return false;
         // Rounded as the result panel shows it.
-        Record(LevelHash.OfFile(path), (int)Mathf.RoundHalfAway(percent), gems, crowns, DateTime.Now);
+        return Record(LevelHash.OfFile(path), (int)Mathf.RoundHalfAway(percent), gems, crowns, DateTime.Now);
     }
 }

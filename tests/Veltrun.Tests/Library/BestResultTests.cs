@@ -21,13 +21,15 @@ public class BestResultTests
     [InlineData(false, false, true)]
     [InlineData(true, false, false)]
     [InlineData(false, true, false)]
-    public void AWonRunIsRecordedByTheLevelsContentUnlessInvincibleOrFromTheEditor(bool invincible, bool fromEditor, bool recorded)
+    public void AWonRunIsRecordedAndMarkedNewBestUnlessInvincibleOrFromTheEditor(bool invincible, bool fromEditor, bool recorded)
     {
         using var h = new RunHarness();
         var level = new LevelBuilder(20).Object(2, 6, 100);
         // The simulation starts from a clean slate; recording (and the editor flag) are set once it runs.
-        var won = h.Play(level, invincible: invincible, watch: _ =>
+        UIController panel = null;
+        var won = h.Play(level, invincible: invincible, watch: f =>
         {
+            panel = f.display;
             BestResults.recording = true;
             MainValues.editor = fromEditor;
         });
@@ -36,6 +38,8 @@ public class BestResultTests
         var hash = LevelHash.OfFile(Path.Combine(h.data.path, "run.bqx"));
         Assert.Equal(recorded, results.ContainsKey(hash));
         if (recorded) Assert.Equal((100, 1, 0), (results[hash].Percent, results[hash].Gems, results[hash].Crowns));
+        // The result panel marks the new best exactly when it was recorded.
+        Assert.Equal(recorded, panel.newBest.active);
     }
 
     [Fact]

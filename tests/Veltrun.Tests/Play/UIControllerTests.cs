@@ -24,50 +24,29 @@ public sealed class UIControllerTests
         while (ct.enabled && ct.progress < seconds - Dt / 2) Runtime.Step(Dt);
     }
 
-    [Fact]
-    public void ALossAt73Point6CountsUpTo74AndTheBarStopsThere()
+    /// <summary>The final figures and the title are up in the frame of the result, before any animation.</summary>
+    [Theory]
+    [InlineData(73.6f, 5, "Failed", "74%", 0.736f, "5")]
+    [InlineData(0f, 0, "Failed", "0%", 0f, "0")]
+    [InlineData(100f, 4, "Cleared", "100%", 1f, "4")]
+    public void TheResultShowsItsFinalFiguresAtOnce(float percent, byte gems, string title, string shown, float bar, string gemText)
     {
         var ct = Panel(gemsMax: 10);
-        ct.Finish(0, 5, 73.6f);
-        Assert.Equal(3, ct.executionType);
-
-        RunTo(ct, 1.0f);
-        Assert.Equal("0%", ct.finalPercentage.text);
-        RunTo(ct, 1.5f);
-        Assert.Equal("40%", ct.finalPercentage.text);
-        Assert.Equal(0.4f, ct.finalProgress.value, 2);
-        RunTo(ct, 1.9f);
-        Assert.Equal("72%", ct.finalPercentage.text);
-        // 73.6 reached 0.92 s after the count-up began, shown rounded.
-        RunTo(ct, 1.93f);
-        Assert.Equal("74%", ct.finalPercentage.text);
-        Assert.Equal(0.736f, ct.finalProgress.value, 4);
-
-        // The gems start at 1.25 + 1.25 × 0.736 = 2.17 s and rise by gemsMax per second.
-        RunTo(ct, 2.16f);
-        Assert.Equal("0", ct.gemsAmount.text);
-        RunTo(ct, 2.47f);
-        Assert.Equal("3", ct.gemsAmount.text);
+        ct.Finish(0, gems, percent);
+        Assert.Equal((title, shown, gemText, "10"), (ct.resultTitle.text, ct.finalPercentage.text, ct.gemsAmount.text, ct.maxGems.text));
+        Assert.Equal(bar, ct.finalProgress.value, 4);
         RunTo(ct, 4f);
-        Assert.Equal(("74%", "5", "10"), (ct.finalPercentage.text, ct.gemsAmount.text, ct.maxGems.text));
-        Assert.Equal(0.736f, ct.finalProgress.value, 4);
+        Assert.Equal((shown, gemText), (ct.finalPercentage.text, ct.gemsAmount.text));
+        Assert.Equal(bar, ct.finalProgress.value, 4);
+        // No record kept outside the game window: nothing to call a new best.
+        Assert.False(ct.newBest.active);
     }
 
     [Fact]
-    public void AWinShowsAFullCountAndBar()
+    public void AWinFillsTheBarToItsEnd()
     {
         var ct = Panel(gemsMax: 4);
         ct.Finish(0, 4, 100);
-        Assert.Equal(2, ct.executionType);
-        RunTo(ct, 2.4f);
-        Assert.Equal(("100%", "0"), (ct.finalPercentage.text, ct.gemsAmount.text));
-        // Half a second into the gems' count, at 4 per second.
-        RunTo(ct, 3.0f);
-        Assert.Equal("2", ct.gemsAmount.text);
-        RunTo(ct, 4f);
-        Assert.Equal(("100%", "4"), (ct.finalPercentage.text, ct.gemsAmount.text));
-        Assert.Equal(1f, ct.finalProgress.value);
-        // A full bar: the fill reaches the end of its track.
         var track = ct.finalProgress.node.Find("Background").GetComponent<RectTransform>().GetScreenRect();
         var fill = ct.finalProgress.fillRect.GetScreenRect();
         Assert.Equal((track.x, track.xMax), (fill.x, fill.xMax));
@@ -115,7 +94,7 @@ public sealed class UIControllerTests
         Assert.False(ct.enabled);
 
         ct.Finish(0, 0, 30);
-        RunTo(ct, 1.5f);
+        RunTo(ct, 0.25f);
         ct.reset = true;
         Runtime.Step(Dt);
         Assert.False(ct.enabled);
