@@ -50,6 +50,7 @@ public sealed class SimulateVerb : IVerb
             w.WriteString("shown", r.shown);
             w.WriteNumber("gems", r.gems);
             w.WriteNumber("crowns", r.crowns);
+            w.WriteNumber("box_crowns", r.boxCrowns);
             w.WriteNumber("frames", r.frames);
             w.WriteNumber("z", MathF.Round(r.z, 3));
             w.WriteEndObject();
@@ -58,6 +59,9 @@ public sealed class SimulateVerb : IVerb
     }
 
     static string Summary(Simulation.Result r) => string.Format(CultureInfo.InvariantCulture,
-        "outcome: {0}\npercent: {1}\nshown:   {2}\ngems:    {3}\ncrowns:  {4}\nframes:  {5}\nz:       {6:0.###}",
-        r.outcome, r.percent, r.shown, r.gems, r.crowns, r.frames, r.z);
+        "outcome: {0}\npercent: {1}\nshown:   {2}\ngems:    {3}\ncrowns:  {4}{7}\nframes:  {5}\nz:       {6:0.###}",
+        r.outcome, r.percent, r.shown, r.gems, r.crowns, r.frames, r.z, FromBoxes(r.boxCrowns));
+
+    /// <summary>Crown boxes give their crown by chance: a count that includes them is luck, and says so.</summary>
+    public static string FromBoxes(int boxCrowns) => boxCrowns == 0 ? "" : $" ({boxCrowns} from crown boxes, by chance)";
 }

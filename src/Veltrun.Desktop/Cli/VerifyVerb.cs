@@ -27,7 +27,7 @@ public sealed class VerifyVerb : IVerb
         if (result.loadError != null) throw new VerbFailure(result.loadError.Split('\n')[0]);
         bool won = result.outcome == "won";
         CliApp.Out.WriteLine(won
-            ? $"won: {result.gems} gems, {result.crowns} crowns"
+            ? $"won: {result.gems} gems, {result.crowns} crowns{SimulateVerb.FromBoxes(result.boxCrowns)}"
             : $"not won: {result.outcome} at {result.shown} ({result.percent}%)");
         return won ? 0 : 1;
     }

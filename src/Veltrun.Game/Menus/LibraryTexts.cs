@@ -19,7 +19,8 @@ public static class LibraryTexts
         var parts = new List<string> { string.Format(C, "Best run {0}%", best.Percent) };
         parts.Add(Plural(best.Gems, "gem", "gems"));
         parts.Add(Plural(best.Crowns, "crown", "crowns"));
-        return string.Join("  ·  ", parts) + "  ·  " + best.Date.ToString("d", C);
+        // The long local date: a short one reads differently in every country ("01/04/2027").
+        return string.Join("  ·  ", parts) + "  ·  " + best.Date.ToString("D", C);
     }
 
     /// <summary>What the level holds: its gems and crowns, and its music when the header names it.</summary>
@@ -35,7 +36,7 @@ public static class LibraryTexts
     public static string Broken(string problem) => "Cannot be read: " + problem;
 
     public static string UnsavedEdits(DateTime utc) =>
-        string.Format(C, "Unsaved editor work from {0:g}: Edit offers to bring it back.", utc.ToLocalTime());
+        string.Format(C, "Unsaved editor work from {0:D} {0:t}: Edit offers to bring it back.", utc.ToLocalTime());
 
     public static string Count(int shown, int total) =>
         shown == total ? Plural(total, "level", "levels") : string.Format(C, "{0} of {1}", shown, Plural(total, "level", "levels"));

@@ -12,7 +12,10 @@ public class MenuLevelDisplay : Component
     public MenuLevelManager.LevelCapsule levelData;
     public string path = "null";
     public Label levelName, authorName, gemCount;
+    /// <summary>One crown slot for each crown the level holds.</summary>
     public Node gem, crown1, crown2, crown3;
+    /// <summary>The slots' gold crowns: as many as the player's best run took.</summary>
+    public readonly Node[] bestCrowns = new Node[3];
 
     public Image background;
     public Button button;
@@ -40,7 +43,8 @@ public class MenuLevelDisplay : Component
         if (authorName != null) authorName.text = capsule.authorName != "null" ? capsule.authorName : defaultAuthor;
         if (capsule.gemCount != 0)
         {
-            if (gemCount != null) gemCount.text = string.Format(CultureInfo.CurrentCulture, ": {0}", capsule.gemCount);
+            if (gemCount != null) gemCount.text = capsule.best == null ? string.Format(CultureInfo.CurrentCulture, ": {0}", capsule.gemCount)
+                : string.Format(CultureInfo.CurrentCulture, ": {0} / {1}", capsule.best.Gems, capsule.gemCount);
             gem?.SetActive(true);
         }
         else
@@ -51,12 +55,12 @@ public class MenuLevelDisplay : Component
         crown1?.SetActive(capsule.crownCount >= 1);
         crown2?.SetActive(capsule.crownCount >= 2);
         crown3?.SetActive(capsule.crownCount >= 3);
+        // Gold only for crowns the player's best run really took, never the level's total.
+        for (int k = 0; k < bestCrowns.Length; k++) bestCrowns[k]?.SetActive(k < (capsule.best?.Crowns ?? 0));
         if (best != null)
         {
-            // A level whose recorded win still stands is marked proven (its content is what was won).
-            bool proven = !capsule.Broken && LevelProofs.Has(capsule.hash);
-            best.text = proven ? LibraryTexts.Proven : LibraryTexts.BestShort(capsule.best);
-            best.color = proven || capsule.best?.Percent == 100 ? RunContent.CrownGold : UiStyle.Text;
+            best.text = LibraryTexts.BestShort(capsule.best);
+            best.color = capsule.best?.Percent == 100 ? RunContent.CrownGold : UiStyle.Text;
         }
         if (problem != null)
         {

@@ -180,6 +180,7 @@ public partial class GameEvents
         if (r == 0 && crowns < 3)
         {
             crowns++;
+            boxCrowns++;
             PlaySound(4);
             ShowEntry(pickup?.UnActiveObjects, 0, true);
         }

@@ -108,6 +108,7 @@ public partial class GameEvents
         }
         if (pt != null) pt.rolling = true;
         crowns = 0;
+        boxCrowns = 0;
         gems = 0;
         win = false;
     }

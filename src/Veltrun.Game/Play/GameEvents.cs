@@ -44,6 +44,8 @@ public partial class GameEvents : Component
     public bool win;
     public byte jumpingHeight;
     public byte crowns, gems;
+    /// <summary>Crowns of this run that came out of crown boxes: luck, not play.</summary>
+    public byte boxCrowns;
     /// <summary>The ball's position when the component started; its y is the ground-floor rolling height.</summary>
     public Vector3 StartPos;
     /// <summary>Recorded at the win point: [0] the ball, [1] the camera mount.</summary>

@@ -39,6 +39,8 @@ public sealed class Simulation
         public float percent;
         public string shown;
         public int gems, crowns;
+        /// <summary>How many of the crowns came out of crown boxes (each gives its crown by chance).</summary>
+        public int boxCrowns;
         public long frames;
         public float z;
         /// <summary>Why the level could not be loaded (nothing was played), or null.</summary>
@@ -139,6 +141,7 @@ public sealed class Simulation
                 shown = ge?.percent?.text ?? "",
                 gems = ge?.gems ?? 0,
                 crowns = ge?.crowns ?? 0,
+                boxCrowns = ge?.boxCrowns ?? 0,
                 frames = frames,
                 z = ge?.node.position.Z ?? 0,
                 errors = errors,

@@ -72,7 +72,8 @@ public static class LibraryEntry
             lit.texture = crownTexture;
             lit.raycastTarget = false;
             lit.rectTransform.Stretch();
-            crowns[k] = lit.node;
+            crowns[k] = slot.node;
+            d.bestCrowns[k] = lit.node;
         }
         d.crown1 = crowns[0];
         d.crown2 = crowns[1];

@@ -46,13 +46,18 @@ public class BestResultTests
     public void TheLibraryShowsTheRecordOfTheSameContentOnly()
     {
         using var h = new LibraryHarness();
-        var kept = h.PutLevel("a", "Kept");
-        h.PutLevel("b", "Changed");
+        var kept = h.PutLevel("a", "Kept", gems: 5, crowns: 3);
+        h.PutLevel("b", "Changed", gems: 5, crowns: 3);
         BestResults.Record(LevelHash.OfFile(kept), 87, 3, 1, Day);
         BestResults.Record(LevelHash.OfFile(kept), 40, 9, 3, Day.AddDays(1));
         var mlm = h.Open();
         Assert.Equal("Best 87%", h.EntryNamed("Kept").best.text);
         Assert.Equal("", h.EntryNamed("Changed").best.text);
+        // The best run's crown is gold, the level's other two stay empty slots.
+        Assert.Equal(new[] { true, false, false }, h.EntryNamed("Kept").bestCrowns.Select(n => n.active));
+        Assert.All(h.EntryNamed("Changed").bestCrowns, n => Assert.False(n.active));
+        Assert.Equal((": 3 / 5", ": 5"), (h.EntryNamed("Kept").gemCount.text, h.EntryNamed("Changed").gemCount.text));
+        Assert.Equal(new[] { true, true, true }, new[] { h.EntryNamed("Kept").crown1.active, h.EntryNamed("Kept").crown2.active, h.EntryNamed("Kept").crown3.active });
         h.Click(h.EntryNamed("Kept").button);
         Assert.StartsWith("Best run 87%  ·  3 gems  ·  1 crown", mlm.dialogBest.text);
 

@@ -191,6 +191,8 @@ public class ObjectRunTests : IDisposable
             Assert.Equal(held, o.crowns);
         }
         Assert.InRange(held, crownsBefore, 3);
+        // The result says which crowns were luck: those the boxes gave.
+        Assert.Equal(held - crownsBefore, r.boxCrowns);
         if (crownsBefore == 3) Assert.All(opened, o => Assert.True(o.empty));
         else Assert.Contains(opened, o => o.crown);
 
