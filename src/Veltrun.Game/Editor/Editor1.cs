@@ -68,8 +68,7 @@ public sealed partial class Editor1 : Component, ILevelEditor
     {
         checkMark?.SetActive(Portal == "true");
         // Landscape orientation has no meaning in a window.
-        if (themes == null || themes.Length == 0) themes = new[] { new ThemeCapsule() };
-        if (themes.Length == 1) themes[0].Tile = -1;
+        EnsureInitialTheme();
         mainCamera ??= Camera.main;
         EnsureGrid();
         if (MainValues.startPos > 0) SetLevelStartPos(Mathf.RoundToInt(MainValues.startPos) + 2);
@@ -145,6 +144,26 @@ public sealed partial class Editor1 : Component, ILevelEditor
                 SetTile(cell.enemyID, cell.enemyArgs, x, y, EditingMode.Enemy, false);
                 SetTile(cell.enemyID, cell.enemyArgs, x, y, EditingMode.Item, false);
             }
+    }
+
+    /// <summary>The row of the level's initial theme, element 0 of <see cref="themes"/>.</summary>
+    public const int InitialThemeRow = -1;
+
+    /// <summary>
+    /// Makes element 0 the initial theme. A level without one gets a fresh one in front, so that a lone change
+    /// further on keeps its row; a lone change applied before the ball first moves already is the initial theme.
+    /// </summary>
+    public void EnsureInitialTheme()
+    {
+        if (themes == null || themes.Length == 0) themes = new[] { new ThemeCapsule() };
+        int at = Array.FindIndex(themes, t => t.Tile == InitialThemeRow);
+        if (at > 0) (themes[0], themes[at]) = (themes[at], themes[0]);
+        else if (at < 0 && themes.Length == 1 && themes[0].Tile < PlayScene.BallStart.Z) themes[0].Tile = InitialThemeRow;
+        else if (at < 0 && themes[0].Tile >= PlayScene.BallStart.Z)
+            themes = themes.Prepend(new ThemeCapsule { Tile = InitialThemeRow }).ToArray();
+        themes[0].indicator?.Destroy();
+        themes[0].indicator = null;
+        for (int i = 1; i < themes.Length; i++) themes[i].indicator ??= Marker(themeIndicator, themes[i].Tile, MarkerHeight);
     }
 
     void LoadThemes()

@@ -62,6 +62,7 @@ public sealed partial class LevelDecompiler
         var path = MainValues.levelPath;
         if (DecompileData()) return;
         MainValues.levelPath = "null";
+        music = new byte[4];
         Log.Warning($"{path} stays as it is; saving asks for a new file");
     }
 

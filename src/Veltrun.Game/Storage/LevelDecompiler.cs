@@ -283,7 +283,7 @@ public sealed partial class LevelDecompiler : Component
 
         if (editor)
         {
-            if (core1 != null) core1.themes = themes.ToArray();
+            // Nothing reaches the editor before every part has been read: a damaged level leaves no half behind.
             var capsules = new List<FilterCapsule>();
             foreach (var f in filters)
             {
@@ -293,6 +293,7 @@ public sealed partial class LevelDecompiler : Component
             }
             if (core1 != null)
             {
+                core1.themes = themes.ToArray();
                 core1.filters = capsules.ToArray();
                 core1.SetData(grids.level, header.ToFields());
             }

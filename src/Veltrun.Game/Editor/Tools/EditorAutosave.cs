@@ -89,7 +89,7 @@ public sealed class EditorAutosave : Component
         ld.decriptedLoad = true;
         try { ld.DecompileData(); }
         finally { ld.decriptedLoad = was; }
-        if (editor.themes.Length == 1) editor.themes[0].Tile = -1;
+        editor.EnsureInitialTheme();
         history.Reset();
         history.MarkUnsaved();
     }
