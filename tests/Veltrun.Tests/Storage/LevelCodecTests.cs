@@ -347,7 +347,7 @@ public class LevelCodecTests : IDisposable
     }
 
     [Fact]
-    public void DamagedFilterTextStopsTheEditorBeforeSetData()
+    public void DamagedFilterTextReachesTheEditorWithNothing()
     {
         using var log = new LogRecorder();
         var ld = rx.EditorLoader();
@@ -357,7 +357,8 @@ public class LevelCodecTests : IDisposable
         ld.levelData = Row;
         ld.DecompileData();
         Assert.Single(log.Errors);
-        Assert.Equal(new[] { "editor themes" }, rx.calls);
+        // Not even the themes read before the damage: half a level is not handed over.
+        Assert.Empty(rx.calls);
     }
 
     [Fact]
