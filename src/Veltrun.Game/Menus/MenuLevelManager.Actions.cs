@@ -102,9 +102,7 @@ public partial class MenuLevelManager
                 Leave(SceneId.Editor);
                 break;
             case 3:
-                if (deleteQuestion != null) deleteQuestion.text = $"Delete \"{LibraryTexts.ShownName(c)}\"? The level file is removed for good.";
-                deleteDialogMenu?.SetActive(true);
-                deleteKeys.Reset(deleteKeyStart);
+                AskDelete(c);
                 break;
         }
     }
@@ -130,13 +128,27 @@ public partial class MenuLevelManager
 
     public void DeleteDialog(bool confirmed)
     {
+        var onYes = this.confirmed;
+        this.confirmed = null;
         if (!confirmed)
         {
             deleteDialogMenu?.SetActive(false);
             return;
         }
+        if (onYes != null)
+        {
+            deleteDialogMenu?.SetActive(false);
+            onYes();
+            return;
+        }
         var c = currentSettings;
         if (c == null) return;
+        if (!StillThere(c))
+        {
+            if (Relocate(c, "nothing was deleted") is { } moved)
+                AskDelete(moved, $"It is now {Path.GetFileName(moved.path)}. ");
+            return;
+        }
         try
         {
             File.Delete(c.path);
@@ -212,15 +224,30 @@ public partial class MenuLevelManager
         yield return FilePicker.WaitForSaveDialog(ExportTitle, ExportButton, null, ExportName(c));
         if (!FilePicker.Success) yield break;
         var target = FilePicker.Result;
+        if (File.Exists(target) || Directory.Exists(target))
+            Ask($"{Path.GetFileName(target)} already exists in {Path.GetDirectoryName(target)}. Replace it with \"{LibraryTexts.ShownName(c)}\"?",
+                ReplaceCaption, () => ExportTo(c, target));
+        else ExportTo(c, target);
+    }
+
+    void ExportTo(LevelCapsule c, string target)
+    {
         try
         {
-            if (Path.GetFullPath(target) == Path.GetFullPath(c.path)) yield break;
-            AtomicFile.WriteAllBytes(target, File.ReadAllBytes(c.path));
+            if (Path.GetFullPath(target) == Path.GetFullPath(c.path)) return;
+            var bytes = File.ReadAllBytes(c.path);
+            if (c.hash != null && LevelHash.OfBytes(bytes) != c.hash)
+            {
+                Relocate(c, "nothing was exported");
+                return;
+            }
+            AtomicFile.WriteAllBytes(target, bytes);
             SetStatus($"Exported \"{LibraryTexts.ShownName(c)}\" to {target}");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Log.Error($"The level could not be exported to {target}: {ex.Message}");
+            if (!File.Exists(c.path)) Relocate(c, "nothing was exported");
+            else Log.Error($"The level could not be exported to {target}: {ex.Message}");
         }
     }
 
@@ -308,7 +335,9 @@ public partial class MenuLevelManager
             SetStatus($"\"{shownAs}\" is not a level file: nothing was imported");
             return null;
         }
+        LevelListing.LogProblem(c);
         LevelListing.Describe(c);
+        c.fileId = FolderEntries.IdOf(path);
         c.folderIndex = levels.Count == 0 ? 0 : levels.Max(l => l.folderIndex) + 1;
         if (c.hash != null && BestResults.Load().TryGetValue(c.hash, out var best)) c.best = best;
         levels.Add(c);

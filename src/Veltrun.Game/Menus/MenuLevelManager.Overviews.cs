@@ -45,13 +45,6 @@ public partial class MenuLevelManager
         }
     }
 
-    /// <summary>Builds every missing overview now (tests).</summary>
-    public void BuildAllOverviews()
-    {
-        foreach (var c in levels) EnsureOverview(c);
-        BindEntries();
-    }
-
     public bool OverviewsDone => levels.All(c => c.overviewDone);
 
     void EnsureOverview(LevelCapsule c)

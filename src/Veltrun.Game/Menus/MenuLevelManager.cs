@@ -35,7 +35,7 @@ public partial class MenuLevelManager : Component
     public Action onBack;
     /// <summary>The main menu's screen of the library, when it is one; null when the library stands alone.</summary>
     public MenuScreen menuScreen;
-    bool open = true;
+    bool open = true, closedSinceListing;
 
     readonly List<LevelCapsule> levels = new();
     readonly List<LevelCapsule> shown = new();
@@ -78,6 +78,7 @@ public partial class MenuLevelManager : Component
         {
             if (BackOneStep()) return;
             open = false;
+            closedSinceListing = true;
             close?.Invoke();
         };
         onBack = screen.back;
@@ -85,6 +86,8 @@ public partial class MenuLevelManager : Component
         screen.opened = () =>
         {
             open = true;
+            // The folder may have changed while the library was closed (another copy of the game, a file manager).
+            if (closedSinceListing) ListLevels();
             opened?.Invoke();
         };
     }
@@ -107,6 +110,7 @@ public partial class MenuLevelManager : Component
     /// <summary>Reads the level folder again and rebuilds the list.</summary>
     public void ListLevels()
     {
+        closedSinceListing = false;
         levels.Clear();
         LevelListing.Result listing;
         try { listing = LevelListing.Open(Methods.LevelFolder); }
@@ -222,10 +226,6 @@ public partial class MenuLevelManager : Component
             if (e.background != null) e.background.outlineColor = index == cursor ? UiStyle.Accent : UiStyle.Outline;
         }
     }
-
-    /// <summary>The entry showing a level now, or null while it is out of view.</summary>
-    public MenuLevelDisplay EntryOf(LevelCapsule capsule) =>
-        pool.FirstOrDefault(e => e.node.active && e.levelData == capsule);
 
     /// <summary>Scrolls so that entry <paramref name="index"/> of the shown list is fully in view.</summary>
     public void ScrollTo(int index)

@@ -78,6 +78,7 @@ public static class LibraryDialogs
         mlm.deleteQuestion.rectTransform.Stretch(Pad, 90, Pad, Pad);
         var delete = ButtonAt(w, "Delete", () => mlm.DeleteDialog(true), true, 540 - Pad - 150, 150);
         ((Image)delete.targetGraphic).color = DangerColor;
+        mlm.confirmCaption = UiFactory.CaptionOf(delete);
         var cancel = ButtonAt(w, "Cancel", () => mlm.DeleteDialog(false), false, 540 - Pad - 150 - 12 - 150, 150);
         mlm.deleteKeys.Add(cancel);
         mlm.deleteKeys.Add(delete);

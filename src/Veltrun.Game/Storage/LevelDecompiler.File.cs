@@ -181,7 +181,16 @@ public sealed partial class LevelDecompiler
     /// </summary>
     public static HeaderRead ReadHeader(string path, out string header)
     {
+        var read = ReadHeader(path, out header, out var problem);
+        if (read == HeaderRead.Damaged) Log.Error($"Level file {path}: {problem}");
+        return read;
+    }
+
+    /// <summary>As <see cref="ReadHeader(string, out string)"/>, logging nothing: a damaged header's reason is given.</summary>
+    public static HeaderRead ReadHeader(string path, out string header, out string problem)
+    {
         header = null;
+        problem = null;
         try
         {
             using var fs = File.OpenRead(path);
@@ -193,7 +202,7 @@ public sealed partial class LevelDecompiler
         catch (Exception ex) when (ex is LevelFileException or IOException or UnauthorizedAccessException
                                        or ArgumentException or NotSupportedException)
         {
-            Log.Error($"Level file {path}: {ex.Message}");
+            problem = ex.Message;
             return HeaderRead.Damaged;
         }
     }

@@ -20,29 +20,37 @@ public static class LevelHash
         try
         {
             using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 4096, FileOptions.SequentialScan);
-            if (fs.Length <= LevelDecompiler.levelAddress.Length) return null;
-            fs.Position = LevelDecompiler.levelAddress.Length;
-            using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-            var buffer = new byte[ChunkSize];
-            Span<byte> lengthBytes = stackalloc byte[4];
-            for (int s = 0; s < Sections; s++)
-            {
-                if (fs.ReadAtLeast(lengthBytes, 4, throwOnEndOfStream: false) < 4) break;
-                hash.AppendData(lengthBytes);
-                long left = Math.Min(Math.Max(BinaryPrimitives.ReadInt32LittleEndian(lengthBytes), 0), fs.Length - fs.Position);
-                while (left > 0)
-                {
-                    int n = fs.Read(buffer, 0, (int)Math.Min(buffer.Length, left));
-                    if (n <= 0) break;
-                    hash.AppendData(buffer, 0, n);
-                    left -= n;
-                }
-            }
-            return Convert.ToHexStringLower(hash.GetHashAndReset())[..HexLength];
+            return Of(fs);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             return null;
         }
+    }
+
+    /// <summary>The hash of a level file's bytes (as written, before they reach the disk).</summary>
+    public static string OfBytes(byte[] file) => Of(new MemoryStream(file, writable: false));
+
+    static string Of(Stream fs)
+    {
+        if (fs.Length <= LevelDecompiler.levelAddress.Length) return null;
+        fs.Position = LevelDecompiler.levelAddress.Length;
+        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        var buffer = new byte[ChunkSize];
+        Span<byte> lengthBytes = stackalloc byte[4];
+        for (int s = 0; s < Sections; s++)
+        {
+            if (fs.ReadAtLeast(lengthBytes, 4, throwOnEndOfStream: false) < 4) break;
+            hash.AppendData(lengthBytes);
+            long left = Math.Min(Math.Max(BinaryPrimitives.ReadInt32LittleEndian(lengthBytes), 0), fs.Length - fs.Position);
+            while (left > 0)
+            {
+                int n = fs.Read(buffer, 0, (int)Math.Min(buffer.Length, left));
+                if (n <= 0) break;
+                hash.AppendData(buffer, 0, n);
+                left -= n;
+            }
+        }
+        return Convert.ToHexStringLower(hash.GetHashAndReset())[..HexLength];
     }
 }

@@ -69,6 +69,7 @@ public static class LevelListing
         // Hashing reads every section: spread over the cores (it logs nothing and touches no scene).
         Parallel.ForEach(kept, Describe);
         if (kept.Any(c => FolderEntries.IdOf(c.path) != c.fileId)) settled = false;
+        else kept.ForEach(LogProblem);
         result.levels.AddRange(kept);
         return result;
     }
@@ -83,39 +84,27 @@ public static class LevelListing
 
     /// <summary>
     /// The entry of one file, from its header alone; null when the file is not a level (too short, or without the
-    /// level identifier). A level whose header fails is returned with <c>problem</c> set (and the error logged).
+    /// level identifier). A level whose header fails is returned with <c>problem</c> set; nothing is logged, so the
+    /// caller names the file as it is called once the listing has renamed it (<see cref="LogProblem"/>).
     /// </summary>
     public static MenuLevelManager.LevelCapsule ReadEntry(string path)
     {
         var capsule = new MenuLevelManager.LevelCapsule { path = path };
-        string logged = null;
-        Log.Listener listener = (text, _, type) => { if (type is LogType.Error or LogType.Exception) logged ??= text; };
-        Log.MessageReceived += listener;
-        LevelDecompiler.HeaderRead read;
-        string header;
-        try { read = LevelDecompiler.ReadHeader(path, out header); }
-        finally { Log.MessageReceived -= listener; }
-
+        var read = LevelDecompiler.ReadHeader(path, out var header, out var problem);
         if (read == LevelDecompiler.HeaderRead.NotALevel) return null;
         if (read == LevelDecompiler.HeaderRead.Damaged)
         {
-            capsule.problem = Reason(logged, path) ?? "the header could not be read";
+            capsule.problem = problem ?? "the header could not be read";
             return capsule;
         }
         try { capsule.ReadHeader(header); }
-        catch (FormatException ex)
-        {
-            Log.Error($"Level file {path}: {ex.Message}");
-            capsule.problem = ex.Message;
-        }
+        catch (FormatException ex) { capsule.problem = ex.Message; }
         return capsule;
     }
 
-    // The log names the file by the path it had before renaming; the entry shows only what is wrong.
-    static string Reason(string logged, string path)
+    /// <summary>Logs why a listed level cannot be read, by the name its file has now.</summary>
+    public static void LogProblem(MenuLevelManager.LevelCapsule c)
     {
-        if (logged == null) return null;
-        var prefix = $"Level file {path}: ";
-        return logged.StartsWith(prefix, StringComparison.Ordinal) ? logged[prefix.Length..] : logged;
+        if (c.Broken) Log.Error($"Level file {c.path}: {c.problem}");
     }
 }

@@ -86,4 +86,29 @@ public class LibraryExchangeTests
         Assert.Equal(File.ReadAllBytes(mlm.currentSettings.path), File.ReadAllBytes(target + ".bqx"));
         Assert.Empty(h.log.Errors);
     }
+
+    [Fact]
+    public void ExportAsksBeforeReplacingAFile()
+    {
+        using var h = new LibraryHarness();
+        h.PutLevel("a", "Out Going");
+        var mlm = h.Open();
+        var target = Outside(h, "taken.bqx");
+        File.WriteAllText(target, "someone's file");
+        foreach (var answer in new[] { "Cancel", "Replace" })
+        {
+            h.Click(h.EntryNamed("Out Going").button);
+            h.ClickButton("Export");
+            h.PickInDialog(target, save: true);
+            Assert.True(mlm.deleteDialogMenu.active);
+            Assert.Contains("taken.bqx already exists", mlm.deleteQuestion.text);
+            Assert.Equal("someone's file", File.ReadAllText(target));
+            h.ClickButton(answer);
+        }
+        Assert.Equal(File.ReadAllBytes(mlm.currentSettings.path), File.ReadAllBytes(target));
+        // The confirmation asks about deleting again afterwards.
+        h.ClickButton("Delete");
+        Assert.Contains("Delete \"Out Going\"", mlm.deleteQuestion.text);
+        Assert.Equal("Delete", mlm.confirmCaption.text);
+    }
 }

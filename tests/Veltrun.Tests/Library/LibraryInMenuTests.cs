@@ -51,4 +51,16 @@ public class LibraryInMenuTests
         Assert.Equal("Mine", Assert.Single(h.Find<MenuLevelManager>().Levels).levelName);
         Assert.Empty(h.log.Errors);
     }
+
+    [Fact]
+    public void ReopeningTheLibraryReadsTheFolderAgain()
+    {
+        using var h = new MenuHarness();
+        var parts = OpenLibrary(h);
+        h.Key(Key.Escape);
+        File.WriteAllBytes(Path.Combine(h.data.Levels, "new one"), LibraryHarness.LevelBytes(LibraryHarness.Header("Arrived")));
+        parts.navigator.Push(parts.libraryScreen);
+        h.Step();
+        Assert.Equal(new[] { "Mine", "Arrived" }, h.Find<MenuLevelManager>().Levels.Select(c => c.levelName));
+    }
 }
