@@ -91,7 +91,10 @@ public sealed partial class Editor1
         }
     }
 
-    /// <summary>Erases at a cell by the current mode; ground under an object stays.</summary>
+    /// <summary>
+    /// Erases at a cell by the current mode; ground under an object stays. An object is erased with or without
+    /// ground under it, and ground no palette holds (drawn as nothing) goes too, so a loaded piece never strands.
+    /// </summary>
     public void Erase(int x, int y)
     {
         if (!InGrid(x, y)) return;
@@ -100,16 +103,16 @@ public sealed partial class Editor1
         var cell = levelData[x, y];
         switch (canBuild)
         {
-            case EditingMode.Item when n.item != null && n.placement != null && n.interactionType == 2:
+            case EditingMode.Item when n.item != null && n.interactionType == 2:
                 items.Remove(cell.enemyID);
                 cell.enemyID = 0;
                 RemoveVisual(ref n.item);
                 break;
-            case EditingMode.Enemy when n.item != null && n.placement != null && n.interactionType == 1:
+            case EditingMode.Enemy when n.item != null && n.interactionType == 1:
                 cell.enemyID = 0;
                 RemoveVisual(ref n.item);
                 break;
-            case EditingMode.Ground when n.placement != null && n.item == null:
+            case EditingMode.Ground when (n.placement != null || cell.ID != 0) && n.item == null:
                 cell.ID = 0;
                 RemoveVisual(ref n.placement);
                 break;

@@ -183,6 +183,28 @@ public class EditorGridTests
     }
 
     [Fact]
+    public void ObjectsWithoutGroundOrOnUnknownGroundCanBeErased()
+    {
+        using var h = new EditorHarness();
+        // Row 4: a spike block on no ground, a gem on ground no palette holds.
+        h.Open(h.WriteLevel(Rows(4, _ => "0,0,0,0,0") + "\n0:67,77:100,1,1,1"));
+        var e = h.Editor;
+        Assert.Equal(1, e.Gems);
+        h.PressPalette(EditorSelectionMenu.EnemyPalette, 0);
+        h.ClickCell(0, 4);
+        h.PressPalette(EditorSelectionMenu.ItemPalette, 0);
+        h.ClickCell(1, 4);
+        Assert.Equal((0, 0), (e.levelData[0, 4].enemyID, e.levelData[1, 4].enemyID));
+        Assert.Null(e.nodes[0, 4].item);
+        Assert.Null(e.nodes[1, 4].item);
+        Assert.Equal(0, e.Gems);
+        // The unknown ground, drawn as nothing, goes with the ground eraser.
+        h.PressPalette(EditorSelectionMenu.GroundPalette, 0);
+        h.ClickCell(1, 4);
+        Assert.Equal(0, e.levelData[1, 4].ID);
+    }
+
+    [Fact]
     public void RowsBeyondTheGridAreNotKeptAndTheEditorSaysSo()
     {
         using var h = new EditorHarness();
