@@ -9,8 +9,10 @@ namespace Veltrun.Game;
 public class MenuSettings : Component
 {
     public const float MinSensibility = 1f, MinGameView = 2.5f;
+    /// <summary>The English caption beside each of the Chinese labels.</summary>
+    public const string SenseCaption = "Steering sensitivity", GameViewCaption = "View distance", InvencibleCaption = "Invincibility";
     public const string InvencibleOffText = "无敌模式:关", InvencibleOnText = "无敌模式:开";
-    public const string SenseFormat = "滑动灵敏度: {0}", SensePrefix = "滑动灵敏度:", GameViewFormat = "视野距离: {0}", GameViewPrefix = "视野距离: ";
+    public const string SenseFormat = "滑动灵敏度: {0}", SensePrefix = "滑动灵敏度: ", GameViewFormat = "视野距离: {0}", GameViewPrefix = "视野距离: ";
 
     public TextField nameInput;
     public Slider sensibility;

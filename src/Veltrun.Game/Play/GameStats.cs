@@ -57,6 +57,8 @@ public class GameStats : Component, ILevelSpeedReceiver, ILevelLoadFailure
 
     protected override void Update()
     {
+        // The ball waits on the track where the run will start; out of a portal it appears when the run starts.
+        if (!runing && !levelMissing && gameEvents?.i != null && ballRenderer != null && !MainValues.startPortal) ballRenderer.enabled = true;
         // A preview's Escape leads back to the editor (PreviewRun).
         if (Input.GetKeyDown(Key.Escape) && !MainValues.preview) SceneManager.Load(SceneManager.activeSceneIndex);
         if (Input.GetMouseButtonDown(0) && !UiEvents.pointerOverUi) StartGame();

@@ -16,6 +16,8 @@ public class RunPause : Component
     /// <summary>Shown while paused; its label shows the count-in.</summary>
     public Node overlay;
     public Label countText;
+    /// <summary>The pause menu's buttons and hint, hidden during the count-in.</summary>
+    public Node menu;
 
     public bool Paused { get; private set; }
     public bool CountingIn { get; private set; }
@@ -60,6 +62,7 @@ public class RunPause : Component
         music?.Pause();
         if (musicHeld) heardAtPause = music.time - GameStats.SoundLag;
         overlay?.SetActive(true);
+        menu?.SetActive(true);
         if (countText != null) countText.text = "Paused";
     }
 
@@ -79,6 +82,7 @@ public class RunPause : Component
     IEnumerator CountIn()
     {
         CountingIn = true;
+        menu?.SetActive(false);
         for (int n = CountInSteps; n > 0; n--)
         {
             if (countText != null) countText.text = n.ToString();

@@ -88,10 +88,14 @@ public static class CalibrationPanel
         return b;
     }
 
+    // Outside the row's ends: taps far off the beat sit at the ends and would cover the words.
+    const float SideWidth = 56, SideGap = 8;
+
     static void Side(Node row, string text, int side)
     {
-        var l = UiFactory.CreateLabel(row, text, 16, side == 0 ? TextAnchor.MiddleLeft : TextAnchor.MiddleRight, text);
+        var l = UiFactory.CreateLabel(row, text, 16, side == 0 ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft, text);
         l.color = UiStyle.TextDim;
-        l.rectTransform.Stretch(8, 0, 8, 0);
+        l.rectTransform.Place(new Vector2(side, 0.5f), new Vector2(side == 0 ? -SideGap : SideGap, 0), new Vector2(SideWidth, 36));
+        l.rectTransform.pivot = new Vector2(1 - side, 0.5f);
     }
 }

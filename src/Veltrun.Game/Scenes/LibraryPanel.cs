@@ -53,7 +53,7 @@ public static class LibraryPanel
         float x = -Margin;
         foreach (var (text, action, primary, width) in new (string, Action, bool, float)[]
                  {
-                     ("New level", mlm.NewFile, true, 160), ("Import", () => mlm.ShowExplorer(false), false, 130),
+                     ("New level", mlm.NewFile, false, 160), ("Import", () => mlm.ShowExplorer(false), false, 130),
                      ("Import texts", mlm.ImportTexts, false, 160),
                  })
         {
@@ -64,7 +64,7 @@ public static class LibraryPanel
 
         // The sort row keeps the right; the count sits just left of it and the filter takes what is left, so a
         // narrow window (4:3) narrows the filter instead of hiding the count under the sort buttons.
-        mlm.filterField = UiFactory.CreateTextField(root, "Type to filter by name or author", "Filter");
+        mlm.filterField = UiFactory.CreateTextField(root, "Filter by name or author", "Filter");
         mlm.filterField.rectTransform.StretchTop(ToolsTop, 44, Margin, SortRowWidth + Gap + CountWidth + Gap);
         mlm.countLabel = UiFactory.CreateLabel(root, "", 20, TextAnchor.MiddleRight, "Count");
         mlm.countLabel.color = UiStyle.TextDim;

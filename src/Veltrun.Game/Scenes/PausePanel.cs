@@ -2,9 +2,15 @@ using System.Numerics;
 
 namespace Veltrun.Game;
 
-/// <summary>The pause overlay of a run: a shade, the word "Paused" (then the count-in) and the keys that work.</summary>
+/// <summary>
+/// The pause menu of a run: a shade, "Paused" (then the count-in) over Resume, Restart, Practice, Volumes and Quit,
+/// the volume sliders behind Volumes, and a line of the keys that work.
+/// </summary>
 public static class PausePanel
 {
+    const float ButtonWidth = 240, ButtonHeight = 46, ButtonStep = 56, CardWidth = 420, CardHeight = 500, VolumesWidth = 380;
+    public const string KeysHint = "P or Space resumes · Escape restarts";
+
     public static RunPause Build(Node parent, GameStats gameStats, AudioSource music)
     {
         var canvas = UiFactory.CreateCanvas("Pause", 20, parent);
@@ -12,26 +18,71 @@ public static class PausePanel
         RectTransform.Of(overlay).Stretch();
         overlay.AddComponent<Image>().color = UiStyle.Shade;
 
-        var count = UiFactory.CreateLabel(overlay, "Paused", 72, TextAnchor.MiddleCenter, "Count");
+        // What the count-in hides: the menu and the hint, so that only the count is on screen.
+        var menu = new Node("Pause Menu", overlay);
+        RectTransform.Of(menu).Stretch();
+        UiFactory.CreatePanel(menu, "Card", new Vector2(CardWidth, CardHeight)).rectTransform.anchoredPosition = new Vector2(0, -10);
+
+        var count = UiFactory.CreateLabel(overlay, "Paused", 64, TextAnchor.MiddleCenter, "Count");
         count.bold = true;
         count.horizontalOverflow = HorizontalWrapMode.Overflow;
-        count.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(600, 110));
-        var hint = UiFactory.CreateLabel(overlay, "P or Space resumes · Escape restarts", 24, TextAnchor.MiddleCenter, "Hint");
-        hint.color = UiStyle.TextDim;
-        hint.horizontalOverflow = HorizontalWrapMode.Overflow;
-        hint.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(700, 40));
+        count.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 170), new Vector2(600, 90));
 
         var pause = canvas.node.AddComponent<RunPause>();
         pause.gameStats = gameStats;
         pause.music = music;
         pause.overlay = overlay;
         pause.countText = count;
-        overlay.SetActive(false);
+        pause.menu = menu;
 
-        var resume = UiFactory.CreateButton(overlay, "Resume", pause.Resume, true, "Resume");
-        resume.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(-90, -80), new Vector2(160, 48));
-        var quit = UiFactory.CreateButton(overlay, "Quit", gameStats.Quit, false, "Quit");
-        quit.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(90, -80), new Vector2(160, 48));
+        var volumes = BuildVolumes(menu);
+        var actions = new (string text, Action click, bool primary)[]
+        {
+            ("Resume", pause.Resume, true),
+            ("Restart", gameStats.Restart, false),
+            ("Volumes", () => volumes.SetActive(!volumes.active), false),
+            ("Quit", gameStats.Quit, false),
+        };
+        for (int i = 0; i < actions.Length; i++)
+        {
+            var (text, click, primary) = actions[i];
+            var b = UiFactory.CreateButton(menu, text, click, primary, text);
+            b.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 110 - i * ButtonStep), new Vector2(ButtonWidth, ButtonHeight));
+        }
+
+        // A backing of its own: dim text on the shade alone did not read.
+        var hint = UiFactory.CreateImage(menu, UiStyle.Surface, "Hint", 12);
+        hint.raycastTarget = false;
+        hint.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 110 - actions.Length * ButtonStep - 10), new Vector2(520, 44));
+        var hintText = UiFactory.CreateLabel(hint.node, KeysHint, 22, TextAnchor.MiddleCenter, "Text");
+        hintText.color = UiStyle.Text;
+        hintText.horizontalOverflow = HorizontalWrapMode.Overflow;
+        hintText.rectTransform.Stretch();
+        overlay.SetActive(false);
         return pause;
+    }
+
+    /// <summary>Music and effects volume, the settings panel's own sliders, beside the menu; hidden until asked for.</summary>
+    static Node BuildVolumes(Node menu)
+    {
+        var card = UiFactory.CreatePanel(menu, "Volumes", new Vector2(VolumesWidth, 200));
+        card.rectTransform.anchoredPosition = new Vector2(CardWidth / 2 + VolumesWidth / 2, 0);
+        var more = card.node.AddComponent<MoreSettings>();
+        more.musicVolume = VolumeRow(card.node, 0, "Music", out more.musicText);
+        more.musicVolume.onValueChanged.Add(more.SetMusicVolume);
+        more.effectsVolume = VolumeRow(card.node, 1, "Effects", out more.effectsText);
+        more.effectsVolume.onValueChanged.Add(more.SetEffectsVolume);
+        card.node.SetActive(false);
+        return card.node;
+    }
+
+    static Slider VolumeRow(Node card, int index, string name, out Label caption)
+    {
+        const float Top = 24, Row = 84, Inset = 28;
+        caption = UiFactory.CreateLabel(card, "", UiStyle.FontSize, TextAnchor.UpperLeft, name + " Caption");
+        caption.rectTransform.StretchTop(Top + index * Row, 30, Inset, Inset);
+        var s = UiFactory.CreateSlider(card, 0, 1, 0, name + " Slider");
+        s.rectTransform.StretchTop(Top + index * Row + 36, 30, Inset, Inset);
+        return s;
     }
 }

@@ -10,6 +10,8 @@ public static partial class RunContent
     internal static readonly Color GemBlue = new(0.38f, 0.86f, 1f, 1f);
     public static readonly Color ModeOneColor = new(0.35f, 0.62f, 1f, 1f);
     public static readonly Color ModeTwoColor = new(1f, 0.45f, 0.75f, 1f);
+    public const string ModeOneSays = "blue arches boost", ModeTwoSays = "pink arches boost";
+    const float ModePillWidth = 190;
 
     /// <summary>The HUD's backings: dark and nearly opaque, so that no bright tile or grid line shows through the text.</summary>
     static readonly Color Pill = new(0.05f, 0.07f, 0.12f, 0.82f);
@@ -58,19 +60,24 @@ public static partial class RunContent
         hintText.horizontalOverflow = HorizontalWrapMode.Overflow;
         hintText.rectTransform.Stretch();
 
-        // The run's mode, under the percentage, on a backing of its own so that it reads on any track.
+        // The run's mode, under the percentage, on a backing of its own so that it reads on any track, with what it
+        // does to the arches: its own colour's speed the ball up, the other's let it through.
         var modes = new List<Node>();
-        foreach (var (text, color) in new[] { ("MODE 1", ModeOneColor), ("MODE 2", ModeTwoColor) })
+        foreach (var (text, color, says) in new[] { ("MODE 1", ModeOneColor, ModeOneSays), ("MODE 2", ModeTwoColor, ModeTwoSays) })
         {
             var pill = UiFactory.CreateImage(play, Pill, text == "MODE 1" ? "Mode1" : "Mode2", PillRadius);
-            pill.rectTransform.Place(new Vector2(1, 1), new Vector2(-Margin, -Margin - 68), new Vector2(150, 40));
+            pill.rectTransform.Place(new Vector2(1, 1), new Vector2(-Margin, -Margin - 68), new Vector2(ModePillWidth, 66));
             pill.raycastTarget = false;
             pill.outlineWidth = 2;
             pill.outlineColor = color;
-            var l = UiFactory.CreateLabel(pill.node, text, 24, TextAnchor.MiddleCenter, "Text");
+            var l = UiFactory.CreateLabel(pill.node, text, 24, TextAnchor.UpperCenter, "Text");
             l.bold = true;
             l.color = color;
-            l.rectTransform.Stretch();
+            l.rectTransform.StretchTop(4, 30);
+            var caption = UiFactory.CreateLabel(pill.node, says, 20, TextAnchor.UpperCenter, "Caption");
+            caption.color = UiStyle.TextDim;
+            caption.horizontalOverflow = HorizontalWrapMode.Overflow;
+            caption.rectTransform.StretchTop(34, 26);
             pill.node.SetActive(false);
             modes.Add(pill.node);
         }

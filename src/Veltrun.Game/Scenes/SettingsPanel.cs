@@ -26,9 +26,9 @@ public static class SettingsPanel
         var left = Column(card.node, "Game", 0);
         var right = Column(card.node, "Sound and screen", 1);
 
-        settings.sensibility = SliderRow(left, 0, "Sensibility", MenuSettings.MinSensibility, MaxSensibility, out settings.senseIndicator);
+        settings.sensibility = SliderRow(left, 0, "Sensibility", MenuSettings.MinSensibility, MaxSensibility, out settings.senseIndicator, MenuSettings.SenseCaption);
         settings.sensibility.onValueChanged.Add(settings.SetSensibility);
-        settings.gameViewSlider = SliderRow(left, 1, "GameView", MenuSettings.MinGameView, MaxGameView, out settings.gameViewText);
+        settings.gameViewSlider = SliderRow(left, 1, "GameView", MenuSettings.MinGameView, MaxGameView, out settings.gameViewText, MenuSettings.GameViewCaption);
         settings.gameViewSlider.onValueChanged.Add(_ => settings.SetGameView());
         var invincible = SwitchRow(left, 2, settings);
         settings.NamePos = new[] { NameRow(left, 3, settings, "Name"), null };
@@ -103,10 +103,19 @@ public static class SettingsPanel
         return l;
     }
 
-    static Slider SliderRow(Node column, int index, string name, float min, float max, out Label caption)
+    /// <summary>The English name of a setting whose label is in Chinese, dim, at the row's right end.</summary>
+    static void EnglishCaption(Node row, string text)
+    {
+        var l = UiFactory.CreateLabel(row, text, UiStyle.FontSize - 2, TextAnchor.UpperRight, "English Caption");
+        l.color = UiStyle.TextDim;
+        l.rectTransform.StretchTop(2, 30);
+    }
+
+    static Slider SliderRow(Node column, int index, string name, float min, float max, out Label caption, string english = null)
     {
         var row = Row(column, index, name);
         caption = RowLabel(row, "");
+        if (english != null) EnglishCaption(row, english);
         var s = UiFactory.CreateSlider(row, min, max, min, name + " Slider");
         AcrossBottom(s.rectTransform, 4, 30);
         return s;
@@ -116,6 +125,7 @@ public static class SettingsPanel
     {
         var row = Row(column, index, "Invencible");
         settings.textInvencible = RowLabel(row, "");
+        EnglishCaption(row, MenuSettings.InvencibleCaption);
         var b = UiFactory.CreateButton(row, "", settings.SetInvencible, false, "Invencible Switch");
         b.rectTransform.Place(new Vector2(0, 0), Vector2.Zero, new Vector2(120, 40));
         b.rectTransform.pivot = Vector2.Zero;

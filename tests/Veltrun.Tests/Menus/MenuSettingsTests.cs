@@ -70,7 +70,8 @@ public class MenuSettingsTests
         h.Keys(Key.Down, Key.Right, Key.Right);
         // Two steps of a twentieth of 1…10.
         Assert.Equal(3.9f, Settings.GetFloat("Sensibility"), 4);
-        Assert.Equal("滑动灵敏度:3.90", parts.settings.senseIndicator.text);
+        // The space after the colon stays when the value changes.
+        Assert.Equal("滑动灵敏度: 3.90", parts.settings.senseIndicator.text);
         h.Keys(Key.Down, Key.Right);
         Assert.Equal(2.675f, Settings.GetFloat("GameView"), 4);
         Assert.Equal("视野距离: 2.7", parts.settings.gameViewText.text);

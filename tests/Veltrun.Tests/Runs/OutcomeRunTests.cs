@@ -108,7 +108,7 @@ public class OutcomeRunTests : IDisposable
         Assert.True(code == 0, e.ToString());
 
         var root = JsonDocument.Parse(o.ToString()).RootElement;
-        Assert.Equal(new[] { "outcome", "percent", "shown", "gems", "crowns", "frames", "z" },
+        Assert.Equal(new[] { "outcome", "percent", "shown", "gems", "crowns", "box_crowns", "frames", "z" },
             root.EnumerateObject().Select(p => p.Name));
         Assert.Equal(outcome, root.GetProperty("outcome").GetString());
         Assert.Equal(gems, root.GetProperty("gems").GetInt32());
