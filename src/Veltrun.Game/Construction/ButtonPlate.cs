@@ -19,18 +19,17 @@ public class ButtonPlate : Component, IButtonPlate
     public Node triggeredA, triggeredB;
     public bool used;
 
-    /// <summary>Reads "{look}{state}_{group}", e.g. "at_1": look "a" normal (any other letter alternative), state "t" on.</summary>
+    /// <summary>Reads its <see cref="PlateArgs"/>.</summary>
     public void SetUp(string args)
     {
-        var fields = args?.Split('_');
-        if (fields == null || fields.Length < 2 || fields[0].Length < 2 || !SwitchedGrid.TryInt(fields[1], out var group))
+        if (!PlateArgs.TryParse(args, out var read, out _))
         {
             Log.Warning("Enough arguments for Button Plate, Argument: " + args);
             return;
         }
-        altVisual = fields[0][0] != 'a';
-        type = fields[0][1] == 't';
-        groupID = group;
+        altVisual = read.AltLook;
+        type = read.SendsOn;
+        groupID = read.Group;
         SwitchedGrid.Show(triggerA, !altVisual);
         SwitchedGrid.Show(triggerB, altVisual);
     }

@@ -13,19 +13,18 @@ public class DoorGate : GroupSwitched
     /// <summary>True while the gate is closed.</summary>
     public bool active;
 
-    /// <summary>Reads "{group}_{closed}", e.g. "1_t": "t" closed, any other text open.</summary>
+    /// <summary>Reads its <see cref="DoorArgs"/>.</summary>
     public void SetUp(string args, int x, int z, TileGenerator tileGenerator)
     {
         this.x = x;
         this.z = z;
-        var fields = args?.Split('_');
-        if (fields == null || fields.Length < 2 || !SwitchedGrid.TryInt(fields[0], out var g))
+        if (!DoorArgs.TryParse(args, out var read, out _))
         {
             Log.Warning("Enough arguments for Door, Argument: " + args);
             return;
         }
-        group = g;
-        active = fields[1] == "t";
+        group = read.Group;
+        active = read.Closed;
         StartRoutine(Prepare());
     }
 

@@ -41,39 +41,25 @@ public class ExtendTile : Component
 
     protected override void Awake() => progress = MainValues.levelProgress;
 
-    /// <summary>
-    /// Reads lines "{offset}_{slots}" joined by "/", line k for row z + k + 1, e.g. "0_ttt/1_ftf": slot letters for
-    /// the left, centre and right tile, "t" present. "Nan" means no lines.
-    /// </summary>
+    /// <summary>Reads its lines (<see cref="ExtensionArgs"/>); the lines before one that does not read are built.</summary>
     public void SetUp(string args, int x, int z)
     {
         this.x = x;
         this.z = z;
-        if (args == "Nan") return;
-        var parts = (args ?? "").Split('/');
-        for (int k = 0; k < parts.Length; k++)
-        {
-            var part = parts[k];
-            if (part.Length < 4)
-            {
-                Log.Error("Enough arguments for Tile Extension, Argument: " + args);
-                break;
-            }
-            var fields = part.Split('_');
-            if (fields.Length < 2 || fields[1].Length < 3 || !SwitchedGrid.TryInt(fields[0], out var offset))
-            {
-                Log.Error($"Tile Extension line \"{part}\" is not an offset and three slot letters, Argument: " + args);
-                break;
-            }
+        if (args == ExtensionArgs.NoLines) return;
+        if (!ExtensionArgs.TryParse(args, out var lines, out var bad, out _))
+            Log.Error(bad.Length < ExtensionArgs.ShortestLine
+                ? "Enough arguments for Tile Extension, Argument: " + args
+                : $"Tile Extension line \"{bad}\" is not an offset and three slot letters, Argument: " + args);
+        for (int k = 0; k < lines.Count; k++)
             poses.Add(new ExtensionLine
             {
                 offSetZ = k + 1,
-                offSetX = offset,
-                slotA = fields[1][0] == 't',
-                slotB = fields[1][1] == 't',
-                slotC = fields[1][2] == 't',
+                offSetX = lines[k].Offset,
+                slotA = lines[k].Left,
+                slotB = lines[k].Centre,
+                slotC = lines[k].Right,
             });
-        }
         GenerateTile();
         StartRoutine(UpdateCollision());
         StartRoutine(UpdateTile());

@@ -34,7 +34,7 @@ public class FragileTile : Component, IFragileGround
             progress = MathF.Min(1, progress + Time.deltaTime);
             var p = node.localPosition;
             // An absolute height: the model itself carries the floor it stands on.
-            node.localPosition = new Vector3(p.X, MotionCurves.Evaluate(0, progress * 1.25f), p.Z);
+            node.localPosition = new Vector3(p.X, MotionCurves.Evaluate(MotionCurves.FallHeight, progress * 1.25f), p.Z);
             yield return null;
         }
     }

@@ -31,32 +31,20 @@ public class LaserBlock : GroupSwitched, IGroupRider
     /// <summary>Cells a neighbour scan looks at, at most.</summary>
     public const int ScanReach = 4;
 
-    /// <summary>
-    /// Reads "{group}_{state}{look}" for the left, right and front channel, joined by "/", e.g. "1_ta/1_ta/1_ta":
-    /// state "t" on, look "a" normal (any other letter alternative).
-    /// </summary>
+    /// <summary>Reads its <see cref="LaserArgs"/>.</summary>
     public void SetUp(string args, int x, int z, TileGenerator tileGenerator)
     {
         this.tileGenerator = tileGenerator;
         this.x = x;
         this.z = z;
-        var channels = args?.Split('/');
-        var read = new (int group, bool on, bool alt)[3];
-        bool ok = channels != null && channels.Length >= 3;
-        for (int c = 0; ok && c < 3; c++)
-        {
-            var fields = channels[c].Split('_');
-            ok = fields.Length >= 2 && fields[1].Length >= 2 && SwitchedGrid.TryInt(fields[0], out read[c].group);
-            if (ok) read[c] = (read[c].group, fields[1][0] == 't', fields[1][1] != 'a');
-        }
-        if (!ok)
+        if (!LaserArgs.TryParse(args, out var read, out _))
         {
             Log.Warning("Enough arguments for Laser Block, Argument: " + args);
             return;
         }
-        (groupLeft, activeLeft, altLeft) = read[0];
-        (groupRight, activeRight, altRight) = read[1];
-        (groupFront, activeFront, altFront) = read[2];
+        (groupLeft, activeLeft, altLeft) = read.Left;
+        (groupRight, activeRight, altRight) = read.Right;
+        (groupFront, activeFront, altFront) = read.Front;
         SwitchedGrid.Show(laserA, !altLeft);
         SwitchedGrid.Show(laserB, !altRight);
         SwitchedGrid.Show(laserC, !altFront);

@@ -31,6 +31,6 @@ public class Leaning : Component
     public float Tilt(float progressZ)
     {
         float t = Move.Clamped(startPos.Z - 1, startPos.Z - 7, progressZ);
-        return MotionCurves.Evaluate(4, t) * angle;
+        return MotionCurves.Evaluate(MotionCurves.Lean, t) * angle;
     }
 }

@@ -227,8 +227,8 @@ public class ManagerDynamicGroups : Component, IGroundGroup
                 yield break;
             }
             progress = MathF.Min(1, progress + Time.deltaTime);
-            node.localPosition = new Vector3(startPosition.X, h0 + MotionCurves.Evaluate(0, progress * 1.7f), startPosition.Z);
-            node.localEulerAngles = new Vector3(MotionCurves.Evaluate(1, progress * 0.75f), startAngles.Y, startAngles.Z);
+            node.localPosition = new Vector3(startPosition.X, h0 + MotionCurves.Evaluate(MotionCurves.FallHeight, progress * 1.7f), startPosition.Z);
+            node.localEulerAngles = new Vector3(MotionCurves.Evaluate(MotionCurves.FallTilt, progress * 0.75f), startAngles.Y, startAngles.Z);
             yield return null;
         }
     }
@@ -245,7 +245,7 @@ public class ManagerDynamicGroups : Component, IGroundGroup
         while (true)
         {
             progress = MathF.Min(1, progress + Time.deltaTime * MoveRate);
-            node.position = start + offset * MotionCurves.Evaluate(2, progress);
+            node.position = start + offset * MotionCurves.Evaluate(MotionCurves.GroupMove, progress);
             if (!handedOn && progress > 0.5f)
             {
                 handedOn = true;

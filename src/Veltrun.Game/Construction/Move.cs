@@ -39,7 +39,7 @@ public class Move : Component
             return (MathF.Sin(u) + 1) * 0.5f;
         }
         float t = Clamped(pos.Z - MainValues.moveReactionDistance, pos.Z - MainValues.moveFinishOffset, progressZ);
-        return MotionCurves.Evaluate(5, t);
+        return MotionCurves.Evaluate(MotionCurves.MovingTile, t);
     }
 
     /// <summary>(v − a)/(b − a) limited to [0, 1]; 0 when a equals b.</summary>
@@ -47,26 +47,4 @@ public class Move : Component
 
     /// <summary>(v − a)/(b − a); 0 when a equals b.</summary>
     public static float Unclamped(float a, float b, float v) => a == b ? 0 : (v - a) / (b - a);
-}
-
-/// <summary>The shared easing curves of the progress-driven pieces, with stand-ins where a scene has none.</summary>
-public static class MotionCurves
-{
-    /// <summary>Curve <paramref name="index"/> of <see cref="MainValues.curves"/> at t.</summary>
-    public static float Evaluate(int index, float t)
-    {
-        var curves = MainValues.curves;
-        var curve = curves != null && index >= 0 && index < curves.Count ? curves[index] : null;
-        if (curve != null) return curve.Evaluate(t);
-        float c = Mathf.Clamp01(t);
-        // Shapes like the play scene's: a falling drop, ease in-out, ease out.
-        return index switch
-        {
-            0 => -12 * c * c,
-            1 or 4 => c * c * (3 - 2 * c),
-            7 => 1 - c * c,
-            3 => c,
-            _ => 1 - (1 - c) * (1 - c),
-        };
-    }
 }

@@ -31,6 +31,6 @@ public class RoadUp : Component
     public float Height(float progressZ)
     {
         float t = Move.Clamped(pos - startPos, pos - endPos, progressZ);
-        return (MotionCurves.Evaluate(6, t) - 1) * startHeightPos;
+        return (MotionCurves.Evaluate(MotionCurves.RisingRoad, t) - 1) * startHeightPos;
     }
 }

@@ -43,10 +43,6 @@ static class SwitchedGrid
         return e != null && !e.destroyed ? e : null;
     }
 
-    public static bool TryInt(string s, out int value) => LevelNumbers.TryParseInt(s, out value);
-
-    public static bool TryFloat(string s, out float value) => LevelNumbers.TryParseFloat(s, out value);
-
     /// <summary>A beam's length is its local z scale.</summary>
     public static void SetLength(Node beam, float length)
     {

@@ -40,27 +40,22 @@ public class Turret : GroupSwitched, IGroupRider
 
     static readonly DropEasing Rise = new(0.5f, 25f, 9f, 0.08f);
 
-    /// <summary>
-    /// Reads "{facing}{state}_{group}_{rise}", e.g. "nt_1_5": facing "i" inverse (any other letter normal),
-    /// state "t" on, rise distance with "." decimals.
-    /// </summary>
+    /// <summary>Reads its <see cref="TurretArgs"/>.</summary>
     public void SetUp(string args, int x, int z, TileGenerator tileGenerator)
     {
         this.x = x;
         this.z = z;
         this.tileGenerator = tileGenerator;
-        var fields = args?.Split('_');
-        if (args == null || args.Length < 4 || fields.Length < 3 || fields[0].Length < 2
-            || !SwitchedGrid.TryInt(fields[1], out var g) || !SwitchedGrid.TryFloat(fields[2], out var rise))
+        if (!TurretArgs.TryParse(args, out var read, out _))
         {
             Log.Error("Enough arguments for Turret, Argument: " + args);
             return;
         }
-        group = g;
-        inverse = fields[0][0] == 'i';
+        group = read.Group;
+        inverse = read.Inverse;
         if (inverse) node.localScale = new Vector3(-1, 1, 1);
-        active = fields[0][1] == 't';
-        offSet = rise;
+        active = read.Active;
+        offSet = read.Rise;
         gameEvents = MainValues.gameEvents;
         StartRoutine(Prepare(false));
         anim = StartRoutine(EnableAnim());

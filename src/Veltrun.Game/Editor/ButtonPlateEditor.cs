@@ -1,6 +1,6 @@
 namespace Veltrun.Game;
 
-/// <summary>The button plate's window (object 65): look, the state it sends and its group; "{a|b}{t|f}_group".</summary>
+/// <summary>The button plate's window (object 65): look, the state it sends and its group (<see cref="PlateArgs"/>).</summary>
 public sealed class ButtonPlateEditor : PropertyWindow
 {
     public Node typeQM;
@@ -16,14 +16,8 @@ public sealed class ButtonPlateEditor : PropertyWindow
 
     protected override bool TryParse(string args, out string problem)
     {
-        problem = null;
-        var p = args.Split('_');
-        if (p.Length < 2) { problem = "it needs two parts separated by \"_\""; return false; }
-        if (p[0].Length < 2) { problem = "the flags need two letters"; return false; }
-        if (!TryInt(p[1], out var g)) { problem = $"the group \"{p[1]}\" is not a whole number"; return false; }
-        altType = p[0][0] != 'a';
-        state = p[0][1] == 't';
-        group = g;
+        if (!PlateArgs.TryParse(args, out var read, out problem)) return false;
+        (altType, state, group) = (read.AltLook, read.SendsOn, read.Group);
         return true;
     }
 
@@ -52,5 +46,5 @@ public sealed class ButtonPlateEditor : PropertyWindow
         Field(groupEditor, Int(group));
     }
 
-    public override string Format() => $"{(altType ? "b" : "a")}{(state ? "t" : "f")}_{Int(group)}";
+    public override string Format() => new PlateArgs(altType, state, group).Format();
 }

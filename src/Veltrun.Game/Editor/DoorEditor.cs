@@ -1,6 +1,6 @@
 namespace Veltrun.Game;
 
-/// <summary>The door's window (object 67): its group and whether it starts active; "group_{t|f}".</summary>
+/// <summary>The door's window (object 67): its group and whether it starts closed (<see cref="DoorArgs"/>).</summary>
 public sealed class DoorEditor : PropertyWindow
 {
     public Node activeQM;
@@ -13,12 +13,8 @@ public sealed class DoorEditor : PropertyWindow
 
     protected override bool TryParse(string args, out string problem)
     {
-        problem = null;
-        var p = args.Split('_');
-        if (p.Length < 2) { problem = "it needs two parts separated by \"_\""; return false; }
-        if (!TryInt(p[0], out var g)) { problem = $"the group \"{p[0]}\" is not a whole number"; return false; }
-        group = g;
-        state = p[1] == "t";
+        if (!DoorArgs.TryParse(args, out var read, out problem)) return false;
+        (group, state) = (read.Group, read.Closed);
         return true;
     }
 
@@ -40,5 +36,5 @@ public sealed class DoorEditor : PropertyWindow
         Field(groupEditor, Int(group));
     }
 
-    public override string Format() => $"{Int(group)}_{(state ? "t" : "f")}";
+    public override string Format() => new DoorArgs(group, state).Format();
 }

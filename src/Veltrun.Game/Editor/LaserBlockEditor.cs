@@ -2,7 +2,7 @@ namespace Veltrun.Game;
 
 /// <summary>
 /// The laser block's window (object 66): three channels (left, right, front), each with a group, an on flag and
-/// a look; "group_{t|f}{a|b}" per channel, joined by "/".
+/// a look (<see cref="LaserArgs"/>).
 /// </summary>
 public sealed class LaserBlockEditor : PropertyWindow
 {
@@ -26,20 +26,10 @@ public sealed class LaserBlockEditor : PropertyWindow
 
     protected override bool TryParse(string args, out string problem)
     {
-        problem = null;
-        var channels = args.Split('/');
-        if (channels.Length < 3) { problem = "it needs three channels separated by \"/\""; return false; }
-        var parsed = new (int group, bool on, bool alt)[3];
-        for (int c = 0; c < 3; c++)
-        {
-            var p = channels[c].Split('_');
-            if (p.Length < 2 || p[1].Length < 2) { problem = $"the {titles[c].ToLowerInvariant()} needs a group and two letters"; return false; }
-            if (!TryInt(p[0], out var g)) { problem = $"the group \"{p[0]}\" is not a whole number"; return false; }
-            parsed[c] = (g, p[1][0] == 't', p[1][1] != 'a');
-        }
-        (groupA, stateA, altTypeA) = parsed[0];
-        (groupB, stateB, altTypeB) = parsed[1];
-        (groupC, stateC, altTypeC) = parsed[2];
+        if (!LaserArgs.TryParse(args, out var read, out problem)) return false;
+        (groupA, stateA, altTypeA) = read.Left;
+        (groupB, stateB, altTypeB) = read.Right;
+        (groupC, stateC, altTypeC) = read.Front;
         return true;
     }
 
@@ -119,7 +109,5 @@ public sealed class LaserBlockEditor : PropertyWindow
     public void CloseChannel() => groupPanel?.SetActive(false);
 
     public override string Format() =>
-        $"{ChannelText(groupA, stateA, altTypeA)}/{ChannelText(groupB, stateB, altTypeB)}/{ChannelText(groupC, stateC, altTypeC)}";
-
-    static string ChannelText(int group, bool on, bool alt) => $"{Int(group)}_{(on ? "t" : "f")}{(alt ? "b" : "a")}";
+        new LaserArgs(new(groupA, stateA, altTypeA), new(groupB, stateB, altTypeB), new(groupC, stateC, altTypeC)).Format();
 }

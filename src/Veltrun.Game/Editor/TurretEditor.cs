@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Veltrun.Game;
 
-/// <summary>The turret's window (object 64): inverse and active flags, group and rise distance; "{i|n}{t|f}_group_rise".</summary>
+/// <summary>The turret's window (object 64): inverse and active flags, group and rise distance (<see cref="TurretArgs"/>).</summary>
 public sealed class TurretEditor : PropertyWindow
 {
     public const float MaxRise = 30f;
@@ -17,7 +17,6 @@ public sealed class TurretEditor : PropertyWindow
     public int group;
     public bool inverse;
     public bool active;
-    string riseText = "0";
 
     public void LoadData(Editor1 editor, string args, int x, int y, Node obj)
     {
@@ -27,24 +26,15 @@ public sealed class TurretEditor : PropertyWindow
 
     protected override bool TryParse(string args, out string problem)
     {
-        problem = null;
-        var p = args.Split('_');
-        if (p.Length < 3) { problem = "it needs three parts separated by \"_\""; return false; }
-        if (p[0].Length < 2) { problem = "the flags need two letters"; return false; }
-        if (!TryInt(p[1], out var g)) { problem = $"the group \"{p[1]}\" is not a whole number"; return false; }
-        if (!TryFloat(p[2], out var rise)) { problem = $"the rise \"{p[2]}\" is not a number"; return false; }
-        group = g;
-        inverse = p[0][0] == 'i';
-        active = p[0][1] == 't';
-        offSet = rise;
-        riseText = p[2];
+        if (!TurretArgs.TryParse(args, out var read, out problem)) return false;
+        (inverse, active, group, offSet) = (read.Inverse, read.Active, read.Group, read.Rise);
         return true;
     }
 
     protected override void Show()
     {
         Mirror();
-        Field(offsetEditor, riseText);
+        Field(offsetEditor, LevelNumbers.Format(offSet));
         Field(groupEditor, Int(group));
         Mark(inverseQM, inverse);
         Mark(activeQM, active);
@@ -77,10 +67,8 @@ public sealed class TurretEditor : PropertyWindow
     public void SetTriggerRange(string text)
     {
         if (TryFloat(text?.Trim(), out var v)) offSet = Math.Clamp(v, 0, MaxRise);
-        riseText = LevelNumbers.Format(offSet);
-        Field(offsetEditor, riseText);
+        Field(offsetEditor, LevelNumbers.Format(offSet));
     }
 
-    public override string Format() =>
-        $"{(inverse ? "i" : "n")}{(active ? "t" : "f")}_{Int(group)}_{LevelNumbers.Format(offSet)}";
+    public override string Format() => new TurretArgs(inverse, active, group, offSet).Format();
 }

@@ -53,14 +53,12 @@ public partial class GameEvents
             JumpKind.Normal or JumpKind.Super => baseY + Evaluate(ball.jumpMotion, t) * ball.jumpHeight,
             JumpKind.Flight => baseY + Evaluate(ball.flyMotion, t) * ball.jumpHeight,
             JumpKind.Mini => baseY + Evaluate(ball.jumpMotion, t) * ball.jumpHeightMini,
-            JumpKind.Climb => baseY + layer - 0.5f + Curve(1, t, Smooth) * 5.5f,
+            JumpKind.Climb => baseY + layer - 0.5f + MotionCurves.Evaluate(MotionCurves.FallTilt, t) * 5.5f,
             JumpKind.Upper => baseY + Evaluate(ball.jumpMotion, t) * ball.jumpHeight + UpperFloorHeight,
-            JumpKind.Drop => baseY + Curve(7, t, u => 1 - u * u) * UpperFloorHeight,
+            JumpKind.Drop => baseY + MotionCurves.Evaluate(MotionCurves.Drop, t) * UpperFloorHeight,
             _ => baseY,
         };
     }
-
-    static float Smooth(float t) => t * t * (3 - 2 * t);
 
     /// <summary>Where the climb began, as a drawn layer: the ball's height above the rolling height, plus 0.5.</summary>
     float climbStartLayer;

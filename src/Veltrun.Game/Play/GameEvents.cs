@@ -122,13 +122,6 @@ public partial class GameEvents : Component
         if (v == null || groundColumn < 0 || row < 0 || groundColumn >= v.GetLength(0) || row >= v.GetLength(1)) return null;
         return v[groundColumn, row];
     }
-
-    float Curve(int index, float t, Func<float, float> fallback)
-    {
-        var curves = MainValues.curves;
-        var c = curves != null && index < curves.Count ? curves[index] : null;
-        return c != null ? c.Evaluate(t) : fallback(t);
-    }
 }
 
 /// <summary>A fragile ground tile that starts its fall when the ball reaches it.</summary>

@@ -80,7 +80,7 @@ public class Shake : Component
         while (t < 1)
         {
             t = Mathf.Clamp(t + Time.deltaTime, 0, 1);
-            float v = Mathf.Clamp(MainValues.curves[4].Evaluate(t), 0, 1);
+            float v = Mathf.Clamp(MotionCurves.Evaluate(MotionCurves.Lean, t), 0, 1);
             node.localPosition = new Vector3(0, 4.5f - 0.5f * v, 0.5f - 0.5f * v);
             yield return null;
         }

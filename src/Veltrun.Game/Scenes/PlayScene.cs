@@ -79,7 +79,7 @@ public static class PlayScene
 
         var ld = loaderNode.AddComponent<LevelDecompiler>();
 
-        var curves = Curves();
+        var curves = MotionCurves.Shared();
         manager.AddComponent(new RunRecorder { tracker = tracker, display = ui, events = ge });
 
         tracker.camera = cam;
@@ -88,8 +88,8 @@ public static class PlayScene
         tracker.progress = progress;
 
         ge.enabled = false;
-        ge.ball.jumpMotion = JumpMotion();
-        ge.ball.flyMotion = FlyMotion();
+        ge.ball.jumpMotion = MotionCurves.JumpMotion();
+        ge.ball.flyMotion = MotionCurves.FlyMotion();
         ge.gameManager = gs;
         ge.tg = tg;
         ge.ct = ui;
@@ -185,35 +185,4 @@ public static class PlayScene
         m.SetFloat("_Gloss", gloss);
         return m;
     }
-
-    // ---- Easing curves, all on 0…1 ----
-
-    /// <summary>The shared curves published as <see cref="MainValues.curves"/>.</summary>
-    public static List<AnimationCurve> Curves() => new()
-    {
-        // 0 fall height: accelerating drop to −12 (−12 t², slope −24 at the end).
-        new AnimationCurve(new Keyframe(0, 0, 0, 0), new Keyframe(1, -12, -24, -24)),
-        // 1 fall tilt / climb
-        AnimationCurve.EaseInOut(0, 0, 1, 1),
-        // 2 move easing: ease out with a slight overshoot
-        new AnimationCurve(new Keyframe(0, 0, 2.6f, 2.6f), new Keyframe(0.7f, 1.06f, 0, 0), new Keyframe(1, 1, 0, 0)),
-        // 3 spare
-        AnimationCurve.Linear(0, 0, 1, 1),
-        // 4 ease-in, leaning
-        AnimationCurve.EaseInOut(0, 0, 1, 1),
-        // 5 moving tile: ease out
-        new AnimationCurve(new Keyframe(0, 0, 2, 2), new Keyframe(1, 1, 0, 0)),
-        // 6 rising road: ease out
-        new AnimationCurve(new Keyframe(0, 0, 2, 2), new Keyframe(1, 1, 0, 0)),
-        // 7 drop: 1 → 0, ease in
-        new AnimationCurve(new Keyframe(0, 1, 0, 0), new Keyframe(1, 0, -2, -2)),
-    };
-
-    /// <summary>A jump's height over its length: a smooth arc up to 1 at the middle.</summary>
-    public static AnimationCurve JumpMotion() =>
-        new(new Keyframe(0, 0, 4, 4), new Keyframe(0.5f, 1, 0, 0), new Keyframe(1, 0, -4, -4));
-
-    /// <summary>A flight's height: up by 0.1, level until 0.9, down by the end.</summary>
-    public static AnimationCurve FlyMotion() =>
-        new(new Keyframe(0, 0), new Keyframe(0.1f, 1), new Keyframe(0.9f, 1), new Keyframe(1, 0));
 }

@@ -13,7 +13,7 @@ public abstract class LivingFixture : ConstructionFixture
     protected LevelDecompiler ld;
     protected Node ball;
 
-    protected LivingFixture() => MainValues.curves = PlayScene.Curves();
+    protected LivingFixture() => MainValues.curves = MotionCurves.Shared();
 
     /// <summary>Decodes the rows, builds the start window and hands both grids over; runs the first frame (group starts).</summary>
     protected void Load(params string[] rows)

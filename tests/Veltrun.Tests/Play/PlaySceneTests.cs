@@ -86,21 +86,21 @@ public class PlaySceneTests
     [Theory]
     [MemberData(nameof(CurveSamples))]
     public void SharedCurvesHaveTheirShapes(int curve, float t, float value) =>
-        Assert.Equal(value, PlayScene.Curves()[curve].Evaluate(t), 2);
+        Assert.Equal(value, MotionCurves.Shared()[curve].Evaluate(t), 2);
 
     [Fact]
     public void EasingShapesRiseAndFallTheRightWay()
     {
-        var c = PlayScene.Curves();
+        var c = MotionCurves.Shared();
         Assert.True(c[0].Evaluate(0.5f) > -6); // accelerating: less than half the drop by half time
         Assert.True(c[2].Evaluate(0.7f) > 1); // a slight overshoot
         Assert.True(c[5].Evaluate(0.5f) > 0.5f && c[6].Evaluate(0.5f) > 0.5f); // ease out
         Assert.True(c[7].Evaluate(0.5f) > 0.5f); // ease in: slow at first
 
-        var jump = PlayScene.JumpMotion();
+        var jump = MotionCurves.JumpMotion();
         Assert.Equal((0f, 1f, 0f), (jump.Evaluate(0), jump.Evaluate(0.5f), jump.Evaluate(1)));
         Assert.InRange(jump.Evaluate(0.25f), 0.6f, 0.9f);
-        var fly = PlayScene.FlyMotion();
+        var fly = MotionCurves.FlyMotion();
         Assert.Equal((0f, 1f, 1f, 1f, 0f), (fly.Evaluate(0), fly.Evaluate(0.1f), fly.Evaluate(0.5f), fly.Evaluate(0.9f), fly.Evaluate(1)));
     }
 }

@@ -12,7 +12,7 @@ public class ShakeTests
     static Shake NewShake()
     {
         EngineReset.Fresh();
-        MainValues.curves = PlayScene.Curves();
+        MainValues.curves = MotionCurves.Shared();
         var camera = new Node("Main Camera") { localPosition = Shake.RestPoint };
         return camera.AddComponent<Shake>();
     }

@@ -93,4 +93,29 @@ public class ArgumentTests : SwitchedFixture
         Assert.Equal(closed ? 5 : 0, Obj(2, Z));
         Assert.Equal(3, At<DoorGate>(2, Z).group);
     }
+
+    // The check and the editor's mirror read the strings with the same record play sets up from.
+    [Theory]
+    [InlineData(64, "nt_1_5", true)]
+    [InlineData(64, "if_ 4 _ 2.5 ", true)]
+    [InlineData(64, "nt_1_5,5", false)]
+    [InlineData(65, "Af_2", true)]
+    [InlineData(65, "a_1", false)]
+    [InlineData(66, "4_ta/-1_fb/7_xz", true)]
+    [InlineData(66, "1_ta/1_t/1_ta", false)]
+    [InlineData(67, "3_true", true)]
+    [InlineData(67, "one_t", false)]
+    public void TheCheckReadsAStringExactlyWhenPlaySetsItUp(int id, string args, bool reads)
+    {
+        Open(Level(20, (2, Z, $"1:{id}")));
+        tg.levelVisuals[3, Z].Enemy.Destroy();
+        tg.levelMemory[2, Z].enemyArgs = args;
+        Step();
+        // The first build read the cell's "Nan"; only the new string's reading counts.
+        lock (log.messages) log.messages.Clear();
+        tg.GenerateEnemy(2, Z, TileAt(tg, 2, Z), null);
+        Step();
+        Assert.Equal(reads, !log.messages.Any(m => m.text.StartsWith("Enough arguments")));
+        Assert.Equal(reads, SwitchArgs.TryObject(id, args, out _));
+    }
 }

@@ -55,7 +55,7 @@ public static class LevelCheck
                 if (c == null) continue;
                 if (IsGround(c.ID)) hasGround[y] = true;
                 // An extendable tile's lines are ground on the rows ahead of it.
-                if (c.ID == PieceMirror.ExtendableTile && SwitchArgs.TryExtension(c.Args, out _) && c.Args != "Nan")
+                if (c.ID == PieceMirror.ExtendableTile && ExtensionArgs.TryParse(c.Args, out _) && c.Args != "Nan")
                     for (int k = 0, n = c.Args.Split('/').Length; k < n && y + k + 1 < rows; k++) hasGround[y + k + 1] = true;
                 // A bridge lays its planks on the rows ahead of it.
                 if (c.enemyID == Bridge)
@@ -117,7 +117,7 @@ public static class LevelCheck
             {
                 var c = grid[x, y];
                 if (c == null) continue;
-                if (c.ID == PieceMirror.ExtendableTile && !SwitchArgs.TryExtension(c.Args, out var extProblem))
+                if (c.ID == PieceMirror.ExtendableTile && !ExtensionArgs.TryParse(c.Args, out var extProblem))
                     problems.Add(new LevelProblem(y, $"column {x}: the extendable tile's lines \"{c.Args}\" do not read ({extProblem})"));
                 if (!SwitchNames.TryGetValue(c.enemyID, out var name)) continue;
                 if (!SwitchArgs.TryObject(c.enemyID, c.enemyArgs, out var problem))

@@ -30,60 +30,20 @@ public static class PieceMirror
         bool ok = true;
         int ground = GroundPairs.GetValueOrDefault(cell.Ground, cell.Ground);
         var groundArgs = cell.GroundArgs;
-        if (cell.Ground == ExtendableTile && !TryMirrorExtension(groundArgs, out groundArgs))
+        if (cell.Ground == ExtendableTile && !ExtensionArgs.TryMirror(groundArgs, out groundArgs))
         {
             ok = false;
             groundArgs = cell.GroundArgs;
         }
         int obj = ObjectPairs.GetValueOrDefault(cell.Object, cell.Object);
         var objArgs = cell.ObjectArgs;
-        if (cell.Object == Turret && !TryMirrorTurret(objArgs, out objArgs)
-            || cell.Object == LaserBlock && !TryMirrorLaser(objArgs, out objArgs))
+        if (cell.Object == Turret && !TurretArgs.TryMirror(objArgs, out objArgs)
+            || cell.Object == LaserBlock && !LaserArgs.TryMirror(objArgs, out objArgs))
         {
             ok = false;
             objArgs = cell.ObjectArgs;
         }
         mirrored = cell with { Ground = ground, GroundArgs = groundArgs, Object = obj, ObjectArgs = objArgs };
         return ok;
-    }
-
-    /// <summary>"n…" fires left, "i…" right: the first letter swaps.</summary>
-    public static bool TryMirrorTurret(string args, out string mirrored)
-    {
-        mirrored = args;
-        if (!SwitchArgs.TryTurret(args, out _)) return false;
-        mirrored = (args[0] == 'i' ? "n" : "i") + args[1..];
-        return true;
-    }
-
-    /// <summary>"left/right/front": the left and right channels swap.</summary>
-    public static bool TryMirrorLaser(string args, out string mirrored)
-    {
-        mirrored = args;
-        if (!SwitchArgs.TryLaser(args, out _)) return false;
-        var p = args.Split('/');
-        (p[0], p[1]) = (p[1], p[0]);
-        mirrored = string.Join("/", p);
-        return true;
-    }
-
-    /// <summary>Each line "offset_LCR": the offset changes sign and the three slots reverse.</summary>
-    public static bool TryMirrorExtension(string args, out string mirrored)
-    {
-        mirrored = args;
-        if (args == "Nan") return true;
-        if (!SwitchArgs.TryExtension(args, out _)) return false;
-        var lines = args.Split('/').Select(line =>
-        {
-            var f = line.Split('_');
-            int offset = int.Parse(f[0], System.Globalization.CultureInfo.InvariantCulture);
-            var slots = f[1].ToCharArray();
-            (slots[0], slots[2]) = (slots[2], slots[0]);
-            f[0] = LevelNumbers.Format(-offset);
-            f[1] = new string(slots);
-            return string.Join("_", f);
-        });
-        mirrored = string.Join("/", lines);
-        return true;
     }
 }
