@@ -20,6 +20,8 @@ public static partial class EditorRenderBench
     const int Warmup = 60;
     const float Step = 1f / 60f;
     const double FrameBudgetMs = 1000.0 / 60;
+    /// <summary>The zoom steps measured: the first view, two between, the widest.</summary>
+    static readonly int[] Zooms = { 0, 3, 6, EditorZoom.Steps.Length - 1 };
 
     static SceneRenderer renderer;
     static UiRenderer ui;
@@ -48,11 +50,18 @@ public static partial class EditorRenderBench
                 return 0;
             }
             var full = FullEditorLevel.Write(Path.Combine(dir, "full.bqx"));
-            var empty = Scroll("new", frames);
-            var filled = Scroll(full, frames);
-            Console.WriteLine($"empty grid: {empty.Describe()}");
-            Console.WriteLine($"full grid:  {filled.Describe()}");
-            Console.WriteLine($"full ÷ empty (median frame time) {filled.Median / empty.Median:F2}");
+            double worst = 0;
+            foreach (int zoom in Zooms)
+            {
+                var empty = Scroll("new", frames, zoom);
+                var filled = Scroll(full, frames, zoom);
+                Console.WriteLine($"zoom {EditorZoom.Steps[zoom]}× ({filled.RowsInView:0} rows in view):");
+                Console.WriteLine($"  empty grid: {empty.Describe()}");
+                Console.WriteLine($"  full grid:  {filled.Describe()}");
+                Console.WriteLine($"  full ÷ empty (median frame time) {filled.Median / empty.Median:F2}");
+                worst = Math.Max(worst, filled.Median / empty.Median);
+            }
+            Console.WriteLine($"worst full ÷ empty over the zooms {worst:F2}");
             if (shots != null) Shots(Path.GetFullPath(shots), full);
             return 0;
         }
@@ -80,7 +89,7 @@ public static partial class EditorRenderBench
         Raylib.SetTargetFPS(0);
     }
 
-    sealed record Figures(int Frames, double Median, double P95, double Max, double OverBudget, int Drawn, double Calls,
+    sealed record Figures(float RowsInView, int Frames, double Median, double P95, double Max, double OverBudget, int Drawn, double Calls,
         double Step, double Draw, double Ui, ThreadTimes Cpu)
     {
         public string Describe() =>
@@ -104,10 +113,13 @@ public static partial class EditorRenderBench
         SceneManager.LoadNow((int)SceneId.Editor);
     }
 
-    static Figures Scroll(string levelPath, int frames)
+    static Figures Scroll(string levelPath, int frames, int zoom)
     {
         Open(levelPath);
+        Frame();
+        Scene.FindComponent<EditorZoom>().SetStep(zoom);
         for (int i = 0; i < Warmup; i++) Frame();
+        float rowsInView = Scene.FindComponent<EditorZoom>().RowsInView;
         input.SetKey(Key.Up, true);
         stepClock.Reset();
         drawClock.Reset();
@@ -131,7 +143,7 @@ public static partial class EditorRenderBench
         double uiDraw = uiClock.Elapsed.TotalMilliseconds / n;
         double over = times.Count(t => t > FrameBudgetMs) / (double)n;
         times.Sort();
-        return new Figures(times.Count, times[times.Count / 2], times[(int)(times.Count * 0.95)], times[^1], over, renderer.DrawnRenderers,
+        return new Figures(rowsInView, times.Count, times[times.Count / 2], times[(int)(times.Count * 0.95)], times[^1], over, renderer.DrawnRenderers,
             drawCalls / (double)n, step, draw, uiDraw, new ThreadTimes(cpu.MainMs / n, cpu.RasterMs / n, cpu.Known));
     }
 

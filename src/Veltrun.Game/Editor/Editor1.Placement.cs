@@ -9,6 +9,8 @@ public sealed partial class Editor1
     public const int BlockRows = 16;
     /// <summary>Rows behind and ahead of the camera's row whose blocks stay on.</summary>
     public const int ViewBehind = 8, ViewAhead = 32;
+    /// <summary>The rows kept on around the view's row now (the zoom widens them).</summary>
+    public float viewBehind = ViewBehind, viewAhead = ViewAhead;
 
     Node[] rowBlocks;
 
@@ -48,7 +50,7 @@ public sealed partial class Editor1
         return InGrid(x, y);
     }
 
-    static bool GroundPoint(Ray ray, out Vector3 point)
+    public static bool GroundPoint(Ray ray, out Vector3 point)
     {
         point = default;
         if (MathF.Abs(ray.direction.Y) < 1e-6f) return false;
@@ -178,8 +180,8 @@ public sealed partial class Editor1
     public void ShowBlocksNear(float row)
     {
         if (rowBlocks == null) return;
-        int first = Math.Max(0, (int)MathF.Floor((row - ViewBehind) / BlockRows));
-        int last = Math.Min(rowBlocks.Length - 1, (int)MathF.Floor((row + ViewAhead) / BlockRows));
+        int first = Math.Max(0, (int)MathF.Floor((row - viewBehind) / BlockRows));
+        int last = Math.Min(rowBlocks.Length - 1, (int)MathF.Floor((row + viewAhead) / BlockRows));
         for (int b = 0; b < rowBlocks.Length; b++)
         {
             bool on = b >= first && b <= last;

@@ -13,6 +13,8 @@ public sealed class EditorCameraManager : Component
     public Editor1 editor;
     public ThemeManager tm;
     public float speed = 5f;
+    /// <summary>Rows one notch moves now: the zoom scales it.</summary>
+    public float wheelRows = WheelRows;
     /// <summary>A theme shown instead of the theme in view (the theme window's preview); −1 none.</summary>
     public int previewTheme = -1;
     int t;
@@ -31,7 +33,8 @@ public sealed class EditorCameraManager : Component
         float z = p.Z;
         // Typing into a field must not drive the camera (W and S are letters too).
         if (UiEvents.focused == null && !Input.GetKey(Key.Control)) z += Input.GetAxis("Vertical") * Time.deltaTime * speed * 10f;
-        if (!UiEvents.pointerOverUi) z += Input.mouseScrollDelta * WheelRows;
+        // Ctrl+wheel is the zoom's.
+        if (!UiEvents.pointerOverUi && !Input.GetKey(Key.Control)) z += Input.mouseScrollDelta * wheelRows;
         z = Mathf.Clamp(z, 0, MaxRow);
         int theme = previewTheme >= 0 ? previewTheme : ThemeInView(z);
         node.position = new System.Numerics.Vector3(p.X, p.Y, z);

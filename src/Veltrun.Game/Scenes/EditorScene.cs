@@ -116,8 +116,9 @@ public static class EditorScene
         statusLine.cameraManager = cameraManager;
         statusLine.menu = menu;
         statusLine.label = status;
-        EditorTools.Build(root, editor, cameraManager, ld, ui.node, windows.node, blocks, () => settings.ShowWindow(true));
-        EditorMusicParts.Build(root, editor, ld, hover, cameraManager, ui.node);
+        var tools = EditorTools.Build(root, editor, cameraManager, ld, ui.node, windows.node, blocks, () => settings.ShowWindow(true));
+        var player = EditorMusicParts.Build(root, editor, ld, hover, cameraManager, ui.node);
+        align.zoom = EditorRowControls.Build(root, ui.node, editor, cameraManager, cam, tools.map, player.music);
         root.AddComponent(new EditorKeys { editor = editor, variants = menu.multiSelection, palettes = blocks });
     }
 }

@@ -191,7 +191,9 @@ public class EditorToolsTests
         Assert.Equal(1088, map.RowsShown);
         var strip = RectTransform.Of(map.node).GetScreenRect();
         h.ClickAt(new System.Numerics.Vector2(strip.x + strip.width / 2, strip.y + strip.height * 0.5f));
-        Assert.InRange(h.CameraRig.node.position.Z, 1088 / 2 - LevelMap.RowsInView / 2 - 3, 1088 / 2 - LevelMap.RowsInView / 2 + 3);
+        // The clicked row comes to the middle of the view.
+        float middle = 1088 / 2 - map.rowsInView / 2 + map.rowsBelow;
+        Assert.InRange(h.CameraRig.node.position.Z, middle - 3, middle + 3);
         // The picture shows the ground of row 0 at the bottom and the level's end line near the top.
         Assert.NotEqual(LevelMapPicture.Empty, map.Texture.GetPixel(LevelMapPicture.Width / 2, 0));
 

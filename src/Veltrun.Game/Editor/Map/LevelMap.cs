@@ -10,6 +10,10 @@ public sealed class LevelMap : Component, IPointerDownHandler, IDragHandler
 {
     /// <summary>Rows of the grid the editor camera shows, about; the height of the view frame.</summary>
     public const float RowsInView = 14f;
+    /// <summary>The rows in view now (the zoom sets it).</summary>
+    public float rowsInView = RowsInView;
+    /// <summary>The rows the view shows below the camera's row (the zoom sets it).</summary>
+    public float rowsBelow;
 
     public Editor1 editor;
     public EditorHistory history;
@@ -51,9 +55,9 @@ public sealed class LevelMap : Component, IPointerDownHandler, IDragHandler
         }
         if (viewFrame != null && cameraManager != null)
         {
-            float z = cameraManager.node.position.Z;
+            float z = cameraManager.node.position.Z - rowsBelow;
             float frac = Math.Clamp(z / rowsShown, 0, 1);
-            float size = Math.Max(4, RowsInView / rowsShown * height);
+            float size = Math.Max(4, rowsInView / rowsShown * height);
             viewFrame.anchorMin = viewFrame.anchorMax = new Vector2(0.5f, frac);
             viewFrame.pivot = new Vector2(0.5f, 0);
             viewFrame.anchoredPosition = Vector2.Zero;
@@ -73,5 +77,5 @@ public sealed class LevelMap : Component, IPointerDownHandler, IDragHandler
         return Math.Clamp((int)(t * rowsShown), 0, Editor1.Rows - 1);
     }
 
-    void Jump(Vector2 screen) => cameraManager?.GoTo(RowAt(screen) - RowsInView / 2);
+    void Jump(Vector2 screen) => cameraManager?.GoTo(RowAt(screen) - rowsInView / 2 + rowsBelow);
 }

@@ -23,7 +23,11 @@ public static class ShortcutTable
         ("F5 / F6", "Test run / preview"),
         ("Space", "Play / stop the music from the row under the pointer"),
         ("Shift+Space / B", "Test run from there, a bar early / tap the tempo"),
-        ("Up, Down, W, S, wheel", "Move along the rows"),
+        ("Up, Down, W, S, wheel", "Move along the rows (the wheel's step follows the zoom)"),
+        ("+ / −, Ctrl+wheel", "Zoom in / out (about 13 to 320 rows in view)"),
+        ("Ctrl+G", "Go to row: type the row, then Return"),
+        ("[ / ]", "Previous / next beat line"),
+        ("Shift+[ / Shift+]", "Previous / next bar line"),
         ("F1 or ?", "This help"),
         ("Escape", "Close a window, clear the selection, back to the library"),
     };

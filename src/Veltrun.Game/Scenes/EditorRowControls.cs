@@ -1,0 +1,50 @@
+using System.Numerics;
+
+namespace Veltrun.Game;
+
+/// <summary>The row ruler beside the grid and, over the grid's top left, "Go to row" and the zoom control.</summary>
+public static class EditorRowControls
+{
+    const float Left = 266, Top = 66, Height = 40, Pad = 6, FieldWidth = 74, ButtonWidth = 36, CaptionWidth = 84, NoteWidth = 360;
+
+    public static EditorZoom Build(Node root, Node canvas, Editor1 editor, EditorCameraManager cameraManager, Camera camera,
+        LevelMap map, EditorMusic music)
+    {
+        root.AddComponent(new RowRuler { camera = camera, canvas = canvas, music = music });
+        var zoom = cameraManager.node.AddComponent(new EditorZoom { editor = editor, cameraManager = cameraManager, camera = camera, map = map });
+
+        float width = Pad + 58 + FieldWidth + 3 * Pad + ButtonWidth * 2 + CaptionWidth + 2 * Pad;
+        var bar = UiFactory.CreatePanel(canvas, "Row controls", new Vector2(width, Height));
+        bar.rectTransform.Place(new Vector2(0, 1), new Vector2(Left, -Top), new Vector2(width, Height));
+        float x = Pad;
+        var caption = UiFactory.CreateLabel(bar.node, "Row", 16, TextAnchor.MiddleLeft, "Go to row caption");
+        caption.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(x + 29, 0), new Vector2(58, Height));
+        x += 58;
+        var field = UiFactory.CreateTextField(bar.node, "go to", "Go to row");
+        field.characterLimit = 6;
+        field.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(x + FieldWidth / 2, 0), new Vector2(FieldWidth, Height - 8));
+        x += FieldWidth + 3 * Pad;
+        var note = UiFactory.CreateLabel(canvas, "", 15, TextAnchor.MiddleLeft, "Row note");
+        note.rectTransform.Place(new Vector2(0, 1), new Vector2(Left + NoteWidth / 2, -Top - Height - 12), new Vector2(NoteWidth, 22));
+        note.color = new Color(1f, 0.78f, 0.45f, 1f);
+        note.raycastTarget = false;
+        var keys = root.AddComponent(new RowKeys { editor = editor, cameraManager = cameraManager, music = music, rowField = field, message = note });
+        field.onSubmit.Add(keys.GoTo);
+
+        Button Zoom(string text, int by)
+        {
+            var b = UiFactory.CreateButton(bar.node, text, () => zoom.By(by), name: by < 0 ? "Zoom in" : "Zoom out");
+            b.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(x + ButtonWidth / 2, 0), new Vector2(ButtonWidth, Height - 8));
+            x += ButtonWidth;
+            return b;
+        }
+        Zoom("−", 1);
+        var rows = UiFactory.CreateLabel(bar.node, "", 15, TextAnchor.MiddleCenter, "Rows in view");
+        rows.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(x + CaptionWidth / 2, 0), new Vector2(CaptionWidth, Height));
+        rows.raycastTarget = false;
+        zoom.caption = rows;
+        x += CaptionWidth;
+        Zoom("+", -1);
+        return zoom;
+    }
+}
