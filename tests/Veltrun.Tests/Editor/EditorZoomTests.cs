@@ -1,0 +1,122 @@
+using Veltrun.Game;
+
+namespace Veltrun.Tests.Editor;
+
+[Collection("Engine")]
+public class EditorZoomTests
+{
+    static void ZoomOutFully(EditorHarness h)
+    {
+        for (int i = 0; i < EditorZoom.Steps.Length; i++) h.Key(Key.Minus);
+    }
+
+    [Fact]
+    public void ZoomingOutShowsAtLeastTwoHundredRowsInBothViewsAndTheWheelStepFollows()
+    {
+        using var h = new EditorHarness().Open();
+        var zoom = h.Window<EditorZoom>();
+        h.CameraRig.GoTo(1000);
+        h.Step();
+        float first = zoom.RowsInView;
+        Assert.InRange(first, 8, 16);
+        ZoomOutFully(h);
+        Assert.Equal(EditorZoom.Steps.Length - 1, zoom.Step);
+        Assert.True(zoom.RowsInView >= 200, $"{zoom.RowsInView} rows in perspective");
+        // The widest view keeps its rows built, not only the first view's 40.
+        Assert.True(h.Editor.viewAhead + h.Editor.viewBehind >= zoom.RowsInView);
+        h.Click(h.scene.Find("Projection"));
+        h.Seconds(1);
+        Assert.True(zoom.RowsInView >= 200, $"{zoom.RowsInView} rows in top view");
+
+        // The wheel scrolls only over the grid.
+        h.input.PointerPosition = new System.Numerics.Vector2(EditorHarness.Width / 2, EditorHarness.Height / 2);
+        float before = h.CameraRig.node.position.Z;
+        h.input.Scroll(1);
+        h.Step();
+        Assert.Equal(EditorCameraManager.WheelRows * EditorZoom.Steps[^1], h.CameraRig.node.position.Z - before, 3);
+        // Ctrl+wheel zooms instead of scrolling.
+        h.input.SetKey(Key.Control, true);
+        h.input.Scroll(1);
+        h.Step();
+        h.input.SetKey(Key.Control, false);
+        Assert.Equal(EditorZoom.Steps.Length - 2, zoom.Step);
+        Assert.Equal(before + EditorCameraManager.WheelRows * EditorZoom.Steps[^1], h.CameraRig.node.position.Z, 3);
+        h.Key(Key.Equal);
+        Assert.Equal(EditorZoom.Steps.Length - 3, zoom.Step);
+    }
+
+    [Fact]
+    public void TheRulerNumbersEveryRowNearAndRoundRowsFarWithoutOverlap()
+    {
+        using var h = new EditorHarness().Open();
+        h.CameraRig.GoTo(500);
+        h.Step(2);
+        var near = Numbers(h);
+        Assert.Contains(500, near.Select(n => n.row));
+        Assert.Contains(501, near.Select(n => n.row));
+        ZoomOutFully(h);
+        h.Step();
+        var far = Numbers(h);
+        Assert.True(far.Count >= 10, $"{far.Count} numbers");
+        Assert.All(far, n => Assert.Equal(0, n.row % 10));
+        var ys = far.Select(n => n.y).OrderBy(y => y).ToList();
+        for (int i = 1; i < ys.Count; i++) Assert.True(ys[i] - ys[i - 1] >= RowRuler.MinGap - 0.01f, $"numbers {ys[i] - ys[i - 1]} px apart");
+    }
+
+    static List<(int row, float y)> Numbers(EditorHarness h) => h.scene.FindComponents<Label>()
+        .Where(l => l.node.parent?.name == "Row number" && l.node.activeInHierarchy)
+        .Select(l => (int.Parse(l.text), RectTransform.Of(l.node).GetScreenRect().y)).ToList();
+
+    [Theory]
+    [InlineData(60f, 1)]
+    [InlineData(22f, 1)]
+    [InlineData(21f, 5)]
+    [InlineData(3f, 10)]
+    [InlineData(0.3f, 100)]
+    [InlineData(0.001f, 500)]
+    public void TheRulerStepIsTheSmallestThatKeepsNumbersApart(float pixelsPerRow, int step) =>
+        Assert.Equal(step, RowRuler.StepFor(pixelsPerRow));
+
+    [Theory]
+    [InlineData("500", 500f, "")]
+    [InlineData(" 42 ", 42f, "")]
+    [InlineData("abc", 100f, "not a number")]
+    [InlineData("-5", 0f, "below 0")]
+    public void GoToRowTakesTheCameraToTheTypedRow(string typed, float row, string note)
+    {
+        using var h = new EditorHarness().Open();
+        h.CameraRig.GoTo(100);
+        h.Step();
+        var field = h.scene.Find("Go to row").GetComponent<TextField>();
+        h.input.SetKey(Key.Control, true);
+        h.Key(Key.G);
+        h.input.SetKey(Key.Control, false);
+        Assert.True(field.isFocused);
+        h.input.Type(typed);
+        h.Step();
+        h.Key(Key.Return);
+        Assert.Equal(row, h.CameraRig.node.position.Z, 3);
+        var said = h.scene.Find("Row note").GetComponent<Label>().text;
+        if (note.Length == 0) Assert.Equal("", said);
+        else Assert.Contains(note, said);
+    }
+
+    // Speed 8 at 120 BPM: a beat every 4 rows from row 1.5 (the downbeat at 0 s), rounded to the nearest row.
+    [Theory]
+    [InlineData(10, 1, false, 14)]
+    [InlineData(10, -1, false, 6)]
+    [InlineData(14, 1, false, 18)]
+    [InlineData(10, 1, true, 18)]
+    [InlineData(18, -1, true, 2)]
+    [InlineData(2, -1, false, null)]
+    public void TheBeatKeysFindTheNextBeatOrBarRow(int row, int direction, bool bars, int? expected) =>
+        Assert.Equal(expected, BeatRows.Next(row, direction, bars, 8, 120, 0));
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(3, 1)]
+    [InlineData(4.5f, 5)]
+    [InlineData(7, 5)]
+    [InlineData(24, 10)]
+    public void RowLinesThinOutWithTheZoom(float factor, int step) => Assert.Equal(step, GridAlign.LineStep(factor));
+}
