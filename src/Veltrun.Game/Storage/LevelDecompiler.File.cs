@@ -8,6 +8,9 @@ public sealed partial class LevelDecompiler
     /// <summary>The 8 bytes every level file starts with: the identifier and 01.</summary>
     public static readonly byte[] levelAddress = { 0x6C, 0x06, 0x05, 0x4C, 0x35, 0x5F, 0x7F, 0x01 };
 
+    // The file the editor opened or last saved: a save checks it still holds this level.
+    OpenedLevelFile opened;
+
     /// <summary>The level's music as stored; 4 zero bytes = none.</summary>
     public byte[] music = new byte[4];
 
@@ -116,12 +119,20 @@ public sealed partial class LevelDecompiler
     {
         try
         {
+            if (opened?.Check(levelPath, out var instead) is { } stale)
+            {
+                Log.Error(stale);
+                MainValues.levelPath = instead;
+                opened = OpenedLevelFile.Of(instead);
+                return false;
+            }
             if (levelPath == "new")
             {
                 levelPath = Methods.NextAvaliableFile();
                 MainValues.levelPath = levelPath;
             }
             AtomicFile.WriteAllBytes(levelPath, BuildFile());
+            opened = OpenedLevelFile.Of(levelPath);
             return true;
         }
         catch (Exception ex)

@@ -274,6 +274,7 @@ public sealed partial class LevelDecompiler : Component
     string Decode()
     {
         if (!decriptedLoad && !LoadLevel(MainValues.levelPath)) return loadProblem;
+        if (editor && !decriptedLoad) opened = OpenedLevelFile.Of(MainValues.levelPath);
         if (levelData == null || levelEvents == null)
             throw new FormatException(loadProblem ?? "the level has no data or events text");
 

@@ -172,3 +172,42 @@ public class EditorSaveTests
         Assert.Equal(bytes, File.ReadAllBytes(path));
     }
 }
+
+/// <summary>The editor's save while another copy of the game renames the level folder's files.</summary>
+[Collection("Engine")]
+public class EditorSaveBesideAnotherCopyTests
+{
+    static string NameIn(string path)
+    {
+        Assert.Equal(LevelDecompiler.HeaderRead.Ok, LevelDecompiler.ReadHeader(path, out var header));
+        return header.Split(';')[(int)HeaderField.Name];
+    }
+
+    [Fact]
+    public void ASaveNeverWritesOverTheLevelNowHoldingTheOldName()
+    {
+        using var h = new EditorHarness();
+        Directory.CreateDirectory(Methods.LevelFolder);
+        string At(int i) => Path.Combine(Methods.LevelFolder, LevelFolderNames.FinalName(i));
+        for (int i = 0; i < 7; i++)
+            File.WriteAllBytes(At(i), new LevelDecompiler { levelHeader = $"BQX380-1b;Valid {i};tester;null;7;60;0;0;false;;", levelEvents = "1:0,1:0,0;", levelData = "1,1,1,1,1" }.BuildFile());
+        h.Open(At(5));
+        h.Editor.canBuild = EditingMode.Ground;
+        h.Editor.placementIndex = 1;
+        h.Editor.Place(0, 3);
+        // The other copy deletes level00002 and lists: "Valid 6" now holds level00005.
+        File.Delete(At(2));
+        LevelListing.Open(Methods.LevelFolder);
+
+        h.Editor.SaveLevel(0);
+        Assert.Equal("Valid 6", NameIn(At(5)));
+        Assert.Contains(h.log.Errors, e => e.Contains("moved to level00004"));
+        Assert.Equal(At(4), MainValues.levelPath);
+        h.Editor.SaveLevel(0);
+        Assert.Equal("Valid 5", NameIn(At(4)));
+        Assert.Equal("Valid 6", NameIn(At(5)));
+        var saved = new LevelDecompiler();
+        Assert.True(saved.LoadLevel(At(4)));
+        Assert.Equal("4", saved.levelHeader.Split(';')[(int)HeaderField.Length]);
+    }
+}
