@@ -44,7 +44,7 @@ public static class CliApp
         IEnumerable<string> rest;
         if (args.Length > 0 && !args[0].StartsWith("--") && !IsStartupOption(args[0]))
         {
-            verb = AllVerbs.FirstOrDefault(v => v.Name == args[0]);
+            verb = AllVerbs.Concat(ExtraVerbs.Hidden).FirstOrDefault(v => v.Name == args[0]);
             if (verb == null) return Usage(stderr, $"unknown verb \"{args[0]}\"");
             rest = args.Skip(1);
         }

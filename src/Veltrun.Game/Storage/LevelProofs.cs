@@ -15,6 +15,8 @@ public static class LevelProofs
     public static string Folder => Path.Combine(DataFolder.persistentDataPath, FolderName);
     public static string LastRunPath => Path.Combine(DataFolder.persistentDataPath, "runs", "last.txt");
     static string PathOf(string hash) => Path.Combine(Folder, hash + ".txt");
+    // Beside a proof the solver found: an empty file, so the proof itself stays a plain script.
+    static string MachineMarkOf(string hash) => Path.Combine(Folder, hash + ".solver");
 
     public static bool Has(string hash) => !string.IsNullOrEmpty(hash) && File.Exists(PathOf(hash));
 
@@ -30,7 +32,24 @@ public static class LevelProofs
         }
     }
 
-    public static bool Save(string hash, string script) => !string.IsNullOrEmpty(hash) && Write(PathOf(hash), script, "proof");
+    /// <summary>Whether the stored proof was found by the solver rather than won by a person.</summary>
+    public static bool ByMachine(string hash) => Has(hash) && File.Exists(MachineMarkOf(hash));
+
+    /// <param name="byMachine">the solver found it; a person's win afterwards takes the mark away</param>
+    public static bool Save(string hash, string script, bool byMachine = false)
+    {
+        if (string.IsNullOrEmpty(hash) || !Write(PathOf(hash), script, "proof")) return false;
+        try
+        {
+            if (byMachine) File.WriteAllText(MachineMarkOf(hash), "");
+            else File.Delete(MachineMarkOf(hash));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The mark of the proof {PathOf(hash)} could not be written: {ex.Message}");
+        }
+        return true;
+    }
 
     public static bool SaveLastRun(string script) => Write(LastRunPath, script, "recorded run");
 
