@@ -68,8 +68,8 @@ public sealed class RouteSearch
     readonly HashSet<(int row, float halfLane)> lostAt = new();
     readonly Dictionary<string, int> reasonsAtFurthest = new();
     int furthest = -1, tried, order;
+    CancellationToken cancel;
     Node best;
-    static readonly bool trace = Environment.GetEnvironmentVariable("VELTRUN_SOLVE_TRACE") == "1";
 
     sealed record Node(IReadOnlyList<(float row, float x)> Steer, AttemptResult Result)
     {
@@ -85,10 +85,14 @@ public sealed class RouteSearch
     public Outcome Run()
     {
         var clock = Stopwatch.StartNew();
+        // Attempts still waiting when the time is up are not started.
+        using var deadline = CancellationTokenSource.CreateLinkedTokenSource(options.cancel);
+        deadline.CancelAfter(TimeSpan.FromSeconds(options.seconds));
+        cancel = deadline.Token;
         var root = Play(new[] { Array.Empty<(float, float)>() })[0];
         if (root.Result.Error != null) return new Outcome { Reason = root.Result.Error, Tried = tried, Seconds = clock.Elapsed.TotalSeconds, FurthestRow = -1 };
         Push(root);
-        while (frontier.Count > 0 && !options.cancel.IsCancellationRequested && clock.Elapsed.TotalSeconds < options.seconds)
+        while (frontier.Count > 0 && !cancel.IsCancellationRequested)
         {
             if (best != null && !options.items) break;
             var batch = new List<(Node parent, (float row, float x)[] steer)>();
@@ -96,7 +100,6 @@ public sealed class RouteSearch
             while (batch.Count < runner.Parallel && frontier.TryDequeue(out var node, out _))
             {
                 parents.Add(node);
-                if (trace) Console.Error.WriteLine($"pop row {node.Result.Row} w{node.Widened} {node.Result.Reason} | {Attempt.Script(node.Steer.TakeLast(4))}");
                 foreach (var child in Children(node))
                     if (seen.Add(Attempt.Script(child))) batch.Add((node, child));
             }
@@ -148,7 +151,7 @@ public sealed class RouteSearch
 
     List<Node> Play(IReadOnlyList<IReadOnlyList<(float row, float x)>> steerings)
     {
-        var results = runner.RunAll(steerings, options.cancel);
+        var results = runner.RunAll(steerings, cancel);
         var nodes = new List<Node>(results.Count);
         for (int k = 0; k < results.Count; k++)
         {
