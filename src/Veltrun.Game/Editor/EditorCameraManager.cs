@@ -6,7 +6,8 @@ namespace Veltrun.Game;
 /// </summary>
 public sealed class EditorCameraManager : Component
 {
-    public const float MaxRow = 8181f;
+    // The last row itself: the view from it still shows the rows before it below the tool bar.
+    public const float MaxRow = Editor1.Rows - 1;
     /// <summary>Rows one notch of the mouse wheel moves.</summary>
     public const float WheelRows = 3f;
 

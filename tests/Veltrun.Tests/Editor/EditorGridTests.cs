@@ -204,6 +204,27 @@ public class EditorGridTests
         Assert.Equal(0, e.levelData[1, 4].ID);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheLastRowsOfTheGridCanBeReachedAndEdited(bool topView)
+    {
+        using var h = new EditorHarness().Open();
+        if (topView)
+        {
+            h.Click(h.scene.Find("Projection"));
+            h.Seconds(1);
+        }
+        h.CameraRig.GoTo(Editor1.Rows + 100);
+        h.Step();
+        h.Choose(EditorSelectionMenu.GroundPalette, 1);
+        for (int y = Editor1.Rows - 3; y < Editor1.Rows; y++)
+        {
+            h.ClickCell(2, y);
+            Assert.Equal(1, h.Editor.levelData[2, y].ID);
+        }
+    }
+
     [Fact]
     public void RowsBeyondTheGridAreNotKeptAndTheEditorSaysSo()
     {
