@@ -20,12 +20,21 @@ public class TitleManager : Component
     public List<Graphic> letterGraphics = new();
 
     Vector2[] originalPos = Array.Empty<Vector2>();
+    Routine splash;
 
     protected override void Start()
     {
         titleMaterial?.SetColor("_Color", fade.Evaluate(0));
         originalPos = letter.Select(l => l?.anchoredPosition ?? Vector2.Zero).ToArray();
-        StartRoutine(Splash());
+        splash = StartRoutine(Splash());
+    }
+
+    /// <summary>The splash's end at once: faded in, trembling settled.</summary>
+    public void Settle()
+    {
+        StopRoutine(splash);
+        strength = SettledStrength + fallOff.Evaluate(1f);
+        titleMaterial?.SetColor("_Color", fade.Evaluate(1f));
     }
 
     protected override void Update()

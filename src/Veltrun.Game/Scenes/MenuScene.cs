@@ -59,7 +59,7 @@ public static class MenuScene
 
         var title = RectTransform.Of(new Node("Title", root));
         title.Place(new Vector2(0.5f, 1), Vector2.Zero, new Vector2(960, 250));
-        MenuTitle.BuildTitle(title);
+        var titleManager = MenuTitle.BuildTitle(title);
 
         var navigator = new Node("Navigator").AddComponent<MenuNavigator>();
         parts.navigator = navigator;
@@ -87,6 +87,7 @@ public static class MenuScene
         SettingsPanel.Build(settingsArea.node, parts);
 
         BuildButtons(front.node, parts);
+        parts.manager.title = titleManager;
         var keys = UiFactory.CreateLabel(front.node, "↑ ↓ choose · Return select · Esc back · F11 full screen", 18, TextAnchor.LowerRight, "Key Hint");
         keys.color = UiStyle.TextDim;
         keys.horizontalOverflow = HorizontalWrapMode.Overflow;

@@ -30,6 +30,27 @@ public class MainMenuTests
         Assert.Empty(h.log.Errors);
     }
 
+    [Theory]
+    [InlineData(null)]
+    [InlineData(Key.Space)]
+    [InlineData(Key.Escape)]
+    public void AClickOrKeyDuringTheIntroPutsTheButtonsAndTitleInPlace(Key? key)
+    {
+        using var h = new MenuHarness();
+        var parts = h.Open();
+        var m = parts.manager;
+        h.Seconds(1.5f);
+        if (key is Key k) h.Key(k);
+        else { h.input.Click(); h.Step(2); }
+        Assert.True(m.Landed);
+        Assert.Equal((420f, 420f, 420f), (m.PlayOffset, m.OptionOffset, m.QuitOffset));
+        Assert.Equal(m.title.fade.Evaluate(1f), m.title.titleMaterial.GetColor("_Color"));
+        // Still on the menu: the skipping press did not open anything.
+        Assert.Equal(parts.menuScreen, parts.navigator.Top);
+        h.Seconds(5f);
+        Assert.Equal(420f, m.PlayOffset);
+    }
+
     [Fact]
     public void RestartReplaysTheEntrance()
     {
