@@ -57,7 +57,7 @@ public static partial class FolderEntries
     }
 
     /// <summary>
-    /// Moves a file to a name no entry has; when the target exists (even if it appeared a moment ago) nothing
+    /// Moves a file (or a folder) to a name no entry has; when the target exists (even if it appeared a moment ago) nothing
     /// moves and an <see cref="IOException"/> says so. Never copies: a file that cannot be renamed stays as it is.
     /// </summary>
     /// <exception cref="FileNotFoundException">the source is gone</exception>
@@ -75,7 +75,8 @@ public static partial class FolderEntries
         if (!Native)
         {
             if (File.Exists(to) || Directory.Exists(to)) throw TargetExists(to);
-            File.Move(shownFrom, to, overwrite: false);
+            if (Directory.Exists(shownFrom)) Directory.Move(shownFrom, to);
+            else File.Move(shownFrom, to, overwrite: false);
             return;
         }
         var target = Bytes(to);

@@ -1,9 +1,13 @@
+using System.Globalization;
+
 namespace Veltrun.Game;
 
 /// <summary>
 /// The levels that ship with the game, copied into a new player's level folder. The install survives being cut
-/// off: the folder is built aside and moved into place whole, and only a recorded completion ends it. Once it
-/// has completed, the folder is the player's: a level deleted or changed there is never brought back.
+/// off and copies started at once: each builds its folder aside under its own name and moves it into place whole
+/// (only the first move wins; the others complete what is there), and only a check that every level is whole
+/// records the completion. Once it has completed, the folder is the player's: a level deleted or changed there is
+/// never brought back.
 /// </summary>
 public static class BundledLevels
 {
@@ -13,7 +17,10 @@ public static class BundledLevels
     /// <summary>In the data folder: written once every bundled level is in place.</summary>
     public const string CompletedMarker = ".bundled-levels-installed";
 
-    /// <summary>In the data folder: where a new level folder is built before it is moved into place.</summary>
+    /// <summary>
+    /// In the data folder: where a new level folder is built before it is moved into place, followed by
+    /// "-PID-RANDOM" of the copy building it (older builds used the bare name).
+    /// </summary>
     public const string StagingName = ".levels-installing";
 
     /// <summary>Where the build puts the bundled level files.</summary>
@@ -24,7 +31,8 @@ public static class BundledLevels
     static string LevelName(int index) => $"level{index:D5}";
 
     static string MarkerPath => Path.Combine(DataFolder.persistentDataPath, CompletedMarker);
-    static string StagingPath => Path.Combine(DataFolder.persistentDataPath, StagingName);
+    static string NewStagingPath => Path.Combine(DataFolder.persistentDataPath,
+        $"{StagingName}-{Environment.ProcessId.ToString(CultureInfo.InvariantCulture)}-{Guid.NewGuid().ToString("N")[..8]}");
 
     /// <summary>Installs the bundled levels, or completes an install that was cut off; failures are logged.</summary>
     /// <returns>true when levels were installed or completed now</returns>
@@ -32,13 +40,15 @@ public static class BundledLevels
     {
         try
         {
-            if (File.Exists(MarkerPath))
+            RemoveStaleStaging();
+            if (File.Exists(MarkerPath)) return false;
+            if (!Directory.Exists(Methods.LevelFolder)) BuildAsideAndMove();
+            CompleteInPlace();
+            if (!AllWhole())
             {
-                if (Directory.Exists(StagingPath)) Directory.Delete(StagingPath, true);
+                Log.Error($"The bundled levels could not all be installed into {Methods.LevelFolder}; the next start tries again");
                 return false;
             }
-            if (Directory.Exists(Methods.LevelFolder)) CompleteInPlace();
-            else BuildAsideAndMove();
             AtomicFile.WriteAllText(MarkerPath, string.Join("\n", Names) + "\n");
             return true;
         }
@@ -49,17 +59,58 @@ public static class BundledLevels
         }
     }
 
-    // A first start: the level folder appears with every level whole, or not at all.
+    // A first start: the level folder appears with every level whole, or not at all. Another copy starting at the
+    // same moment may move its own folder in first; then this one's is dropped.
     static void BuildAsideAndMove()
     {
         if (File.Exists(Methods.LevelFolder))
             throw new DataFolderException($"the level folder {Methods.LevelFolder} is a file, not a folder");
-        var staging = StagingPath;
-        if (Directory.Exists(staging)) Directory.Delete(staging, true);
+        var staging = NewStagingPath;
         Directory.CreateDirectory(staging);
+        try
+        {
+            int index = 0;
+            foreach (var bytes in Sources()) AtomicFile.WriteAllBytes(Path.Combine(staging, LevelName(index++)), bytes);
+            try { FolderEntries.MoveNoReplace(staging, Methods.LevelFolder); }
+            catch (IOException ex) when (FolderEntries.TargetExisted(ex)) { }
+        }
+        finally
+        {
+            if (Directory.Exists(staging)) Directory.Delete(staging, true);
+        }
+    }
+
+    // Staging folders of copies that are gone (killed half-way), and the bare name of older builds.
+    static void RemoveStaleStaging()
+    {
+        foreach (var dir in Directory.EnumerateDirectories(DataFolder.persistentDataPath, StagingName + "*"))
+        {
+            var parts = Path.GetFileName(dir)[StagingName.Length..].Split('-', StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length == 2 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var pid) && Alive(pid)) continue;
+            Directory.Delete(dir, true);
+        }
+    }
+
+    static bool Alive(int pid)
+    {
+        if (pid == Environment.ProcessId) return true;
+        try
+        {
+            using var process = System.Diagnostics.Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (Exception ex) when (ex is ArgumentException or InvalidOperationException) { return false; }
+    }
+
+    static bool AllWhole()
+    {
         int index = 0;
-        foreach (var bytes in Sources()) AtomicFile.WriteAllBytes(Path.Combine(staging, LevelName(index++)), bytes);
-        Directory.Move(staging, Methods.LevelFolder);
+        foreach (var bytes in Sources())
+        {
+            var path = InstalledPath(index++);
+            if (!File.Exists(path) || IsCutOffCopy(path, bytes)) return false;
+        }
+        return index == Names.Length;
     }
 
     // The folder exists but the install never recorded its end: cut off after the move, or by an older build

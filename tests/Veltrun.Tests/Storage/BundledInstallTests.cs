@@ -87,4 +87,27 @@ public sealed class BundledInstallTests : IDisposable
         Assert.Contains($"{data.Levels} is a file, not a folder", Assert.Single(log.Errors));
         Assert.False(File.Exists(Marker));
     }
+
+    [Fact]
+    public void CopiesStartingAtOnceInstallEveryLevelWhole()
+    {
+        const int Trials = 10, Copies = 3;
+        for (int trial = 0; trial < Trials; trial++)
+        {
+            if (Directory.Exists(data.Levels)) Directory.Delete(data.Levels, true);
+            File.Delete(Marker);
+            using var start = new Barrier(Copies);
+            var copies = Enumerable.Range(0, Copies).Select(_ => Task.Run(() =>
+            {
+                start.SignalAndWait();
+                BundledLevels.InstallIfMissing();
+            })).ToArray();
+            Task.WaitAll(copies);
+            for (int i = 0; i < bundled.Length; i++)
+                Assert.True(bundled[i].SequenceEqual(File.ReadAllBytes(BundledLevels.InstalledPath(i))), $"trial {trial}: level {i}");
+            Assert.Equal(bundled.Length, Directory.GetFiles(data.Levels).Length);
+            Assert.True(File.Exists(Marker));
+            Assert.Empty(Directory.GetDirectories(data.path, BundledLevels.StagingName + "*"));
+        }
+    }
 }
