@@ -60,6 +60,8 @@ public static class SceneManager
     {
         builders.Clear();
         pending = null;
+        // Unloading runs every OnDestroy, so registries (cameras, volumes, broadcast lists) let the scene go.
+        activeScene?.Unload();
         activeScene = null;
         Scene.current = null;
         SceneLoaded = null;

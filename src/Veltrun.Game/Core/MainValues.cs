@@ -85,6 +85,22 @@ public static class MainValues
         return ci;
     }
 
+    /// <summary>
+    /// Forgets what the last scene and its run left behind, before the next scene is built: its nodes (so they
+    /// can go) and the run's outcome (so a won or lost run does not carry into the next one).
+    /// </summary>
+    public static void ForgetScene()
+    {
+        s.levelProgress = s.camera = s.ball = null;
+        s.gameEvents = null;
+        s.curves = null;
+        s.loose = s.win = false;
+        InvokeEvents.ResetStatics();
+        FilterManager.ResetStatics();
+        AudioSpectre.ResetStatics();
+        AudioSpectrum.ResetStatics();
+    }
+
     /// <summary>Returns every process-wide static of the game to its start value (tests).</summary>
     public static void ResetAll()
     {

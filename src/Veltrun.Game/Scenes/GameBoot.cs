@@ -19,7 +19,7 @@ public static class GameBoot
         // The first scene holds the start-up options (the menu builds them); a window opened straight into
         // another scene reads them there, ahead of everything that looks at them.
         if (firstScene != (int)SceneId.Menu && Builder(firstScene) is { } build)
-            SceneManager.Register(firstScene, scene => { AddStartupOptions(); build(scene); });
+            Register((SceneId)firstScene, scene => { AddStartupOptions(); build(scene); });
         // Every scene gets the shared services; the error catcher keeps only the first of itself.
         SceneManager.SceneLoaded += _ =>
         {
@@ -56,5 +56,7 @@ public static class GameBoot
         return options;
     }
 
-    static void Register(SceneId id, Action<Scene> builder) => SceneManager.Register((int)id, builder);
+    // Every scene, the first included, starts without the last one's nodes and run.
+    static void Register(SceneId id, Action<Scene> builder) =>
+        SceneManager.Register((int)id, scene => { MainValues.ForgetScene(); builder(scene); });
 }
