@@ -41,14 +41,22 @@ public sealed class CliArgs
     public bool Flag(string name) => flags.Contains(name);
     public string Option(string name) => options.TryGetValue(name, out var v) ? v : null;
 
-    public int IntOption(string name, int fallback, int min = int.MinValue)
+    public int IntOption(string name, int fallback, int min = int.MinValue, int max = int.MaxValue)
     {
         var v = Option(name);
         if (v == null) return fallback;
-        if (!int.TryParse(v, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var n) || n < min)
-            throw new UsageException($"--{name} needs a whole number{(min > int.MinValue ? $" of at least {min}" : "")}, not \"{v}\"");
+        if (!int.TryParse(v, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var n) || n < min || n > max)
+            throw new UsageException($"--{name} needs a whole number{Range(min, max)}, not \"{v}\"");
         return n;
     }
+
+    static string Range(int min, int max) => (min > int.MinValue, max < int.MaxValue) switch
+    {
+        (true, true) => $" from {min} to {max}",
+        (true, false) => $" of at least {min}",
+        (false, true) => $" of at most {max}",
+        _ => "",
+    };
 
     public float FloatOption(string name, float fallback)
     {

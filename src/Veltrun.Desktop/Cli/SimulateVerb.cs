@@ -12,6 +12,9 @@ public sealed class SimulateVerb : IVerb
     public ISet<string> ValueOptions { get; } = new HashSet<string> { "steer", "fps", "start-row", "max-seconds" };
     public ISet<string> FlagOptions { get; } = new HashSet<string> { "invincible", "json" };
 
+    /// <summary>Ten times any display's rate: more only makes a run of the same game time take longer.</summary>
+    public const int MaxFps = 1000;
+
     public int Run(CliArgs args)
     {
         args.ExpectPositionals(1, "simulate FILE");
@@ -20,7 +23,7 @@ public sealed class SimulateVerb : IVerb
         var options = new Simulation.Options
         {
             levelPath = file,
-            fps = args.IntOption("fps", 60, 1),
+            fps = args.IntOption("fps", 60, 1, MaxFps),
             invincible = args.Flag("invincible"),
             startRow = args.FloatOption("start-row", 0),
             maxSeconds = args.FloatOption("max-seconds", 600),

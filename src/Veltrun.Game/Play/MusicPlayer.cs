@@ -17,9 +17,19 @@ public class MusicPlayer : Component, ILevelMusicPlayer
             Log.Error($"The level's music could not be read from {path}: {ex.Message}");
             yield break;
         }
-        // Named after the level, not the data folder's copy ("baseMusic"), so that an error says whose music is bad.
-        var clip = AudioClip.StreamMpegBytes(bytes, "music of " + Path.GetFileName(MainValues.levelPath));
-        if (source != null) source.clip = clip;
+        Use(bytes);
+    }
+
+    public IEnumerator LoadClip(byte[] mp3)
+    {
+        Use(mp3);
         yield break;
+    }
+
+    void Use(byte[] mp3)
+    {
+        // Named after the level, not the data folder's copy ("baseMusic"), so that an error says whose music is bad.
+        var clip = AudioClip.StreamMpegBytes(mp3, "music of " + Path.GetFileName(MainValues.levelPath));
+        if (source != null) source.clip = clip;
     }
 }

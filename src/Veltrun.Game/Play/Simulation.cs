@@ -95,6 +95,8 @@ public sealed class Simulation
         {
             GameBoot.RegisterScenes();
             var scene = SceneManager.LoadNow((int)SceneId.Play);
+            // A headless run only reads: its music stays in memory.
+            if (scene.FindComponent<LevelDecompiler>() is { } loader) loader.musicInMemory = true;
             ge = scene.FindComponent<GameEvents>();
             var gs = scene.FindComponent<GameStats>();
             ct = scene.FindComponent<UIController>();

@@ -54,6 +54,8 @@ public sealed partial class LevelDecompiler : Component
     public string levelData;
 
     public ILevelMusicPlayer musicPlayer;
+    /// <summary>Hands the music to the player as it is, without its copy in the data folder: a headless run writes nothing.</summary>
+    public bool musicInMemory;
     public string musicPath;
     public string arbitraryPath = "c:";
 
@@ -318,7 +320,11 @@ public sealed partial class LevelDecompiler : Component
         var speed = header.LevelSpeed;
         if (levelTracker != null) levelTracker.levelSpeed = speed;
         if (gs != null) gs.levelSpeed = speed;
-        if (music != null && music.Length > 4 && musicPlayer != null)
+        if (music != null && music.Length > 4 && musicPlayer != null && musicInMemory)
+        {
+            if (node?.scene != null) StartRoutine(SetMusic(music));
+        }
+        else if (music != null && music.Length > 4 && musicPlayer != null)
         {
             var path = DataFolder.persistentDataPath + "/" + MusicFileName;
             // Without its music file the level still plays, silently.
@@ -338,5 +344,10 @@ public sealed partial class LevelDecompiler : Component
     IEnumerator SetMusic(string path)
     {
         yield return musicPlayer.LoadClip(path);
+    }
+
+    IEnumerator SetMusic(byte[] mp3)
+    {
+        yield return musicPlayer.LoadClip(mp3);
     }
 }

@@ -35,6 +35,8 @@ public interface ILevelMusicPlayer
 {
     /// <summary>Loads the MP3 file at the path as the player's clip; a routine that ends when the clip is set.</summary>
     IEnumerator LoadClip(string path);
+    /// <summary>The same from the MP3 bytes themselves.</summary>
+    IEnumerator LoadClip(byte[] mp3);
 }
 
 /// <summary>The editor, which takes the whole decoded level.</summary>

@@ -41,6 +41,12 @@ sealed class Receivers : ILevelInfoDisplay, IThemeTimeline, ILevelGridReceiver, 
         yield return null;
     }
 
+    public IEnumerator LoadClip(byte[] mp3)
+    {
+        calls.Add("music");
+        yield return null;
+    }
+
     /// <summary>A play-scene loader wired to these receivers, with the catalogue's tables.</summary>
     public LevelDecompiler PlayLoader(out GameEvents ge)
     {
