@@ -152,14 +152,16 @@ public class OutcomeRunTests : IDisposable
     }
 
     [Fact]
-    public void SimulateWithADataFolderThatIsAFileSaysSoPlainly()
+    public void ADataFolderThatIsAFileIsSaidPlainlyByTheVerbThatNeedsIt()
     {
-        // Music makes the loader write its copy into the data folder.
         var file = new LevelBuilder(40) { music = Veltrun.Tests.Play.PlaySceneHarness.ToneMp3 }.Write(run.data.path, "folder.bqx");
         var notAFolder = Path.Combine(run.data.path, "plain-file");
         File.WriteAllText(notAFolder, "x");
+        // simulate keeps everything in memory: it needs nothing of the folder.
+        Assert.Equal(0, CliApp.Run(new[] { "simulate", file, "--json", "--data-dir", notAFolder }, new StringWriter(), new StringWriter()));
+        // verify without a script reads the level's proof from there.
         var e = new StringWriter();
-        int code = CliApp.Run(new[] { "simulate", file, "--json", "--data-dir", notAFolder }, new StringWriter(), e);
+        int code = CliApp.Run(new[] { "verify", file, "--data-dir", notAFolder }, new StringWriter(), e);
         Assert.Equal(1, code);
         Assert.Equal($"veltrun: the data folder {notAFolder} is a file, not a folder", e.ToString().Trim());
     }
