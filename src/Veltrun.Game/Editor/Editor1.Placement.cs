@@ -11,6 +11,10 @@ public sealed partial class Editor1
     public const int ViewBehind = 8, ViewAhead = 32;
     /// <summary>The rows kept on around the view's row now (the zoom widens them).</summary>
     public float viewBehind = ViewBehind, viewAhead = ViewAhead;
+    /// <summary>Whether a block in view is drawn by a simpler stand-in instead of its pieces (far from the camera).</summary>
+    public Predicate<int> drawFlat;
+    /// <summary>The blocks in view after the last <see cref="ShowBlocksNear"/>.</summary>
+    public (int first, int last) ShownBlocks { get; private set; }
 
     Node[] rowBlocks;
 
@@ -182,9 +186,10 @@ public sealed partial class Editor1
         if (rowBlocks == null) return;
         int first = Math.Max(0, (int)MathF.Floor((row - viewBehind) / BlockRows));
         int last = Math.Min(rowBlocks.Length - 1, (int)MathF.Floor((row + viewAhead) / BlockRows));
+        ShownBlocks = (first, last);
         for (int b = 0; b < rowBlocks.Length; b++)
         {
-            bool on = b >= first && b <= last;
+            bool on = b >= first && b <= last && !(drawFlat?.Invoke(b) ?? false);
             if (rowBlocks[b].active != on) rowBlocks[b].SetActive(on);
         }
     }

@@ -2,14 +2,15 @@ using System.Numerics;
 
 namespace Veltrun.Game;
 
-/// <summary>The row ruler beside the grid and, over the grid's top left, "Go to row" and the zoom control.</summary>
+/// <summary>The far rows' stand-ins, the row ruler beside the grid and, over the grid's top left, "Go to row" and the zoom control.</summary>
 public static class EditorRowControls
 {
     const float Left = 266, Top = 66, Height = 40, Pad = 6, FieldWidth = 74, ButtonWidth = 36, CaptionWidth = 84, NoteWidth = 360;
 
     public static EditorZoom Build(Node root, Node canvas, Editor1 editor, EditorCameraManager cameraManager, Camera camera,
-        LevelMap map, EditorMusic music)
+        LevelMap map, EditorHistory history, EditorMusic music)
     {
+        new Node("Far rows", root).AddComponent(new FarRows { editor = editor, history = history, camera = camera });
         root.AddComponent(new RowRuler { camera = camera, canvas = canvas, music = music });
         var zoom = cameraManager.node.AddComponent(new EditorZoom { editor = editor, cameraManager = cameraManager, camera = camera, map = map });
 

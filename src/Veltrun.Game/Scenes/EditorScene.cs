@@ -118,7 +118,7 @@ public static class EditorScene
         statusLine.label = status;
         var tools = EditorTools.Build(root, editor, cameraManager, ld, ui.node, windows.node, blocks, () => settings.ShowWindow(true));
         var player = EditorMusicParts.Build(root, editor, ld, hover, cameraManager, ui.node);
-        align.zoom = EditorRowControls.Build(root, ui.node, editor, cameraManager, cam, tools.map, player.music);
+        align.zoom = EditorRowControls.Build(root, ui.node, editor, cameraManager, cam, tools.map, tools.history, player.music);
         root.AddComponent(new EditorKeys { editor = editor, variants = menu.multiSelection, palettes = blocks });
     }
 }

@@ -18,7 +18,7 @@ public static class LevelMapPicture
         Special = new(0.9f, 0.85f, 0.5f, 1f), Enemy = new(0.95f, 0.3f, 0.3f, 1f), Gem = new(0.3f, 1f, 0.95f, 1f),
         Crown = new(1f, 0.85f, 0.1f, 1f), End = new(1f, 1f, 1f, 1f);
 
-    static Color GroundColor(int id) => id switch
+    public static Color GroundColor(int id) => id switch
     {
         2 or 29 or 43 => Jump,
         3 or 9 or 10 or 11 or 42 or 47 or 48 or 49 => Fragile,
@@ -69,7 +69,7 @@ public static class LevelMapPicture
 
     static int Rank(int id) => id == 0 ? 0 : ItemTally.IsCrown(id) || ItemTally.IsCrownBox(id) ? 3 : ItemTally.IsGem(id) ? 2 : 1;
 
-    static Color ObjectColor(int id) => Rank(id) switch { 3 => Crown, 2 => Gem, _ => Enemy };
+    public static Color ObjectColor(int id) => Rank(id) switch { 3 => Crown, 2 => Gem, _ => Enemy };
 
     static void Mark(byte[] px, int w, int h, int rowsShown, int row, int left, Color c)
     {

@@ -1,0 +1,119 @@
+using System.Numerics;
+
+namespace Veltrun.Game;
+
+/// <summary>
+/// Blocks of rows far from the camera are drawn as one flat mesh each, a tile per ground cell and a dot per object
+/// in the level map's colours, instead of their pieces: the zoomed-out grid costs a draw call per block. Rows near
+/// the camera keep their pieces, so the first view looks as it always did.
+/// </summary>
+public sealed class FarRows : Component
+{
+    /// <summary>Distance from the camera beyond which a block is drawn flat; the first view sees nothing that far.</summary>
+    public const float FlatDistance = 40f;
+    /// <summary>Rows above the bottom of the view drawn with their pieces: more than the first view shows.</summary>
+    public const float FullRows = 16f;
+    const float TileHalf = 0.45f, DotHalf = 0.22f, DotHeight = 0.05f;
+
+    public Editor1 editor;
+    public EditorHistory history;
+    public Camera camera;
+    Node[] blocks;
+    int[] built;
+    int version = 1;
+    bool changed;
+    Material material;
+
+    protected override void Start()
+    {
+        if (editor == null) return;
+        editor.drawFlat = IsFar;
+        editor.CellEditing += (_, _) => changed = true;
+        if (history != null) history.Changed += () => changed = true;
+        material = new Material("Far rows") { color = Color.white };
+        material.SetFloat("_Specular", 0f);
+        material.SetFloat("_Gloss", 0f);
+    }
+
+    /// <summary>Whether the block starts more than <see cref="FullRows"/> above the view's bottom row, or its nearest point lies beyond <see cref="FlatDistance"/> from the camera.</summary>
+    public bool IsFar(int block)
+    {
+        if (camera == null) return false;
+        float from = block * Editor1.BlockRows - 0.5f;
+        if (Editor1.GroundPoint(camera.ViewportPointToRay(new Vector3(0.5f, 0, 0)), out var bottom) && from > bottom.Z + FullRows) return true;
+        var eye = camera.node.position;
+        float z = Math.Clamp(eye.Z, from, from + Editor1.BlockRows);
+        float x = Math.Clamp(eye.X, -0.5f, Editor1.Columns - 0.5f);
+        return Vector3.Distance(eye, new Vector3(x, 0, z)) > FlatDistance;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (editor == null || editor.nodes == null) return;
+        if (changed)
+        {
+            version++;
+            changed = false;
+        }
+        int count = (Editor1.Rows + Editor1.BlockRows - 1) / Editor1.BlockRows;
+        if (blocks == null)
+        {
+            blocks = new Node[count];
+            built = new int[count];
+        }
+        var (first, last) = editor.ShownBlocks;
+        for (int b = 0; b < count; b++)
+        {
+            bool on = b >= first && b <= last && IsFar(b);
+            if (on) Show(b);
+            else if (blocks[b] != null && blocks[b].active) blocks[b].SetActive(false);
+        }
+    }
+
+    void Show(int b)
+    {
+        if (blocks[b] == null)
+        {
+            blocks[b] = new Node("Far rows " + b * Editor1.BlockRows, node);
+            var r = blocks[b].AddComponent<MeshRenderer>();
+            r.mesh = new Mesh("Far rows");
+            r.sharedMaterial = material;
+        }
+        if (!blocks[b].active) blocks[b].SetActive(true);
+        if (built[b] == version) return;
+        built[b] = version;
+        Build(blocks[b].GetComponent<MeshRenderer>().mesh, b);
+    }
+
+    void Build(Mesh mesh, int b)
+    {
+        var verts = new List<Vector3>();
+        var cols = new List<Color>();
+        var tris = new List<int>();
+        void Square(float x, float z, float half, float y, Color c)
+        {
+            int i = verts.Count;
+            verts.Add(new Vector3(x - half, y, z - half));
+            verts.Add(new Vector3(x - half, y, z + half));
+            verts.Add(new Vector3(x + half, y, z + half));
+            verts.Add(new Vector3(x + half, y, z - half));
+            for (int k = 0; k < 4; k++) cols.Add(c);
+            tris.AddRange(new[] { i, i + 1, i + 2, i, i + 2, i + 3 });
+        }
+        for (int y = b * Editor1.BlockRows; y < Math.Min(Editor1.Rows, (b + 1) * Editor1.BlockRows); y++)
+            for (int x = 0; x < Editor1.Columns; x++)
+            {
+                var c = editor.levelData[x, y];
+                if (c.ID != 0) Square(x, y, TileHalf, 0, LevelMapPicture.GroundColor(c.ID));
+                if (c.enemyID != 0) Square(x, y, DotHalf, DotHeight, LevelMapPicture.ObjectColor(c.enemyID));
+            }
+        var up = new Vector3[verts.Count];
+        Array.Fill(up, Vector3.UnitY);
+        mesh.triangles = Array.Empty<int>();
+        mesh.vertices = verts.ToArray();
+        mesh.normals = up;
+        mesh.uv = new Vector2[verts.Count];
+        mesh.colors = cols.ToArray();
+        mesh.triangles = tris.ToArray();
+    }
+}
