@@ -76,12 +76,27 @@ public static class EditorLooks
         return grid;
     }
 
-    static void Line(Node grid, Material m, Vector3 at, Vector3 scale)
+    /// <summary>The ground before row 0 and after the last row: dark and without lines, so it reads as no cells.</summary>
+    public static readonly Color OutsideGridColor = new(0.07f, 0.08f, 0.12f, 1f);
+    // Far enough for the most zoomed-out view; just above the grid lines, which it hides.
+    const float OutsideRows = 1000, OutsideHeight = -0.12f;
+
+    public static void OutsideGrid(Node parent)
+    {
+        var m = Glow("Outside the grid", OutsideGridColor);
+        m.transparent = false;
+        float before = -0.5f - OutsideRows / 2, after = Editor1.Rows - 0.5f + OutsideRows / 2;
+        foreach (var (name, z) in new[] { ("Before the grid", before), ("After the grid", after) })
+            Line(parent, m, new Vector3((Editor1.Columns - 1) / 2f, OutsideHeight, z), new Vector3(Editor1.Columns, 1, OutsideRows)).name = name;
+    }
+
+    static Node Line(Node grid, Material m, Vector3 at, Vector3 scale)
     {
         var line = new Node("Line", grid) { localPosition = at, localScale = scale };
         var r = line.AddComponent<MeshRenderer>();
         r.mesh = Meshes.Plane(1, 1);
         r.sharedMaterial = m;
+        return line;
     }
 
     static Texture2D eraser;

@@ -100,6 +100,7 @@ public static class EditorScene
         root.AddComponent(new ThemeSigns { editor = editor, view = camNode });
 
         var grid = EditorLooks.GridLines(root);
+        EditorLooks.OutsideGrid(root);
         var align = root.AddComponent<GridAlign>();
         align.mainCamera = rig;
         align.grid = grid;

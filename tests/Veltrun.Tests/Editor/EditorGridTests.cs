@@ -226,6 +226,21 @@ public class EditorGridTests
     }
 
     [Fact]
+    public void TheGroundOutsideTheGridCoversItsLinesAndStopsAtTheFirstAndLastRow()
+    {
+        using var h = new EditorHarness().Open();
+        var line = h.scene.Find("Grid").children[0];
+        (float from, float to) Rows(Node n) => (n.position.Z - n.localScale.Z / 2, n.position.Z + n.localScale.Z / 2);
+        var before = h.scene.Find("Before the grid");
+        var after = h.scene.Find("After the grid");
+        Assert.Equal(-0.5f, Rows(before).to, 3);
+        Assert.Equal(Editor1.Rows - 0.5f, Rows(after).from, 3);
+        Assert.All(new[] { before, after }, n => Assert.True(n.position.Y > line.position.Y));
+        // The lines the camera can see at row 0 lie under the ground before the grid.
+        Assert.True(Rows(before).from <= line.position.Z - line.localScale.Z / 2);
+    }
+
+    [Fact]
     public void RowsBeyondTheGridAreNotKeptAndTheEditorSaysSo()
     {
         using var h = new EditorHarness();
