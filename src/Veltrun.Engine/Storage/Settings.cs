@@ -5,6 +5,8 @@ namespace Veltrun.Engine;
 /// <summary>
 /// The persistent key-value settings: float and text values in "settings.json" in the data folder.
 /// Every change is written at once, so a crash loses nothing; a damaged file gives the defaults and is kept aside.
+/// Another copy of the game (or a hand edit) may change the file meanwhile: a save reads it again and writes only
+/// the keys this copy changed over it.
 /// </summary>
 public static class Settings
 {
@@ -13,6 +15,8 @@ public static class Settings
     static readonly object gate = new();
     // A value is a float or a string; the JSON kind (number or string) keeps the type on disk.
     static Dictionary<string, object> values;
+    // Keys set or deleted here since the file was last read or written.
+    static readonly HashSet<string> changed = new();
 
     public static string filePath => Path.Combine(DataFolder.persistentDataPath, FileName);
 
@@ -48,20 +52,37 @@ public static class Settings
     {
         lock (gate)
         {
-            if (key != null && Values.Remove(key)) Save();
+            if (key == null || !Values.Remove(key)) return;
+            changed.Add(key);
+            Save();
         }
     }
 
-    /// <summary>Writes every value to the settings file (atomically); a failure is logged.</summary>
+    /// <summary>
+    /// Writes this copy's changes to the settings file (atomically), over what the file holds now; nothing when
+    /// there are none. A failure is logged.
+    /// </summary>
     public static void Save()
     {
         lock (gate)
         {
+            if (changed.Count == 0) return;
             string path = null;
             try
             {
                 path = filePath;
-                AtomicFile.WriteAllBytes(path, Serialize(Values));
+                // Two copies saving at once would each miss the other's keys; a lock that does not come in time is
+                // not worth losing this copy's change.
+                using var writing = FileLock.Take(LockPath(path), LockWait);
+                var merged = ReadFile(path);
+                foreach (var key in changed)
+                {
+                    if (Values.TryGetValue(key, out var v)) merged[key] = v;
+                    else merged.Remove(key);
+                }
+                AtomicFile.WriteAllBytes(path, Serialize(merged));
+                values = merged;
+                changed.Clear();
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
@@ -78,36 +99,50 @@ public static class Settings
     {
         lock (gate)
         {
-            values = new Dictionary<string, object>();
-            string path = null;
-            byte[] bytes;
-            try
+            changed.Clear();
+            try { values = ReadFile(filePath); }
+            catch (DataFolderException ex)
             {
-                path = filePath;
-                if (!File.Exists(path) && !Directory.Exists(path)) return;
-                bytes = ReadAtMost(path, MaxFileBytes);
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                Log.Warning($"could not read the settings file {path ?? FileName} ({ex.Message}); using the defaults");
-                return;
-            }
-            if (bytes == null)
-            {
-                SetAside(path, $"is larger than {MaxFileBytes / 1024} KiB");
-                return;
-            }
-            try
-            {
-                Parse(bytes, values);
-            }
-            catch (JsonException ex)
-            {
-                values.Clear();
-                SetAside(path, $"is damaged ({ex.Message})");
+                Log.Warning($"could not read the settings ({ex.Message}); using the defaults");
+                values = new Dictionary<string, object>();
             }
         }
     }
+
+    static Dictionary<string, object> ReadFile(string path)
+    {
+        var read = new Dictionary<string, object>();
+        byte[] bytes;
+        try
+        {
+            if (!File.Exists(path) && !Directory.Exists(path)) return read;
+            bytes = ReadAtMost(path, MaxFileBytes);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"could not read the settings file {path} ({ex.Message}); using the defaults");
+            return read;
+        }
+        if (bytes == null)
+        {
+            SetAside(path, $"is larger than {MaxFileBytes / 1024} KiB");
+            return read;
+        }
+        try
+        {
+            Parse(bytes, read);
+        }
+        catch (JsonException ex)
+        {
+            read.Clear();
+            SetAside(path, $"is damaged ({ex.Message})");
+        }
+        return read;
+    }
+
+    static readonly TimeSpan LockWait = TimeSpan.FromSeconds(1);
+
+    static string LockPath(string path) => Path.Combine(Path.GetDirectoryName(path)!, "." + FileName + ".lock");
 
     /// <summary>A few keys take a few hundred bytes; anything near this is not a settings file of ours.</summary>
     public const int MaxFileBytes = 1024 * 1024;
@@ -143,7 +178,11 @@ public static class Settings
     /// <summary>Forgets the values read, so the next read loads the current data folder's file (tests).</summary>
     public static void Reset()
     {
-        lock (gate) values = null;
+        lock (gate)
+        {
+            values = null;
+            changed.Clear();
+        }
     }
 
     static Dictionary<string, object> Values
@@ -168,6 +207,7 @@ public static class Settings
         {
             if (Values.TryGetValue(key, out var old) && Equals(old, value)) return;
             Values[key] = value;
+            changed.Add(key);
             Save();
         }
     }

@@ -174,4 +174,31 @@ public sealed class SettingsTests : IDisposable
             Directory.Delete(other, true);
         }
     }
+
+    // Another copy of the game changes a key and the player adds one by hand while this copy runs.
+    [Fact]
+    public void ASaveKeepsWhatOthersWroteAndWritesOnlyItsOwnChanges()
+    {
+        Settings.SetFloat("Sensibility", 0.5f);
+        Settings.SetFloat("GameView", 2f);
+        File.WriteAllText(file, "{ \"Sensibility\": 0.9, \"GameView\": 2, \"ByHand\": \"kept\" }");
+
+        Settings.SetString("UserName", "me");
+        Settings.Save();
+
+        Settings.Reset();
+        Assert.Equal(0.9f, Settings.GetFloat("Sensibility"));
+        Assert.Equal("kept", Settings.GetString("ByHand"));
+        Assert.Equal("me", Settings.GetString("UserName"));
+    }
+
+    [Fact]
+    public void QuittingWithoutChangesWritesNothing()
+    {
+        Settings.SetFloat("GameView", 2f);
+        const string other = "{ \"GameView\": 4 }";
+        File.WriteAllText(file, other);
+        Settings.Save();
+        Assert.Equal(other, File.ReadAllText(file));
+    }
 }
