@@ -6,12 +6,12 @@ namespace Veltrun.Bench;
 public static class PlainTrack
 {
     /// <summary>Writes the level file and returns its path.</summary>
-    public static string Write(string path, string name, float speed, int rows, byte[] music)
+    public static string Write(string path, string name, float speed, int rows, byte[] music, string events = "1:0,1:0,0;")
     {
         var codec = new LevelDecompiler
         {
             levelHeader = $"BQX380-1b;{name};bench;null;{LevelNumbers.Format(speed)};{rows};0;0;false;;",
-            levelEvents = "1:0,1:0,0;",
+            levelEvents = events,
             levelData = string.Join("\n", Enumerable.Repeat("1,1,1,1,1", rows)),
             music = music,
         };

@@ -20,6 +20,8 @@ public class FilterManager : Component
     public Routine Chromatic, Gray, Negative, Glitch, Scan, Hue;
 
     readonly List<FilterTrigger> triggers = new();
+    // The first trigger that has not fired.
+    int next;
 
     public IReadOnlyList<FilterTrigger> Triggers => triggers;
 
@@ -42,28 +44,30 @@ public class FilterManager : Component
         AllOff();
     }
 
-    /// <summary>Places one trigger per event, in row order (events on the same row keep their order).</summary>
+    /// <summary>Takes one trigger per event, in row order (events on the same row keep their order).</summary>
     public void SetFilters(IEnumerable<FilterInfo> filters)
     {
-        foreach (var t in triggers)
-        {
-            t.enabled = false;
-            t.node.Destroy();
-        }
         triggers.Clear();
+        next = 0;
         StopEffects();
         AllOff();
         if (filters == null) return;
         foreach (var f in filters.OrderBy(f => f.pos))
         {
-            var n = new Node("Filter " + f.pos, node);
-            var trigger = n.AddComponent<FilterTrigger>();
-            trigger.ballReference = ballTransform;
+            var trigger = new FilterTrigger { ballReference = ballTransform };
             trigger.SetUp(f, ci ?? MainValues.GetCI());
             triggers.Add(trigger);
         }
         // A run that starts past some events shows them from its first frame.
-        foreach (var t in triggers) t.Poll();
+        FireDue();
+    }
+
+    // Only the events the ball has come to cost anything: the rest wait behind the cursor.
+    protected override void Update() => FireDue();
+
+    void FireDue()
+    {
+        while (next < triggers.Count && triggers[next].Poll(this)) next++;
     }
 
     /// <summary>Every effect off and every event waiting for the ball again.</summary>
@@ -72,6 +76,7 @@ public class FilterManager : Component
         StopEffects();
         AllOff();
         foreach (var t in triggers) t.triggered = false;
+        next = 0;
     }
 
     /// <summary>Lets the effect take over its kind from whatever ran before.</summary>

@@ -95,9 +95,9 @@ public sealed class FilterEffect
 
 /// <summary>
 /// One filter event on the track: when the ball reaches its row, it hands its effects to the filter manager,
-/// which lets each take over from the running effect of its kind.
+/// which lets each take over from the running effect of its kind. The manager polls only the next one due.
 /// </summary>
-public class FilterTrigger : Component
+public sealed class FilterTrigger
 {
     public int triggerPos = -1;
     /// <summary>The event's filter texts, as the level holds them.</summary>
@@ -121,17 +121,15 @@ public class FilterTrigger : Component
         triggered = false;
     }
 
-    protected override void Update() => Poll();
-
-    /// <summary>Fires once the ball has reached the event's row.</summary>
-    public void Poll()
+    /// <summary>Fires once the ball has reached the event's row; whether it has fired.</summary>
+    public bool Poll(FilterManager manager)
     {
-        if (triggered) return;
-        ballReference ??= FilterManager.filterManager?.ballTransform ?? MainValues.ball;
-        if (ballReference == null || ballReference.position.Z < triggerPos) return;
+        if (triggered) return true;
+        ballReference ??= manager?.ballTransform ?? MainValues.ball;
+        if (ballReference == null || ballReference.position.Z < triggerPos) return false;
         triggered = true;
-        var manager = FilterManager.filterManager;
-        if (manager == null) return;
-        foreach (var e in effects) manager.Play(e);
+        if (manager != null)
+            foreach (var e in effects) manager.Play(e);
+        return true;
     }
 }

@@ -197,4 +197,19 @@ public class FilterTests
         rig.Step();
         Assert.Equal(0f, PostProcessing.negativeIntensity);
     }
+
+    // A long level may hold hundreds of thousands of events: the frame must not visit them all.
+    [Fact]
+    public void EventsAddNothingForTheFrameToCallAndFireInRowOrder()
+    {
+        using var rig = new FilterRig();
+        int components = SceneManager.activeScene.allComponents.Count;
+        rig.Load(Enumerable.Range(0, 1000).Select(i => (5 + i, new[] { $"{5 + i},2/{i / 1000f:R}/{i / 1000f:R}" })).ToArray());
+        rig.Step();
+        Assert.Equal(components, SceneManager.activeScene.allComponents.Count);
+        Assert.Empty(rig.manager.node.children);
+        rig.At(400);
+        Assert.Equal(0.395f, PostProcessing.negativeIntensity, 4);
+        Assert.Equal(396, rig.manager.Triggers.Count(t => t.triggered));
+    }
 }
