@@ -72,6 +72,7 @@ public static class CatalogueObjects
     /// <summary>Default argument strings of the switchable objects.</summary>
     public static readonly IReadOnlyDictionary<int, string> DefaultArgs = new Dictionary<int, string>
     {
-        [ObjectIds.Turret] = "nt_1_5", [ObjectIds.ButtonPlate] = "at_1", [ObjectIds.LaserBlock] = "1_ta/1_ta/1_ta", [ObjectIds.Door] = "1_t",
+        // Listeners start on group 0, never switched: a piece placed before its plate is no problem for the check.
+        [ObjectIds.Turret] = "nt_0_5", [ObjectIds.ButtonPlate] = "at_1", [ObjectIds.LaserBlock] = "0_ta/0_ta/0_ta", [ObjectIds.Door] = "0_t",
     };
 }

@@ -42,7 +42,7 @@ public sealed class ButtonPlateEditor : PropertyWindow
 
     public void SetGroup(string text)
     {
-        group = Group(text, 1, group);
+        group = ReadGroup(text, 1, group);
         Field(groupEditor, Int(group));
     }
 

@@ -32,7 +32,7 @@ public sealed class DoorEditor : PropertyWindow
 
     public void SetGroup(string text)
     {
-        group = Group(text, 1, group);
+        group = ReadGroup(text, 0, group);
         Field(groupEditor, Int(group));
     }
 

@@ -98,9 +98,9 @@ public sealed class LaserBlockEditor : PropertyWindow
         if (!InRange()) return;
         switch (editingZone)
         {
-            case Left: groupA = Group(text, 0, groupA); break;
-            case Right: groupB = Group(text, 0, groupB); break;
-            default: groupC = Group(text, 0, groupC); break;
+            case Left: groupA = ReadGroup(text, 0, groupA); break;
+            case Right: groupB = ReadGroup(text, 0, groupB); break;
+            default: groupC = ReadGroup(text, 0, groupC); break;
         }
         ShowChannel();
     }

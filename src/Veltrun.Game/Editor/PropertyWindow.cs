@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Veltrun.Game;
 
 /// <summary>What the four property windows share: the window, the edited cell, the editor, a message line.</summary>
@@ -63,18 +61,21 @@ public abstract class PropertyWindow : Component
         panel?.SetActive(false);
     }
 
-    protected static bool TryInt(string text, out int value) =>
-        int.TryParse(text, NumberStyles.Integer, MainValues.GetCI(), out value);
+    /// <summary>A typed group, read as every editor field reads numbers; the note line says what was made of it.</summary>
+    protected int ReadGroup(string text, int min, int old) => Noted(TypedNumber.ReadWhole(text, min, int.MaxValue, old, out var note), note);
 
-    protected static bool TryFloat(string text, out float value) =>
-        float.TryParse(text, NumberStyles.Float, MainValues.GetCI(), out value) && float.IsFinite(value);
-
-    /// <summary>A typed group: a whole number raised to at least <paramref name="min"/>; what does not parse keeps the old value.</summary>
-    protected static int Group(string text, int min, int old)
+    /// <summary>A typed number within min…max, as every editor field reads numbers; the note line says what was made of it.</summary>
+    protected float ReadNumber(string text, float min, float max, float old)
     {
-        if (TryInt(text?.Trim(), out var v)) return Math.Max(v, min);
-        if (TryFloat(text?.Trim(), out var f)) return Math.Max((int)Math.Clamp(MathF.Truncate(f), int.MinValue, int.MaxValue), min);
-        return old;
+        float v = (float)TypedNumber.Read(text, min, max, old, out var note);
+        // A typed "-0" is nought: the argument string must not keep its sign.
+        return Noted(v == 0 ? 0 : v, note);
+    }
+
+    T Noted<T>(T value, string note)
+    {
+        if (message != null) message.text = note ?? "";
+        return value;
     }
 
     protected static void Mark(Node mark, bool on) => mark?.SetActive(on);

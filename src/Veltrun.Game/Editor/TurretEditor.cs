@@ -60,13 +60,13 @@ public sealed class TurretEditor : PropertyWindow
 
     public void SetGroup(string text)
     {
-        group = Group(text, 0, group);
+        group = ReadGroup(text, 0, group);
         Field(groupEditor, Int(group));
     }
 
     public void SetTriggerRange(string text)
     {
-        if (TryFloat(text?.Trim(), out var v)) offSet = Math.Clamp(v, 0, MaxRise);
+        offSet = ReadNumber(text, 0, MaxRise, offSet);
         Field(offsetEditor, LevelNumbers.Format(offSet));
     }
 

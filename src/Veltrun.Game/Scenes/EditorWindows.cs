@@ -85,13 +85,14 @@ public static class EditorWindows
     }
 
     const float FirstRow = 104;
+    const string NeverSwitchedGroup = "Group (0: never)";
 
     public static TurretEditor Turret(Node canvas, Node host)
     {
         var w = Property<TurretEditor>(canvas, host, "Turret", new Vector2(460, 420));
         w.inverseQM = FlagRow(w.panel, FirstRow, "Inverse (mirrored)", w.ToogleInverseState);
         w.activeQM = FlagRow(w.panel, FirstRow + RowHeight, "Active", w.ToogleActiveState);
-        w.groupEditor = FieldRow(w.panel, FirstRow + 2 * RowHeight, "Group", w.SetGroup);
+        w.groupEditor = FieldRow(w.panel, FirstRow + 2 * RowHeight, NeverSwitchedGroup, w.SetGroup);
         w.offsetEditor = FieldRow(w.panel, FirstRow + 3 * RowHeight, "Rise (0–30)", w.SetTriggerRange);
         return w;
     }
@@ -100,7 +101,7 @@ public static class EditorWindows
     {
         var w = Property<ButtonPlateEditor>(canvas, host, "Button plate", new Vector2(460, 370));
         w.typeQM = FlagRow(w.panel, FirstRow, "Alternative look", w.ToogleType);
-        w.activeQM = FlagRow(w.panel, FirstRow + RowHeight, "Sends on", w.ToogleActive);
+        w.activeQM = FlagRow(w.panel, FirstRow + RowHeight, "Sends on: closes doors (unticked: opens)", w.ToogleActive);
         w.groupEditor = FieldRow(w.panel, FirstRow + 2 * RowHeight, "Group (1+)", w.SetGroup);
         return w;
     }
@@ -108,8 +109,8 @@ public static class EditorWindows
     public static DoorEditor Door(Node canvas, Node host)
     {
         var w = Property<DoorEditor>(canvas, host, "Door", new Vector2(460, 320));
-        w.activeQM = FlagRow(w.panel, FirstRow, "Active", w.ToogleActive);
-        w.groupEditor = FieldRow(w.panel, FirstRow + RowHeight, "Group (1+)", w.SetGroup);
+        w.activeQM = FlagRow(w.panel, FirstRow, "Closed (unticked: open)", w.ToogleActive);
+        w.groupEditor = FieldRow(w.panel, FirstRow + RowHeight, NeverSwitchedGroup, w.SetGroup);
         return w;
     }
 
@@ -133,7 +134,7 @@ public static class EditorWindows
         w.label.rectTransform.StretchTop(8, 36, 14, 14);
         w.activeQM = FlagRow(sub.node, 50, "On", w.ToogleActive);
         w.typeQM = FlagRow(sub.node, 50 + RowHeight, "Alternative look", w.ToogleType);
-        w.groupEditor = FieldRow(sub.node, 50 + 2 * RowHeight, "Group", w.SetGroup);
+        w.groupEditor = FieldRow(sub.node, 50 + 2 * RowHeight, NeverSwitchedGroup, w.SetGroup);
         sub.node.SetActive(false);
         return w;
     }

@@ -57,6 +57,15 @@ public class CheckVerbTests : CliTestBase
         Assert.Equal(0, code);
     }
 
+    [Fact]
+    public void PiecesPlacedWithThePalettesDefaultsAreNoProblem()
+    {
+        string Cell(int id) => $"1:{id}:n:{CatalogueObjects.DefaultArgs[id]}";
+        var (code, stdout) = Check(Rows(Plain, $"0,{Cell(ObjectIds.Turret)},{Cell(ObjectIds.LaserBlock)},{Cell(ObjectIds.Door)},0", Plain));
+        Assert.Equal("", stdout);
+        Assert.Equal(0, code);
+    }
+
     [Theory]
     [InlineData("FirstSteps")]
     [InlineData("Switchyard")]

@@ -51,7 +51,7 @@ public class PropertyWindowTests
     [Theory]
     [InlineData(64, "-5", "nt_0_5")]
     [InlineData(65, "0", "at_1")]
-    [InlineData(67, "0", "1_t")]
+    [InlineData(67, "-1", "0_t")]
     [InlineData(67, "7", "7_t")]
     public void TypedGroupsAreRaisedToTheirLeast(int id, string typed, string saved)
     {
@@ -67,11 +67,22 @@ public class PropertyWindowTests
         Assert.Equal(saved, h.Editor.levelData[1, 5].enemyArgs);
     }
 
+    // Every field reads numbers as the level settings do: "." and the player's own mark, the Unicode minus,
+    // out of range clamped and not a number kept, and the window's note line says so.
     [Theory]
-    [InlineData("45", "nt_1_30")]
-    [InlineData("-2", "nt_1_0")]
-    [InlineData("2.25", "nt_1_2.25")]
-    public void TheTurretRiseIsClampedAndWrittenWithAPoint(string typed, string saved)
+    [InlineData(64, "rise", "45", "nt_1_30", "above 30")]
+    [InlineData(64, "rise", "-2", "nt_1_0", "below 0")]
+    [InlineData(64, "rise", "2.25", "nt_1_2.25", "")]
+    [InlineData(64, "rise", "2,5", "nt_1_2.5", "")]
+    [InlineData(64, "rise", "-0", "nt_1_0", "")]
+    [InlineData(64, "rise", "abc", "nt_1_5", "not a number")]
+    [InlineData(64, "group", "\u22125", "nt_0_5", "below 0")]
+    [InlineData(64, "group", "+3", "nt_3_5", "")]
+    [InlineData(65, "group", "2,5", "at_2", "")]
+    [InlineData(65, "group", "\u22125", "at_1", "below 1")]
+    [InlineData(66, "group", "4,0", "4_ta/0_ta/0_ta", "")]
+    [InlineData(67, "group", "x", "1_t", "not a number")]
+    public void EveryFieldReadsNumbersTheSameWayAndSaysWhatItDid(int id, string field, string typed, string saved, string note)
     {
         using var h = new EditorHarness().Open();
         var prior = System.Globalization.CultureInfo.CurrentCulture;
@@ -79,9 +90,22 @@ public class PropertyWindowTests
         MainValues.ci = null;
         try
         {
-            var t = (TurretEditor)Load(h, 64, "nt_1_5");
-            t.SetTriggerRange(typed);
-            t.SaveData();
+            var w = Load(h, id, id == 64 ? "nt_1_5" : id == 66 ? CatalogueObjects.DefaultArgs[id] : id == 65 ? "at_1" : "1_t");
+            var box = field == "rise" ? ((TurretEditor)w).offsetEditor : null;
+            switch (w)
+            {
+                case TurretEditor t when field == "rise": t.SetTriggerRange(typed); break;
+                case TurretEditor t: t.SetGroup(typed); box = t.groupEditor; break;
+                case ButtonPlateEditor b: b.SetGroup(typed); box = b.groupEditor; break;
+                case LaserBlockEditor l: l.EditDirection(0); l.SetGroup(typed); box = l.groupEditor; break;
+                case DoorEditor d: d.SetGroup(typed); box = d.groupEditor; break;
+            }
+            if (note.Length == 0) Assert.Equal("", w.message.text);
+            else Assert.Contains(note, w.message.text);
+            // The field shows what will be saved, never "-0" or a "+".
+            Assert.DoesNotContain("-0", box.text);
+            Assert.DoesNotContain("+", box.text);
+            w.SaveData();
             Assert.Equal(saved, h.Editor.levelData[1, 5].enemyArgs);
         }
         finally
@@ -125,11 +149,11 @@ public class PropertyWindowTests
     }
 
     [Theory]
-    [InlineData(64, "Nan", "nt_1_5")]
-    [InlineData(64, "nt_x_1", "nt_1_5")]
+    [InlineData(64, "Nan", "nt_0_5")]
+    [InlineData(64, "nt_x_1", "nt_0_5")]
     [InlineData(65, "a", "at_1")]
-    [InlineData(66, "1_ta/2_t", "1_ta/1_ta/1_ta")]
-    [InlineData(67, "Nan", "1_t")]
+    [InlineData(66, "1_ta/2_t", "0_ta/0_ta/0_ta")]
+    [InlineData(67, "Nan", "0_t")]
     public void AStringThatDoesNotParseOpensWithTheDefaultsAndAMessage(int id, string args, string saved)
     {
         using var h = new EditorHarness().Open();
