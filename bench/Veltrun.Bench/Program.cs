@@ -16,6 +16,7 @@ switch (mode)
     case "editor-tools": return Veltrun.Bench.EditorToolsBench.Run(rest);
     case "bomb": return Veltrun.Bench.BombBench.Run(rest);
     case "library": return Veltrun.Bench.LibraryBench.Run(rest);
+    case "solve": return Veltrun.Bench.SolveBench.Run(rest);
     case "render" when rest.Contains("play"): return Veltrun.Bench.PlayRenderBench.Run(rest);
     case "render": return Veltrun.Bench.RenderBench.Run(rest);
     case "render-child": return Veltrun.Bench.PlayRenderBench.RunChild(rest);

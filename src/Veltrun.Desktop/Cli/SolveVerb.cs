@@ -26,15 +26,21 @@ public sealed class SolveVerb : IVerb
         float seconds = args.FloatOption("seconds", DefaultSeconds);
         if (!(seconds > 0)) throw new UsageException("--seconds must be positive");
 
-        // A file that is no level fails here as it does for simulate, before any worker starts.
-        var grid = PlayDecode.Run(file).grid;
-        var solved = LevelSolver.Solve(file, new RouteSearch.Options { seconds = seconds, items = args.Flag("items") }, grid, n => new AttemptWorkers(file, n));
+        var solved = Solve(file, new RouteSearch.Options { seconds = seconds, items = args.Flag("items") });
         if (solved.LoadError != null) throw new VerbFailure(solved.LoadError);
         var o = solved.Search;
         if (o.Found && args.Flag("proof") && !LevelProofs.Save(LevelHash.OfFile(file), Attempt.Script(o.Steer), byMachine: true))
             throw new VerbFailure("the proof could not be saved (see the log)");
         CliApp.Out.WriteLine(args.Flag("json") ? Json(solved) : Text(solved));
         return o.Found ? 0 : 1;
+    }
+
+    /// <summary>Solves a level file with one worker process per core.</summary>
+    public static LevelSolver.Solved Solve(string file, RouteSearch.Options options, bool difficulty = true)
+    {
+        // A file that is no level fails here as it does for simulate, before any worker starts.
+        var grid = PlayDecode.Run(file).grid;
+        return LevelSolver.Solve(file, options, grid, n => new AttemptWorkers(file, n), difficulty);
     }
 
     static string Text(LevelSolver.Solved s)

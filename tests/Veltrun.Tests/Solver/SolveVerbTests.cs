@@ -120,4 +120,24 @@ public class SolveVerbTests : CliTestBase
         Assert.Equal(simulate.code, solve.code);
         Assert.Equal(simulate.stderr, solve.stderr);
     }
+
+    [Fact]
+    public void ALevelThatLeavesLittleRoomMeasuresHarderThanOneThatLeavesMuch()
+    {
+        var open = PillarInTheWay();
+        // Every six rows only one column is free, the far left and the far right in turn.
+        var slalom = new LevelBuilder(90);
+        for (int r = 24, k = 0; r < 80; r += 6, k++)
+            for (int c = 0; c < 5; c++)
+                if (c != (k % 2 == 0 ? 0 : 4)) slalom.Object(c, r, 3);
+        var (_, easy) = Solve(open);
+        var (code, hard) = Solve(slalom.Write(data.path, "slalom.bqx"));
+        Assert.Equal(0, code);
+        AssertWinsUnderSimulate(data.path + "/slalom.bqx", hard);
+        var e = easy.GetProperty("difficulty");
+        var h = hard.GetProperty("difficulty");
+        Assert.True(h.GetProperty("moves_per_minute").GetDouble() > e.GetProperty("moves_per_minute").GetDouble());
+        Assert.True(h.GetProperty("timing_seconds").GetDouble() < e.GetProperty("timing_seconds").GetDouble());
+        Assert.True(Array.IndexOf(RouteDifficulty.Ratings, h.GetProperty("rating").GetString()) > Array.IndexOf(RouteDifficulty.Ratings, e.GetProperty("rating").GetString()));
+    }
 }

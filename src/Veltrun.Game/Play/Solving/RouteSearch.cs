@@ -58,6 +58,11 @@ public sealed class RouteSearch
     const int PlateReach = 60;
     /// <summary>The first row a move can start on: the ball starts at z 1.5.</summary>
     const int FirstMoveRow = 2;
+    /// <summary>
+    /// Attempts after the last that got further before the search gives up on the level: the bundled levels need a
+    /// few hundred in all, and a wall across the track stops every one of these.
+    /// </summary>
+    const int StallAttempts = 2500;
     /// <summary>What a gem or crown is worth against rows of progress when searching for items.</summary>
     const int RowsPerItem = 8;
 
@@ -67,7 +72,7 @@ public sealed class RouteSearch
     readonly HashSet<string> seen = new();
     readonly HashSet<(int row, float halfLane)> lostAt = new();
     readonly Dictionary<string, int> reasonsAtFurthest = new();
-    int furthest = -1, tried, order;
+    int furthest = -1, tried, triedAtFurthest, order;
     CancellationToken cancel;
     Node best;
 
@@ -92,7 +97,7 @@ public sealed class RouteSearch
         var root = Play(new[] { Array.Empty<(float, float)>() })[0];
         if (root.Result.Error != null) return new Outcome { Reason = root.Result.Error, Tried = tried, Seconds = clock.Elapsed.TotalSeconds, FurthestRow = -1 };
         Push(root);
-        while (frontier.Count > 0 && !cancel.IsCancellationRequested)
+        while (frontier.Count > 0 && !cancel.IsCancellationRequested && tried - triedAtFurthest < StallAttempts)
         {
             if (best != null && !options.items) break;
             var batch = new List<(Node parent, (float row, float x)[] steer)>();
@@ -159,7 +164,7 @@ public sealed class RouteSearch
             nodes.Add(new Node(steerings[k], r));
             if (r.Error != null) continue;
             tried++;
-            if (r.Row > furthest) { furthest = r.Row; reasonsAtFurthest.Clear(); }
+            if (r.Row > furthest) { furthest = r.Row; triedAtFurthest = tried; reasonsAtFurthest.Clear(); }
             if (r.Row == furthest && !r.Won && r.Reason != null)
                 reasonsAtFurthest[r.Reason] = reasonsAtFurthest.GetValueOrDefault(r.Reason) + 1;
         }
