@@ -29,8 +29,12 @@ public sealed class SolveVerb : IVerb
         var solved = Solve(file, new RouteSearch.Options { seconds = seconds, items = args.Flag("items") });
         if (solved.LoadError != null) throw new VerbFailure(solved.LoadError);
         var o = solved.Search;
-        if (o.Found && args.Flag("proof") && !LevelProofs.Save(LevelHash.OfFile(file), Attempt.Script(o.Steer), byMachine: true))
-            throw new VerbFailure("the proof could not be saved (see the log)");
+        if (o.Found && args.Flag("proof"))
+        {
+            var hash = LevelHash.OfFile(file);
+            if (!LevelProofs.Save(hash, Attempt.Script(o.Steer), byMachine: true)) throw new VerbFailure("the proof could not be saved (see the log)");
+            if (solved.Difficulty is { } d) LevelProofs.SaveDifficulty(hash, d.Rating, d.Summary());
+        }
         CliApp.Out.WriteLine(args.Flag("json") ? Json(solved) : Text(solved));
         return o.Found ? 0 : 1;
     }

@@ -102,7 +102,7 @@ public static class EditorTools
 
     static EditorCheckWindow Check(Node windows, Node host, Editor1 editor, EditorCameraManager cameraManager)
     {
-        var (panel, _) = EditorWindows.Window(windows, "Level check window", "Level check", new Vector2(820, 600));
+        var (panel, _) = EditorWindows.Window(windows, "Level check window", "Level check", new Vector2(820, 660));
         var w = host.AddComponent(new EditorCheckWindow { panel = panel, editor = editor, cameraManager = cameraManager });
         w.summary = EditorWindows.Note(panel, 58, 30);
         w.entries = Enumerable.Range(0, CheckEntries).Select(i =>
@@ -116,6 +116,16 @@ public static class EditorTools
             return b;
         }).ToArray();
         EditorWindows.BottomButton(panel, "Close", w.Close, 22, true);
+        var solve = host.AddComponent(new EditorSolve { editor = editor, check = w });
+        solve.verdict = UiFactory.CreateButton(panel, "", null, name: "Winnability");
+        solve.verdict.rectTransform.StretchTop(94 + CheckEntries * 46, 40, 22, 22);
+        var caption = UiFactory.CaptionOf(solve.verdict);
+        caption.fontSize = 15;
+        caption.alignment = TextAnchor.MiddleLeft;
+        caption.rectTransform.Stretch(12, 0, 12, 0);
+        solve.cancel = EditorWindows.BottomButton(panel, "Cancel solving", solve.Cancel, 184);
+        solve.cancel.node.SetActive(false);
+        w.solve = solve;
         return w;
     }
 

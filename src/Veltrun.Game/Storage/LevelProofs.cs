@@ -17,6 +17,7 @@ public static class LevelProofs
     static string PathOf(string hash) => Path.Combine(Folder, hash + ".txt");
     // Beside a proof the solver found: an empty file, so the proof itself stays a plain script.
     static string MachineMarkOf(string hash) => Path.Combine(Folder, hash + ".solver");
+    static string DifficultyOf(string hash) => Path.Combine(Folder, hash + ".difficulty");
 
     public static bool Has(string hash) => !string.IsNullOrEmpty(hash) && File.Exists(PathOf(hash));
 
@@ -49,6 +50,26 @@ public static class LevelProofs
             Log.Warning($"The mark of the proof {PathOf(hash)} could not be written: {ex.Message}");
         }
         return true;
+    }
+
+    /// <summary>The solver's measure of the level: its rating on the first line, the figures on the second.</summary>
+    public static bool SaveDifficulty(string hash, string rating, string figures) =>
+        !string.IsNullOrEmpty(hash) && Write(DifficultyOf(hash), rating + "\n" + figures, "difficulty");
+
+    /// <returns>the rating and the figures the solver measured, or null when it has not measured this level</returns>
+    public static (string rating, string figures)? LoadDifficulty(string hash)
+    {
+        if (string.IsNullOrEmpty(hash) || !File.Exists(DifficultyOf(hash))) return null;
+        try
+        {
+            var lines = File.ReadAllLines(DifficultyOf(hash));
+            return lines.Length >= 2 ? (lines[0], lines[1]) : null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The difficulty {DifficultyOf(hash)} could not be read: {ex.Message}");
+            return null;
+        }
     }
 
     public static bool SaveLastRun(string script) => Write(LastRunPath, script, "recorded run");

@@ -40,15 +40,10 @@ public sealed class EditorAutosave : Component
     /// <summary>Writes the recovery file at once.</summary>
     public void WriteNow()
     {
-        var header = (string[])editor.levelSettings.Clone();
-        header[(int)HeaderField.Length] = LevelNumbers.Format(editor.LevelLength());
-        header[(int)HeaderField.Gems] = LevelNumbers.Format(editor.Gems);
-        header[(int)HeaderField.Crowns] = LevelNumbers.Format(editor.Crowns);
+        var (header, events, data) = EditorLevelTexts.Of(editor);
         try
         {
-            RecoveryFiles.Write(Key, MainValues.levelPath, LevelHeader.FromFields(header).ToText(),
-                LevelDecompiler.EncodeEvents(editor.themes, editor.filters),
-                LevelDecompiler.EncodeData(editor.levelData, editor.LevelLength()), DateTime.UtcNow);
+            RecoveryFiles.Write(Key, MainValues.levelPath, header, events, data, DateTime.UtcNow);
             LastAutosave = DateTime.Now;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

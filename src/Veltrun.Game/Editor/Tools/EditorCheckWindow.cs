@@ -12,6 +12,8 @@ public sealed class EditorCheckWindow : Component
     public Button[] entries = Array.Empty<Button>();
     public Editor1 editor;
     public EditorCameraManager cameraManager;
+    /// <summary>Whether the level can be won: the solver, started with every check.</summary>
+    public EditorSolve solve;
     bool releases;
 
     public List<LevelProblem> Problems { get; private set; } = new();
@@ -42,6 +44,7 @@ public sealed class EditorCheckWindow : Component
             editor.cantInteract = true;
         }
         panel?.SetActive(true);
+        solve?.Solve();
     }
 
     public void GoTo(int row)

@@ -14,6 +14,12 @@ public static class LevelSolver
         public RouteDifficulty Difficulty;
     }
 
+    /// <summary>
+    /// Starts the worker processes for a level file; set by the program. The window's process plays nothing itself:
+    /// a run there would take the scene's process-wide state.
+    /// </summary>
+    public static Func<string, IAttemptRunner> Workers;
+
     /// <param name="grid">the level's cells (for its gems, crowns and crown boxes), or null</param>
     /// <param name="runners">makes the attempt runner (its argument: how many at once, 0 = one per core)</param>
     public static Solved Solve(string file, RouteSearch.Options options, dataCapsule[,] grid, Func<int, IAttemptRunner> runners, bool difficulty = true)

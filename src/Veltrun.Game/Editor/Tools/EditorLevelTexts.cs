@@ -1,0 +1,15 @@
+namespace Veltrun.Game;
+
+/// <summary>The three level texts of the level as it stands in the editor, with its length and item counts.</summary>
+public static class EditorLevelTexts
+{
+    public static (string header, string events, string data) Of(Editor1 editor)
+    {
+        var header = (string[])editor.levelSettings.Clone();
+        header[(int)HeaderField.Length] = LevelNumbers.Format(editor.LevelLength());
+        header[(int)HeaderField.Gems] = LevelNumbers.Format(editor.Gems);
+        header[(int)HeaderField.Crowns] = LevelNumbers.Format(editor.Crowns);
+        return (LevelHeader.FromFields(header).ToText(), LevelDecompiler.EncodeEvents(editor.themes, editor.filters),
+            LevelDecompiler.EncodeData(editor.levelData, editor.LevelLength()));
+    }
+}
