@@ -35,7 +35,8 @@ public class SolveVerbTests : CliTestBase
     public void EveryBundledLevelIsSolvedFromScratchAndTheScriptWins(string name)
     {
         var file = Path.Combine(BundledLevels.SourceFolder, name + ".bqx");
-        var (code, found) = Solve(file);
+        // A long budget: the search's speed is the bench's business, and a busy machine must not fail this.
+        var (code, found) = Solve(file, "--seconds", "600");
         Assert.Equal(0, code);
         Assert.True(found.GetProperty("found").GetBoolean());
         AssertWinsUnderSimulate(file, found);
