@@ -13,8 +13,8 @@ public sealed class CheckVerb : IVerb
     public int Run(CliArgs args)
     {
         args.ExpectPositionals(1, "check FILE");
-        var level = PlayDecode.Run(args.positionals[0]);
-        var problems = LevelCheck.Run(level.grid, level.themes);
+        var level = CliLevel.Read(args.positionals[0]).Level;
+        var problems = LevelCheck.Run(level.Cells, level.Themes.ToArray());
         foreach (var p in problems) CliApp.Out.WriteLine(p.ToString());
         return problems.Count == 0 ? 0 : 1;
     }

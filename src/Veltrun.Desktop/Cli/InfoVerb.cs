@@ -4,7 +4,7 @@ using Veltrun.Game;
 
 namespace Veltrun.Desktop.Cli;
 
-/// <summary>info FILE [--json] [--collision]: the level's header, events and cells, decoded as the play scene does.</summary>
+/// <summary>info FILE [--json] [--collision]: the level's header, events and cells, read as play reads them.</summary>
 public sealed class InfoVerb : IVerb
 {
     public string Name => "info";
@@ -15,7 +15,7 @@ public sealed class InfoVerb : IVerb
     public int Run(CliArgs args)
     {
         args.ExpectPositionals(1, "info FILE");
-        var level = PlayDecode.Run(args.positionals[0]);
+        var level = CliLevel.Read(args.positionals[0]);
         var text = args.Flag("json") ? Json(level, args.Flag("collision")) : Summary(level, args.Flag("collision"));
         CliApp.Out.WriteLine(text);
         return 0;
@@ -32,7 +32,7 @@ public sealed class InfoVerb : IVerb
             }
     }
 
-    static string Json(PlayDecode level, bool collision)
+    static string Json(CliLevel level, bool collision)
     {
         using var ms = new MemoryStream();
         // Level texts carry rich-text markup; keep it readable instead of \u-escaping it.
@@ -41,11 +41,11 @@ public sealed class InfoVerb : IVerb
         {
             w.WriteStartObject();
             w.WriteStartArray("header");
-            foreach (var f in level.header.ToFields()) w.WriteStringValue(f);
+            foreach (var f in level.Header.ToFields()) w.WriteStringValue(f);
             w.WriteEndArray();
 
             w.WriteStartArray("themes");
-            foreach (var t in level.themes)
+            foreach (var t in level.Themes)
             {
                 w.WriteStartObject();
                 w.WriteNumber("tile", t.Tile);
@@ -64,7 +64,7 @@ public sealed class InfoVerb : IVerb
             w.WriteEndArray();
 
             w.WriteStartArray("filters");
-            foreach (var f in level.filters)
+            foreach (var f in level.Filters)
             {
                 w.WriteStartObject();
                 w.WriteNumber("row", f.pos);
@@ -75,9 +75,9 @@ public sealed class InfoVerb : IVerb
             }
             w.WriteEndArray();
 
-            w.WriteNumber("lines", level.lines);
+            w.WriteNumber("lines", level.Lines);
             w.WriteStartArray("cells");
-            foreach (var (x, z, c) in ListedCells(level.grid))
+            foreach (var (x, z, c) in ListedCells(level.Cells))
             {
                 w.WriteStartObject();
                 w.WriteNumber("x", x);
@@ -89,11 +89,11 @@ public sealed class InfoVerb : IVerb
                 w.WriteEndObject();
             }
             w.WriteEndArray();
-            w.WriteNumber("musicBytes", level.musicBytes);
+            w.WriteNumber("musicBytes", level.MusicBytes);
 
             if (collision)
             {
-                var g = level.events.i;
+                var g = level.PlayGround;
                 w.WriteStartArray("ground");
                 for (int z = 0; z < g.GetLength(1); z++)
                 {
@@ -102,7 +102,7 @@ public sealed class InfoVerb : IVerb
                     w.WriteEndArray();
                 }
                 w.WriteEndArray();
-                var o = level.events.j;
+                var o = level.Objects;
                 w.WriteStartArray("objects");
                 for (int l = 0; l < o.GetLength(0); l++)
                 {
@@ -122,9 +122,9 @@ public sealed class InfoVerb : IVerb
         return Encoding.UTF8.GetString(ms.ToArray());
     }
 
-    static string Summary(PlayDecode level, bool collision)
+    static string Summary(CliLevel level, bool collision)
     {
-        var h = level.header;
+        var h = level.Header;
         static string F(string field) => field ?? "";
         // As the screen shows it: the markup of rich-text names is not for reading (the JSON keeps it).
         string Named(string s) => s == "null" || s == "" ? "(none)" : RichText.Strip(s);
@@ -133,29 +133,29 @@ public sealed class InfoVerb : IVerb
         sb.AppendLine($"author:       {Named(F(h.Author))}");
         sb.AppendLine($"password:     {(F(h.Password) == "" || h.Password == "null" ? "no" : "yes")}");
         sb.AppendLine($"speed:        {F(h.Speed)}");
-        sb.AppendLine($"length:       {F(h.Length)} rows (play builds {level.rowsToBuild})");
+        sb.AppendLine($"length:       {F(h.Length)} rows (play builds {level.Play.RowsToBuild})");
         sb.AppendLine($"gems:         {F(h.Gems)}");
         sb.AppendLine($"crowns:       {F(h.Crowns)}");
-        sb.AppendLine($"start portal: {(MainValues.startPortal ? "yes" : "no")}");
-        var music = level.musicBytes > 4 ? $"{level.musicBytes} bytes" : "none";
+        sb.AppendLine($"start portal: {(level.Play.StartPortal ? "yes" : "no")}");
+        var music = level.MusicBytes > 4 ? $"{level.MusicBytes} bytes" : "none";
         if (h.Count >= LevelHeader.FieldCount && (F(h.MusicTitle) != "" || F(h.MusicAuthor) != ""))
             music += $" ({Named(F(h.MusicTitle))} by {Named(F(h.MusicAuthor))})";
         sb.AppendLine($"music:        {music}");
-        sb.AppendLine($"themes:       {level.themes.Length}");
-        foreach (var t in level.themes)
+        sb.AppendLine($"themes:       {level.Themes.Count}");
+        foreach (var t in level.Themes)
             sb.AppendLine($"  row {t.Tile}: theme {t.ThemeID}, designs {string.Join(" ", t.levelDesign.Select(d => $"{d.type},{d.style}"))}");
-        sb.AppendLine($"filters:      {level.filters.Length}");
-        foreach (var f in level.filters) sb.AppendLine($"  row {f.pos}: {string.Join("  ", f.data)}");
-        sb.AppendLine($"data lines:   {level.lines}");
-        sb.Append($"cells:        {ListedCells(level.grid).Count()} not empty");
+        sb.AppendLine($"filters:      {level.Filters.Count}");
+        foreach (var f in level.Filters) sb.AppendLine($"  row {f.pos}: {string.Join("  ", f.data)}");
+        sb.AppendLine($"data lines:   {level.Lines}");
+        sb.Append($"cells:        {ListedCells(level.Cells).Count()} not empty");
         if (collision)
         {
             sb.AppendLine();
             sb.AppendLine("ground grid (row: ground columns 0-6):");
-            var g = level.events.i;
+            var g = level.PlayGround;
             for (int z = 0; z < g.GetLength(1); z++)
                 sb.AppendLine($"  {z,4}: " + string.Join(" ", Enumerable.Range(0, CollisionGrids.GroundColumns).Select(x => $"{g[x, z],2}")));
-            var o = level.events.j;
+            var o = level.Objects;
             for (int l = 0; l < CollisionGrids.Layers; l++)
             {
                 sb.AppendLine($"object grid, layer {l} (row: object columns 0-10):");
@@ -165,79 +165,5 @@ public sealed class InfoVerb : IVerb
             sb.Length -= Environment.NewLine.Length;
         }
         return sb.ToString();
-    }
-}
-
-/// <summary>Collects the first error logged while a verb runs and turns it into the verb's failure.</summary>
-sealed class LevelErrors : IDisposable
-{
-    readonly Log.Listener listener;
-    string first;
-
-    public LevelErrors()
-    {
-        listener = (condition, _, type) =>
-        {
-            if (first == null && type is LogType.Error or LogType.Assert or LogType.Exception) first = condition;
-        };
-        Log.MessageReceived += listener;
-    }
-
-    public void ThrowIfAny()
-    {
-        if (first != null) throw new VerbFailure(first.Split('\n')[0]);
-    }
-
-    public void Dispose() => Log.MessageReceived -= listener;
-}
-
-/// <summary>A level decoded by the play scene's path, with the hand-overs captured.</summary>
-sealed class PlayDecode : ILevelInfoDisplay, IThemeTimeline, ILevelGridReceiver, ILevelSpeedReceiver
-{
-    public LevelHeader header;
-    public ThemeCapsule[] themes;
-    public FilterInfo[] filters;
-    public dataCapsule[,] grid;
-    public int rowsToBuild;
-    public int lines;
-    public int musicBytes;
-    public GameEvents events;
-
-    public byte gemsMax { get; set; }
-    public byte crownMax { get; set; }
-    public float levelSpeed { get; set; }
-    public void SetLevelInfo(string name, string author) { }
-    public void SetValues(FilterInfo[] f, ThemeCapsule[] t) { filters = f; themes = t; }
-    public void SetValues(dataCapsule[,] loadOut, int levelLength) { grid = loadOut; rowsToBuild = levelLength; }
-
-    /// <summary>Reads and decodes the file; a level that does not decode fails the verb with the logged error.</summary>
-    public static PlayDecode Run(string file)
-    {
-        var path = Path.GetFullPath(file);
-        if (!File.Exists(path)) throw new VerbFailure($"no level file at {path}");
-        var result = new PlayDecode();
-        using var errors = new LevelErrors();
-        SceneManager.LoadEmpty();
-        var node = new Node("Level");
-        result.events = node.AddComponent<GameEvents>();
-        var reader = node.AddComponent<LevelDecompiler>();
-        CatalogueCollision.Configure(reader);
-        reader.ui = result;
-        reader.te = result;
-        reader.tg = result;
-        reader.ge = result.events;
-        reader.levelTracker = result;
-        if (reader.LoadLevel(path))
-        {
-            reader.decriptedLoad = true;
-            reader.DecompileData();
-        }
-        errors.ThrowIfAny();
-        if (result.events.j == null || result.grid == null || result.themes == null)
-            throw new VerbFailure($"{path}: the level did not decode");
-        result.header = LevelHeader.Parse(reader.levelHeader);
-        result.lines = result.grid.GetLength(1) - 1;
-        result.musicBytes = reader.music.Length;
-        return result;
     }
 }

@@ -19,7 +19,6 @@ public sealed class PackVerb : IVerb
         var dir = Path.GetFullPath(args.positionals[0]);
         var file = Path.GetFullPath(args.positionals[1]);
         if (!Directory.Exists(dir)) throw new VerbFailure($"no folder at {dir}");
-        var writer = new LevelDecompiler();
         var musicPath = args.Option("music");
         if (musicPath != null)
         {
@@ -27,12 +26,17 @@ public sealed class PackVerb : IVerb
             if (!File.Exists(musicPath)) throw new VerbFailure($"no music file at {musicPath}");
         }
         else if (File.Exists(Path.Combine(dir, UnpackVerb.MusicFileName))) musicPath = Path.Combine(dir, UnpackVerb.MusicFileName);
-        using (var errors = new LevelErrors())
+        LevelTexts texts;
+        try { texts = LevelTexts.ReadFolder(dir); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            if (!writer.ArbitraryLoad(dir)) errors.ThrowIfAny();
-            if (musicPath != null) writer.music = ReadMusic(musicPath);
-            writer.SaveLevel(file);
-            errors.ThrowIfAny();
+            throw new VerbFailure($"The level texts could not be read from {dir}: {ex.Message}");
+        }
+        if (musicPath != null) texts = texts with { Music = ReadMusic(musicPath) };
+        try { AtomicFile.WriteAllBytes(file, LevelFile.Bytes(texts)); }
+        catch (Exception ex)
+        {
+            throw new VerbFailure($"The level could not be saved to {file}: {ex.Message}");
         }
         CliApp.Out.WriteLine(musicPath == null ? $"wrote {file}" : $"wrote {file} with the music of {musicPath}");
         return 0;

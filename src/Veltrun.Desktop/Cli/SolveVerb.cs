@@ -43,7 +43,7 @@ public sealed class SolveVerb : IVerb
     public static LevelSolver.Solved Solve(string file, RouteSearch.Options options, bool difficulty = true)
     {
         // A file that is no level fails here as it does for simulate, before any worker starts.
-        var grid = PlayDecode.Run(file).grid;
+        var grid = CliLevel.Read(file).Cells;
         return LevelSolver.Solve(file, options, grid, n => new AttemptWorkers(file, n), difficulty);
     }
 

@@ -19,22 +19,17 @@ public sealed class UnpackVerb : IVerb
         var path = Path.GetFullPath(args.positionals[0]);
         var dir = Path.GetFullPath(args.positionals[1]);
         if (!File.Exists(path)) throw new VerbFailure($"no level file at {path}");
-        var reader = new LevelDecompiler();
-        using (var errors = new LevelErrors())
+        LevelTexts texts;
+        try { texts = LevelFile.Read(path, out var notALevel) ?? throw new VerbFailure(notALevel); }
+        catch (Exception ex) when (LevelDecompiler.IsReadFailure(ex))
         {
-            reader.LoadLevel(path);
-            errors.ThrowIfAny();
+            throw new VerbFailure($"Level file {path}: {ex.Message}");
         }
-        if (reader.levelEvents == null || reader.levelData == null)
-            throw new VerbFailure(reader.LoadProblem ?? $"{path}: no level texts");
-        Directory.CreateDirectory(dir);
-        AtomicFile.WriteAllText(Path.Combine(dir, "Header.txt"), reader.levelHeader);
-        AtomicFile.WriteAllText(Path.Combine(dir, "Events.txt"), reader.levelEvents);
-        AtomicFile.WriteAllText(Path.Combine(dir, "Data.txt"), reader.levelData);
-        var written = "Header.txt, Events.txt, Data.txt";
-        if (reader.music.Length > 4)
+        texts.WriteFolder(dir);
+        var written = $"{LevelTexts.HeaderFile}, {LevelTexts.EventsFile}, {LevelTexts.DataFile}";
+        if (texts.HasMusic)
         {
-            AtomicFile.WriteAllBytes(Path.Combine(dir, MusicFileName), reader.music);
+            AtomicFile.WriteAllBytes(Path.Combine(dir, MusicFileName), texts.Music);
             written += ", " + MusicFileName;
         }
         CliApp.Out.WriteLine($"wrote {written} to {dir}");

@@ -79,6 +79,9 @@ public static class CatalogueCollision
         One(0, ObjectCode.CrownBox), One(1, ObjectCode.CrownBox), One(2, ObjectCode.CrownBox),  // 31–33 crown box
     };
 
+    /// <summary>The catalogue's tables, for reading a level without a scene.</summary>
+    public static CollisionTables Tables() => new(Ids(), GroundedCollisionBlock(), Setups(), CatalogueObjects.Build());
+
     /// <summary>Gives a level reader the catalogue's tables.</summary>
     public static void Configure(LevelDecompiler reader)
     {

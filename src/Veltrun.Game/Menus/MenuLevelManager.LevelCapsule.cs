@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Veltrun.Game;
 
 public partial class MenuLevelManager
@@ -46,8 +44,9 @@ public partial class MenuLevelManager
         {
             var h = LevelHeader.Parse(header);
             if (h.Count < 8) throw new FormatException($"the header has {h.Count} fields, fewer than 8");
-            var gems = Count(h.Gems, "gem");
-            var crowns = Count(h.Crowns, "crown");
+            // Read as play reads them, so the library offers every level play runs.
+            var gems = h.GemCount;
+            var crowns = h.CrownCount;
             if (h.Name.Length > 0) levelName = h.Name;
             authorName = h.Author;
             password = h.Password.Length > 0 && h.Password != "null" ? h.Password : null;
@@ -59,9 +58,5 @@ public partial class MenuLevelManager
             gemCount = gems;
             crownCount = crowns;
         }
-
-        static byte Count(string text, string what) =>
-            byte.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var v)
-                ? v : throw new FormatException($"the {what} count \"{text}\" is not a number from 0 to 255");
     }
 }

@@ -74,6 +74,17 @@ public sealed class CollisionGrids
         if (InGround(groundColumn, row)) ground[groundColumn, row] = (byte)code;
     }
 
+    /// <summary>The row whose middle always has ground in play, whatever the level holds.</summary>
+    public const int GroundedRow = 2;
+
+    /// <summary>Grounds the middle of <see cref="GroundedRow"/> when it is void, as play does (the tile generator builds a tile there too).</summary>
+    public void GroundTheStart()
+    {
+        int middle = GroundColumn(CentreColumn);
+        // A level shorter than three rows has no such cell.
+        if (InGround(middle, GroundedRow) && Ground(middle, GroundedRow) == GroundCode.Void) SetGround(middle, GroundedRow, GroundCode.Ground);
+    }
+
     public ObjectCode Object(int layer, int objectColumn, int row) =>
         InObjects(layer, objectColumn, row) ? (ObjectCode)objects[layer, objectColumn, row] : ObjectCode.None;
 

@@ -33,9 +33,6 @@ public partial class GameEvents
         (int)GroundCode.Safe, (int)GroundCode.MiniJump,
     };
 
-    /// <summary>The ground the ball always finds in the middle of this row, whatever the level holds.</summary>
-    const int GroundedRow = 2;
-
     public int Rows => i?.GetLength(1) ?? 0;
 
     /// <summary>
@@ -71,15 +68,8 @@ public partial class GameEvents
         }
         i = (byte[,])a.Clone();
         iBackup = (byte[,])a.Clone();
-        // The middle of row 2 always has ground; the tile generator builds a tile there too.
-        // A level shorter than three Rows has no such cell.
-        int middle = CollisionGrids.GroundColumn(CollisionGrids.CentreColumn);
-        var loaded = new CollisionGrids(iBackup, null);
-        if (loaded.InGround(middle, GroundedRow) && loaded.Ground(middle, GroundedRow) == GroundCode.Void)
-        {
-            grids.SetGround(middle, GroundedRow, GroundCode.Ground);
-            loaded.SetGround(middle, GroundedRow, GroundCode.Ground);
-        }
+        grids.GroundTheStart();
+        new CollisionGrids(iBackup, null).GroundTheStart();
         if (MainValues.startPortal)
         {
             // The run opens with a normal jump out of the portal.

@@ -69,9 +69,6 @@ public sealed partial class LevelDecompiler : Component
 
     public const string MusicFileName = "baseMusic.bm";
 
-    /// <summary>Play never runs a level shorter than this many rows.</summary>
-    public const float MinLevelLength = 5f;
-
     // ---- Encoding ----
 
     public void SetHeader(string[] header) => levelHeader = LevelHeader.FromFields(header).ToText();
@@ -184,7 +181,10 @@ public sealed partial class LevelDecompiler : Component
     /// Builds the grids from the level data. In the editor only plain ground (<see cref="ids"/>) is marked.
     /// Throws <see cref="FormatException"/> at the first cell that does not parse.
     /// </summary>
-    public Grids BuildGrids(string data, bool editorScene) => new LevelGridParser(this, editorScene).Read(data);
+    public Grids BuildGrids(string data, bool editorScene) => new LevelGridParser(Tables, editorScene).Read(data);
+
+    /// <summary>The collision tables this loader was given.</summary>
+    public CollisionTables Tables => new(ids, groundedCollisionBlock, collisionBlock, objs);
 
     /// <summary>Decodes the first line of the level events into theme changes and filter events, in text order.</summary>
     public static void DecodeEvents(string events, out List<ThemeCapsule> themes, out List<FilterInfo> filters)
@@ -280,15 +280,14 @@ public sealed partial class LevelDecompiler : Component
         if (levelData == null || levelEvents == null)
             throw new FormatException(loadProblem ?? "the level has no data or events text");
 
-        var grids = BuildGrids(levelData, editor);
-        DecodeEvents(levelEvents, out var themes, out var filters);
-        var header = LevelHeader.Parse(levelHeader);
+        var level = Level.Decode(Texts, Tables, editor);
+        var header = level.Header;
 
         if (editor)
         {
             // Nothing reaches the editor before every part has been read: a damaged level leaves no half behind.
             var capsules = new List<FilterCapsule>();
-            foreach (var f in filters)
+            foreach (var f in level.Filters)
             {
                 var capsule = new FilterCapsule { Tile = f.pos };
                 foreach (var text in f.data) capsule.ReadFilterText(text);
@@ -296,30 +295,28 @@ public sealed partial class LevelDecompiler : Component
             }
             if (core1 != null)
             {
-                core1.themes = themes.ToArray();
+                core1.themes = level.Themes.ToArray();
                 core1.filters = capsules.ToArray();
-                core1.SetData(grids.level, header.ToFields());
+                core1.SetData(level.Cells, header.ToFields());
             }
             return null;
         }
 
-        MainValues.levelLength = MathF.Max(header.LevelLength, MinLevelLength);
-        MainValues.startPortal = header.StartPortal;
+        var play = PlayFields.Of(header);
+        MainValues.levelLength = play.RunLength;
+        MainValues.startPortal = play.StartPortal;
         portal?.SetActive(MainValues.startPortal);
-        var gems = header.GemCount;
-        var crowns = header.CrownCount;
         if (ui != null)
         {
-            ui.gemsMax = gems;
-            ui.crownMax = crowns;
-            ui.SetLevelInfo(header.Required(HeaderField.Name), header.Required(HeaderField.Author));
+            ui.gemsMax = play.Gems;
+            ui.crownMax = play.Crowns;
+            ui.SetLevelInfo(play.Name, play.Author);
         }
-        te?.SetValues(filters.ToArray(), themes.ToArray());
-        tg?.SetValues(grids.level, (int)Mathf.RoundHalfEven(MainValues.levelLength));
-        ge?.SetCollisions(grids.ground, grids.objects);
-        var speed = header.LevelSpeed;
-        if (levelTracker != null) levelTracker.levelSpeed = speed;
-        if (gs != null) gs.levelSpeed = speed;
+        te?.SetValues(level.Filters.ToArray(), level.Themes.ToArray());
+        tg?.SetValues(level.Cells, play.RowsToBuild);
+        ge?.SetCollisions(level.Collision.ground, level.Collision.objects);
+        if (levelTracker != null) levelTracker.levelSpeed = play.Speed;
+        if (gs != null) gs.levelSpeed = play.Speed;
         if (music != null && music.Length > 4 && musicPlayer != null && musicInMemory)
         {
             if (node?.scene != null) StartRoutine(SetMusic(music));

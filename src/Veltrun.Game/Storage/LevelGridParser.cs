@@ -21,13 +21,13 @@ sealed partial class LevelGridParser
     // How far, in rows, a block may lie before (negative) or after its object's cell.
     readonly int minBlockZ, maxBlockZ;
 
-    public LevelGridParser(LevelDecompiler reader, bool editorScene)
+    public LevelGridParser(CollisionTables tables, bool editorScene)
     {
         this.editorScene = editorScene;
         // Numbers in other forms are read in the culture of the calling thread; bands run on pool threads.
         MainValues.GetCI();
-        var ids = reader.ids ?? new List<int>();
-        var grounded = reader.groundedCollisionBlock ?? new List<LevelDecompiler.CollisionSetup>();
+        var ids = tables.PlainGround ?? new List<int>();
+        var grounded = tables.GroundCodes ?? new List<LevelDecompiler.CollisionSetup>();
         int min = 0, max = 0;
         foreach (var id in ids) { min = Math.Min(min, id); max = Math.Max(max, id); }
         foreach (var s in grounded) { min = Math.Min(min, s.ID); max = Math.Max(max, s.ID); }
@@ -41,8 +41,8 @@ sealed partial class LevelGridParser
         foreach (var s in grounded)
             foreach (var k in s.block) groundCode[s.ID - min] = k.collisionType;
 
-        var objs = reader.objs;
-        var setups = reader.collisionBlock;
+        var objs = tables.Objects;
+        var setups = tables.Setups;
         shapes = new LevelDecompiler.CollisionBlock[(objs?.Count ?? 0) + 1][];
         for (int id = 1; id < shapes.Length; id++)
         {

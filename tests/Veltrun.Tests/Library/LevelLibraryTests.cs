@@ -228,4 +228,32 @@ public class LevelLibraryTests
         Assert.Equal(2, h.SceneIndex);
         Assert.Equal("new", MainValues.levelPath);
     }
+
+    // The library offers a level exactly when play can read its counts, and shows what play shows.
+    [Theory]
+    [InlineData("+3")]
+    [InlineData(" 3")]
+    [InlineData("3 ")]
+    [InlineData("255")]
+    [InlineData("-1")]
+    [InlineData("256")]
+    [InlineData("3.0")]
+    public void GemAndCrownCountsReadAsPlayReadsThem(string count)
+    {
+        var header = $"BQX380-1b;Counted;me;null;8;12;{count};{count};false;;";
+        byte? play;
+        try { play = LevelHeader.Parse(header).GemCount; }
+        catch (FormatException) { play = null; }
+
+        var capsule = new MenuLevelManager.LevelCapsule();
+        byte? library;
+        try
+        {
+            capsule.ReadHeader(header);
+            library = capsule.gemCount;
+            Assert.Equal(capsule.gemCount, capsule.crownCount);
+        }
+        catch (FormatException) { library = null; }
+        Assert.Equal(play, library);
+    }
 }

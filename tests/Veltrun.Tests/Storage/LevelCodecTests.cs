@@ -237,10 +237,10 @@ public class LevelCodecTests : IDisposable
     public void BandsReadAsOnePassDoes(int seed)
     {
         var text = RandomRows(400, seed);
-        var one = new LevelGridParser(ReachingLoader(), false).Read(text, 1);
+        var one = new LevelGridParser(ReachingLoader().Tables, false).Read(text, 1);
         foreach (int bands in new[] { 2, 5, 16, 399, 1000 })
         {
-            var g = new LevelGridParser(ReachingLoader(), false).Read(text, bands);
+            var g = new LevelGridParser(ReachingLoader().Tables, false).Read(text, bands);
             Assert.Equal(one.lines, g.lines);
             Assert.Equal(one.ground.Cast<byte>(), g.ground.Cast<byte>());
             Assert.Equal(one.objects.Cast<byte>(), g.objects.Cast<byte>());
@@ -256,8 +256,8 @@ public class LevelCodecTests : IDisposable
         rows[120] = "1,1,1,1,1,1";
         rows[250] = "1,x,1,1,1";
         var text = string.Join("\n", rows);
-        var single = Assert.Throws<FormatException>(() => new LevelGridParser(ReachingLoader(), false).Read(text, 1));
-        var banded = Assert.Throws<FormatException>(() => new LevelGridParser(ReachingLoader(), false).Read(text, 8));
+        var single = Assert.Throws<FormatException>(() => new LevelGridParser(ReachingLoader().Tables, false).Read(text, 1));
+        var banded = Assert.Throws<FormatException>(() => new LevelGridParser(ReachingLoader().Tables, false).Read(text, 8));
         Assert.Equal("row 120 has more than five cells", single.Message);
         Assert.Equal(single.Message, banded.Message);
     }
@@ -325,7 +325,7 @@ public class LevelCodecTests : IDisposable
     [InlineData("h", "2:5", "1,1,1,1,1", "", "filter")]
     [InlineData("short", ";", "1,1,1,1,1", "", "field 8")]
     [InlineData("gems", ";", "1,1,1,1,1", "", "gem count")]
-    [InlineData("speed", ";", "1,1,1,1,1", "gems crowns info timeline grid", "level speed")]
+    [InlineData("speed", ";", "1,1,1,1,1", "", "level speed")]
     [InlineData("h", null, "1,1,1,1,1", "", "events")]
     [InlineData("h", ";", null, "", "data")]
     public void DamagedLevelsLogOnceAndStopThere(string header, string events, string data, string reached, string problem)
