@@ -8,6 +8,7 @@ switch (mode)
     case "simulate": return Veltrun.Bench.SimulateBench.Run(rest);
     case "framecost": return Veltrun.Bench.FrameCostBench.Run(rest);
     case "runs": return Veltrun.Bench.RunsBench.Run(rest);
+    case "cycles": return Veltrun.Bench.CyclesBench.Run(rest);
     case "filter-events": return Veltrun.Bench.FilterEventsBench.Run(rest);
     case "drift": return Veltrun.Bench.DriftBench.Run(rest);
     case "editor-save": return Veltrun.Bench.EditorSaveBench.Run(rest);

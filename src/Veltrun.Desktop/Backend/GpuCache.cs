@@ -24,9 +24,6 @@ sealed unsafe class GpuCache : IDisposable
         Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
     };
 
-    public int MeshCount => meshes.Count;
-    public int TextureCount => textures.Count;
-
     /// <summary>Called once per frame; every so often frees what has not been drawn lately.</summary>
     public void BeginFrame()
     {

@@ -214,21 +214,4 @@ public sealed class AudioClip
         if (decodeAhead) clip.DecodeInBackground();
         return clip;
     }
-
-    /// <summary>As <see cref="LoadMpeg"/>, but the clip decodes as it is played.</summary>
-    public static AudioClip StreamMpeg(string path)
-    {
-        if (path != null && path.StartsWith("file://", StringComparison.OrdinalIgnoreCase)) path = path["file://".Length..];
-        byte[] bytes;
-        try
-        {
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Log.Error($"could not read the audio file {path}: {ex.Message}");
-            return null;
-        }
-        return StreamMpegBytes(bytes, Path.GetFileNameWithoutExtension(path));
-    }
 }

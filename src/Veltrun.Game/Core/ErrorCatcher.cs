@@ -15,6 +15,13 @@ public sealed class ErrorCatcher : Component
     public Label tile;
     public Gradient gradi;
     public RectTransform button;
+    /// <summary>The alert's panel, coloured by the alert's type.</summary>
+    public Image panel;
+    /// <summary>The panel's colour for each alert type (<see cref="ErrorType"/>, …); a type past the end takes the first.</summary>
+    public Color[] typeColors = Array.Empty<Color>();
+
+    /// <summary>Alert types: something failed; something to know.</summary>
+    public const byte ErrorType = 0, NoticeType = 1;
 
     public bool active;
     public string lastAlertMessage;
@@ -73,7 +80,7 @@ public sealed class ErrorCatcher : Component
     {
         if (type == LogType.Warning || type == LogType.Log) return;
         completeLog = completeLog + "\nErrorSplit--\n" + condition + "\n" + stackTrace;
-        Alert("An Unexpected error has occurred.", condition + "\n\n" + stackTrace, 0);
+        Alert("An Unexpected error has occurred.", condition + "\n\n" + stackTrace, ErrorType);
     }
 
     public void Alert(string alertTitle, string alertMessage, byte alertType)
@@ -87,6 +94,8 @@ public sealed class ErrorCatcher : Component
             StartRoutine(Slide());
         }
         if (textOutput != null) textOutput.text = alertMessage;
+        if (tile != null) tile.text = alertTitle ?? "";
+        if (panel != null && typeColors.Length > 0) panel.color = typeColors[alertType < typeColors.Length ? alertType : ErrorType];
         lastAlertMessage = alertMessage;
     }
 

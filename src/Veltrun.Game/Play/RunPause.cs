@@ -27,7 +27,6 @@ public class RunPause : Component
     double heardAtPause;
     bool musicHeld;
     bool wasFocused = true;
-    Routine countIn;
 
     bool RunGoing => gameStats != null && gameStats.runing && !MainValues.loose && !MainValues.win;
 
@@ -76,7 +75,7 @@ public class RunPause : Component
     public void Resume()
     {
         if (!Paused || CountingIn) return;
-        countIn = StartRoutine(CountIn());
+        StartRoutine(CountIn());
     }
 
     IEnumerator CountIn()

@@ -6,6 +6,7 @@ namespace Veltrun.Game;
 public static class ErrorAlertPanel
 {
     public const float PanelHeight = 60f;
+    static readonly Color ErrorRed = new(0.42f, 0.08f, 0.1f, 0.94f), NoticeBlue = new(0.1f, 0.2f, 0.4f, 0.94f);
     // The message is on screen for three seconds: large enough to read at a glance.
     const int MessagePixels = 22;
 
@@ -15,7 +16,7 @@ public static class ErrorAlertPanel
         var canvas = UiFactory.CreateCanvas("ErrorCatcher", 32000, parent);
         var root = canvas.node;
 
-        var background = UiFactory.CreateImage(root, new Color(0.42f, 0.08f, 0.1f, 0.94f), "AlertPanel", 8);
+        var background = UiFactory.CreateImage(root, ErrorRed, "AlertPanel", 8);
         var rect = background.rectTransform;
         rect.anchorMin = new Vector2(0, 1);
         rect.anchorMax = new Vector2(1, 1);
@@ -37,6 +38,8 @@ public static class ErrorAlertPanel
         catcher.button = rect;
         catcher.textOutput = text;
         catcher.tile = tile;
+        catcher.panel = background;
+        catcher.typeColors = new[] { ErrorRed, NoticeBlue };
         catcher.gradi = Gradient.Of((0f, new Color(0.6f, 0.1f, 0.1f, 0.9f)), (1f, new Color(0.3f, 0.05f, 0.05f, 0.9f)));
 
         var save = UiFactory.CreateButton(background.node, "Save log", catcher.SaveLog, false, "SaveLog");

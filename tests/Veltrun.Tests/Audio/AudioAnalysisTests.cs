@@ -1,3 +1,4 @@
+using Veltrun.Tests.Core;
 using static Veltrun.Tests.Audio.AudioTestKit;
 
 namespace Veltrun.Tests.Audio;
@@ -86,7 +87,7 @@ public class AudioAnalysisTests
         var source = NewSource(Sine(1000, 2f));
         source.Play();
         Steps(5);
-        using var log = new LogCapture();
+        using var log = new LogRecorder();
         var spectrum = new float[length];
 
         source.GetSpectrumData(spectrum, 0, FFTWindow.Hamming);

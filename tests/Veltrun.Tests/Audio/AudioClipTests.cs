@@ -1,7 +1,9 @@
+using Veltrun.Tests.Core;
 using static Veltrun.Tests.Audio.AudioTestKit;
 
 namespace Veltrun.Tests.Audio;
 
+[Collection("Engine")]
 public class AudioClipTests
 {
     // The fixture: one second of a 441 Hz sine, stereo, 44.1 kHz, encoded by lame at 48 kbit/s.
@@ -80,7 +82,7 @@ public class AudioClipTests
     [MemberData(nameof(NotMpeg))]
     public void NonMpegBytesGiveNullAndAnError(string what, byte[] bytes)
     {
-        using var log = new LogCapture();
+        using var log = new LogRecorder();
 
         var clip = AudioClip.FromMpegBytes(bytes, what);
 
@@ -96,13 +98,13 @@ public class AudioClipTests
         {
             var empty = Path.Combine(dir, "empty.mp3");
             File.WriteAllBytes(empty, Array.Empty<byte>());
-            using var log = new LogCapture();
+            using var log = new LogRecorder();
 
             Assert.Null(AudioClip.LoadMpeg(Path.Combine(dir, "missing.mp3")));
             Assert.Null(AudioClip.LoadMpeg(empty));
             Assert.Null(AudioClip.LoadMpeg(dir));
 
-            Assert.Equal(3, log.entries.Count(e => e.type == LogType.Error));
+            Assert.Equal(3, log.messages.Count(e => e.type == LogType.Error));
         }
         finally { Directory.Delete(dir, true); }
     }
@@ -122,7 +124,7 @@ public class AudioClipTests
     [Fact]
     public void CreateChecksItsShapeAndCopiesTheData()
     {
-        using var log = new LogCapture();
+        using var log = new LogRecorder();
         var data = new float[] { 0.1f, 0.2f, 0.3f, 0.4f };
 
         var clip = AudioClip.Create("pair", data, 2, 8);
@@ -133,7 +135,7 @@ public class AudioClipTests
         Assert.Equal(0.1f, clip.data[0]);
         Assert.Null(AudioClip.Create("odd", new float[3], 2, 8000));
         Assert.Null(AudioClip.Create("no rate", new float[2], 1, 0));
-        Assert.Equal(2, log.entries.Count(e => e.type == LogType.Error));
+        Assert.Equal(2, log.messages.Count(e => e.type == LogType.Error));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Veltrun.Tests.Core;
 using static Veltrun.Tests.Audio.AudioTestKit;
 
 namespace Veltrun.Tests.Audio;
@@ -96,7 +97,7 @@ public class AudioMixTests
     [Fact]
     public void MixRejectsABufferTooSmall()
     {
-        using var log = new LogCapture();
+        using var log = new LogRecorder();
         NewSource(Constant(1f, 441)).Play();
 
         AudioEngine.Mix(new float[10], 10, 44100);

@@ -1,3 +1,4 @@
+using Veltrun.Tests.Core;
 using static Veltrun.Tests.Audio.AudioTestKit;
 
 namespace Veltrun.Tests.Audio;
@@ -175,7 +176,7 @@ public class AudioSourceTests
     public void PlayWithoutAClipStaysSilentAndOneShotWithoutOneIsAnError()
     {
         var source = NewSource();
-        using var log = new LogCapture();
+        using var log = new LogRecorder();
 
         source.Play();
         source.PlayOneShot(null);
@@ -277,7 +278,7 @@ public class AudioOutputModeTests
     [Fact]
     public void SoundCardOutputTakesOverOrFallsBackToSilence()
     {
-        using var log = new LogCapture();
+        using var log = new LogRecorder();
         var source = NewSource(Sine(440, 3f));
         source.Play();
 

@@ -2,24 +2,6 @@ using System.Runtime.CompilerServices;
 
 namespace Veltrun.Tests.Audio;
 
-/// <summary>Collects log messages while a test runs.</summary>
-sealed class LogCapture : IDisposable
-{
-    public readonly List<(string text, LogType type)> entries = new();
-
-    public LogCapture() => Log.MessageReceived += OnMessage;
-
-    void OnMessage(string condition, string stackTrace, LogType type)
-    {
-        lock (entries) entries.Add((condition, type));
-    }
-
-    public bool Has(LogType type, string fragment = "") =>
-        entries.Any(e => e.type == type && e.text.Contains(fragment, StringComparison.OrdinalIgnoreCase));
-
-    public void Dispose() => Log.MessageReceived -= OnMessage;
-}
-
 static class AudioTestKit
 {
     public const float Frame = 1f / 60f;

@@ -49,19 +49,25 @@ public class BundledLevelTests
     }
 
     // A hue shift by whole turns leaves the colours as they are: each must turn them for part of its way at least.
-    [Theory]
-    [MemberData(nameof(Levels))]
-    public void EveryHueShiftShowsOnScreen(string name)
+    [Fact]
+    public void EveryHueShiftShowsOnScreen()
     {
-        LevelDecompiler.DecodeEvents(File.ReadAllText(Path.Combine(LevelFolder(name), "Events.txt")), out _, out var filters);
-        foreach (var f in filters)
-            foreach (var text in f.data)
-            {
-                Assert.True(FilterEffect.TryParse(f.pos, text, System.Globalization.CultureInfo.InvariantCulture, out var e, out var problem), problem);
-                if (e.kind != FilterKind.HueShift) continue;
-                bool turns = e.start[0] != e.end[0] || e.start[0] % 1 != 0;
-                Assert.True(turns, $"the hue shift \"{text}\" at row {f.pos} turns by whole circles only");
-            }
+        int hueShifts = 0;
+        foreach (var name in BundledLevels.Names)
+        {
+            LevelDecompiler.DecodeEvents(File.ReadAllText(Path.Combine(LevelFolder(name), "Events.txt")), out _, out var filters);
+            foreach (var f in filters)
+                foreach (var text in f.data)
+                {
+                    Assert.True(FilterEffect.TryParse(f.pos, text, System.Globalization.CultureInfo.InvariantCulture, out var e, out var problem), problem);
+                    if (e.kind != FilterKind.HueShift) continue;
+                    hueShifts++;
+                    bool turns = e.start[0] != e.end[0] || e.start[0] % 1 != 0;
+                    Assert.True(turns, $"{name}: the hue shift \"{text}\" at row {f.pos} turns by whole circles only");
+                }
+        }
+        // Without one the check above looked at nothing.
+        Assert.NotEqual(0, hueShifts);
     }
 
     static Simulation.Result Run(string name, string steer) => new Simulation(new Simulation.Options

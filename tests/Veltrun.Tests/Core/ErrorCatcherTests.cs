@@ -29,12 +29,26 @@ public class ErrorCatcherTests : IDisposable
         Assert.False(catcher.active);
     }
 
+    [Theory]
+    [InlineData("Saved", ErrorCatcher.NoticeType, ErrorCatcher.NoticeType)]
+    [InlineData("Broken", ErrorCatcher.ErrorType, ErrorCatcher.ErrorType)]
+    [InlineData("Unknown kind", 9, ErrorCatcher.ErrorType)]
+    public void AnAlertShowsItsTitleInItsTypesColour(string title, byte type, byte shownAs)
+    {
+        catcher.Alert(title, "the message", type);
+        Assert.Equal(title, catcher.tile.text);
+        Assert.Equal("the message", catcher.textOutput.text);
+        Assert.Equal(catcher.typeColors[shownAs], catcher.panel.color);
+        Assert.NotEqual(catcher.typeColors[0], catcher.typeColors[1]);
+    }
+
     [Fact]
     public void ErrorIsAppendedAndShown()
     {
         Log.Write("boom", "at Somewhere()", LogType.Error);
         Assert.Equal("--==LogStart==--\n\nErrorSplit--\nboom\nat Somewhere()", catcher.completeLog);
         Assert.Equal("boom\n\nat Somewhere()", catcher.textOutput.text);
+        Assert.Equal("An Unexpected error has occurred.", catcher.tile.text);
         Assert.True(catcher.active);
     }
 

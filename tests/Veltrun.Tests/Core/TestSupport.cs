@@ -19,6 +19,12 @@ sealed class LogRecorder : IDisposable
         get { lock (messages) return messages.Where(m => m.type != LogType.Warning && m.type != LogType.Log).Select(m => m.text).ToList(); }
     }
 
+    /// <summary>Whether a message of that kind holding the fragment (in any case) came.</summary>
+    public bool Has(LogType type, string fragment = "")
+    {
+        lock (messages) return messages.Any(m => m.type == type && m.text.Contains(fragment, StringComparison.OrdinalIgnoreCase));
+    }
+
     public void Dispose() => Log.MessageReceived -= listener;
 }
 

@@ -1,6 +1,5 @@
 using Veltrun.Tests.Core;
 using System.Text.Json;
-using Veltrun.Tests.Audio;
 
 namespace Veltrun.Tests.Storage;
 
@@ -88,10 +87,10 @@ public sealed class SettingsTests : IDisposable
     {
         var content = json + new string(' ', trailingSpaces);
         File.WriteAllText(file, content);
-        using var log = new LogCapture();
+        using var log = new LogRecorder();
 
         Assert.Equal(3f, Settings.GetFloat("Sensibility", 3f));
-        var warning = Assert.Single(log.entries, e => e.type == LogType.Warning);
+        var warning = Assert.Single(log.messages, e => e.type == LogType.Warning);
         Assert.Contains(file, warning.text);
         Assert.Contains(problem, warning.text);
 
@@ -105,7 +104,7 @@ public sealed class SettingsTests : IDisposable
     public void HugeFileIsNotReadWhole()
     {
         using (var fs = File.Create(file)) fs.SetLength(300L * 1024 * 1024);
-        using var log = new LogCapture();
+        using var log = new LogRecorder();
         long before = GC.GetAllocatedBytesForCurrentThread();
 
         Assert.False(Settings.HasKey("UserName"));
@@ -119,7 +118,7 @@ public sealed class SettingsTests : IDisposable
     public void EntriesOfOtherKindsAreSkipped()
     {
         File.WriteAllText(file, "{ \"GameView\": 3.5, \"Odd\": [1], \"Flag\": true, \"UserName\": \"bo\" }");
-        using var log = new LogCapture();
+        using var log = new LogRecorder();
 
         Assert.Equal(3.5f, Settings.GetFloat("GameView"));
         Assert.Equal("bo", Settings.GetString("UserName"));
@@ -131,7 +130,7 @@ public sealed class SettingsTests : IDisposable
     public void UnwritableOrUnreadableFileIsLoggedNotThrown()
     {
         Directory.CreateDirectory(file);
-        using var log = new LogCapture();
+        using var log = new LogRecorder();
 
         Assert.Equal(1f, Settings.GetFloat("Sensibility", 1f));
         Settings.SetFloat("Sensibility", 2f);
@@ -145,7 +144,7 @@ public sealed class SettingsTests : IDisposable
     [Fact]
     public void BadKeysAndValuesAreRefused()
     {
-        using var log = new LogCapture();
+        using var log = new LogRecorder();
 
         Settings.SetFloat("GameView", float.NaN);
         Settings.SetFloat("GameView", float.PositiveInfinity);
@@ -154,7 +153,7 @@ public sealed class SettingsTests : IDisposable
 
         Assert.False(Settings.HasKey("GameView"));
         Assert.Equal("", Settings.GetString("UserName", "default"));
-        Assert.Equal(3, log.entries.Count(e => e.type == LogType.Error));
+        Assert.Equal(3, log.messages.Count(e => e.type == LogType.Error));
     }
 
     [Fact]
