@@ -14,6 +14,7 @@ public static class Runtime
         Time.Advance(unscaledDeltaTime);
         Input.Poll();
         UiEvents.Process();
+        WindowStack.Process();
         BeforeScene?.Invoke();
         SceneManager.activeScene?.Frame();
         AfterScene?.Invoke();
@@ -31,6 +32,7 @@ public static class Runtime
         AfterScene = null;
         AudioEngine.Reset();
         UiEvents.Reset();
+        WindowStack.Reset();
         FilePicker.Reset();
     }
 }

@@ -104,6 +104,7 @@ public static class FilePicker
             if (allFilesEntry || options.Count == 0) options.Add(new FileFilter("All files", ""));
             dialog = FilePickerDialog.Build(save, title ?? "", buttonText ?? "OK", options, defaultName);
             dialog.Navigate(StartFolder(initialFolder));
+            WindowStack.Open(dialog.node, dialog.Cancel);
         }
         finally { if (previous != null) previous.MakeCurrent(); }
         return true;
@@ -258,11 +259,7 @@ internal sealed class FilePickerDialog : Component
 
     protected internal override void Update()
     {
-        if (UiEvents.focused == null)
-        {
-            if (Input.GetKeyDown(Key.Escape)) Cancel();
-            else if (Input.GetKeyDown(Key.Return)) Confirm();
-        }
+        if (UiEvents.focused == null && Input.GetKeyDown(Key.Return)) Confirm();
     }
 
     /// <summary>Shows a folder; one that cannot be read is logged and the current folder stays.</summary>

@@ -36,7 +36,7 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
     public RectTransform rectTransform => RectTransform.Of(node);
 
     /// <summary>Interactable, enabled and not switched off by a canvas group above.</summary>
-    public bool IsInteractable() => interactable && isActiveAndEnabled && CanvasGroup.AllowsInteraction(node);
+    public bool IsInteractable() => interactable && isActiveAndEnabled && CanvasGroup.AllowsInteraction(node) && WindowStack.Accepts(node);
 
     public SelectionState currentState
     {

@@ -48,8 +48,10 @@ public static class UiEvents
         UiWalker.Walk(scene, null, hits);
         var hit = TopHit(hits, pos);
         hits.Clear();
-        hovered = hit;
         pointerOverUi = hit != null;
+        // Widgets under an open window neither light up nor take the pointer.
+        if (hit != null && !WindowStack.Accepts(hit.node)) hit = null;
+        hovered = hit;
 
         data.position = pos;
         data.delta = pos - lastPosition;

@@ -32,8 +32,7 @@ public sealed partial class Editor1
             var theme = new ThemeCapsule { Tile = y, indicator = Marker(themeIndicator, y, MarkerHeight) };
             themes = AddTheme(themes, theme);
         }
-        cantInteract = true;
-        OpenOrRelease(themeEditor == null ? null : () => themeEditor.EditTheme(y));
+        OpenOrLog(themeEditor == null ? null : () => themeEditor.EditTheme(y));
     }
 
     void SetFilter(int y)
@@ -44,20 +43,13 @@ public sealed partial class Editor1
             var filter = new FilterCapsule { Tile = y, indicator = Marker(filterIndicator, y, NewFilterMarkerHeight) };
             filters = Methods.Append(filters, filter);
         }
-        cantInteract = true;
-        OpenOrRelease(filterEditor == null ? null : () => filterEditor.EditFilter(y));
+        OpenOrLog(filterEditor == null ? null : () => filterEditor.EditFilter(y));
     }
 
-    // A window that cannot open must not leave the grid blocked.
-    void OpenOrRelease(Action open)
+    static void OpenOrLog(Action open)
     {
-        if (open == null) { cantInteract = false; return; }
-        try { open(); }
-        catch (Exception ex)
-        {
-            cantInteract = false;
-            Log.Exception(ex);
-        }
+        try { open?.Invoke(); }
+        catch (Exception ex) { Log.Exception(ex); }
     }
 
     public void ClearThemeInteraction(int y)
@@ -104,12 +96,7 @@ public sealed partial class Editor1
             if (Input.GetMouseButtonDown(0))
             {
                 if (UiEvents.pointerOverUi || !CellAt(Input.mousePosition, out int px, out int py) || px != x || py != y) yield break;
-                if (cell.enemyID != 0)
-                {
-                    cantInteract = true;
-                    if (!OpenPropertyWindow(cell, x, y)) cantInteract = false;
-                    yield break;
-                }
+                if (cell.enemyID != 0) OpenPropertyWindow(cell, x, y);
                 yield break;
             }
             countdown -= Time.deltaTime;
@@ -117,16 +104,15 @@ public sealed partial class Editor1
         }
     }
 
-    bool OpenPropertyWindow(dataCapsule cell, int x, int y)
+    void OpenPropertyWindow(dataCapsule cell, int x, int y)
     {
-        if (objManager == null) return false;
+        if (objManager == null) return;
         switch (cell.enemyID)
         {
-            case ObjectIds.Turret: objManager.turretEditor?.LoadData(this, cell.enemyArgs, x, y, nodes[x, y].item); return objManager.turretEditor != null;
-            case ObjectIds.ButtonPlate: objManager.buttonEditor?.LoadData(this, cell.enemyArgs, x, y); return objManager.buttonEditor != null;
-            case ObjectIds.LaserBlock: objManager.laserEditor?.LoadData(this, cell.enemyArgs, x, y); return objManager.laserEditor != null;
-            case ObjectIds.Door: objManager.doorEditor?.LoadData(this, cell.enemyArgs, x, y); return objManager.doorEditor != null;
-            default: return false;
+            case ObjectIds.Turret: objManager.turretEditor?.LoadData(this, cell.enemyArgs, x, y, nodes[x, y].item); return;
+            case ObjectIds.ButtonPlate: objManager.buttonEditor?.LoadData(this, cell.enemyArgs, x, y); return;
+            case ObjectIds.LaserBlock: objManager.laserEditor?.LoadData(this, cell.enemyArgs, x, y); return;
+            case ObjectIds.Door: objManager.doorEditor?.LoadData(this, cell.enemyArgs, x, y); return;
         }
     }
 }

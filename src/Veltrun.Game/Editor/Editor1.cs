@@ -28,7 +28,8 @@ public sealed partial class Editor1 : Component, ILevelEditor
     public bool Erasing => placementIndex == 0;
     public string placementArgs = "n";
     public EditingMode canBuild;
-    public bool cantInteract;
+    /// <summary>True while a window is open: the grid, tool bar, palettes and shortcuts wait.</summary>
+    public bool cantInteract => WindowStack.Any;
     public EditorSelectionMenu slots;
     public IThemeEventEditor themeEditor;
     public IFilterEventEditor filterEditor;
@@ -192,7 +193,12 @@ public sealed partial class Editor1 : Component, ILevelEditor
             MainValues.startPos = v;
     }
 
-    public void Interactable(bool value) => cantInteract = !value;
+    /// <summary>Blocks the grid and the widgets outside windows (false) or releases them, for a caller with no window of its own.</summary>
+    public void Interactable(bool value)
+    {
+        if (value) WindowStack.Close(node);
+        else WindowStack.Open(node, null);
+    }
 
     public static ThemeCapsule[] AddTheme(ThemeCapsule[] themes, ThemeCapsule newTheme) => Methods.Append(themes, newTheme);
 

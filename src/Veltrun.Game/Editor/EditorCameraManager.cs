@@ -32,8 +32,8 @@ public sealed class EditorCameraManager : Component
     {
         var p = node.position;
         float z = p.Z;
-        // Typing into a field must not drive the camera (W and S are letters too).
-        if (UiEvents.focused == null && !Input.GetKey(Key.Control)) z += Input.GetAxis("Vertical") * Time.deltaTime * speed * 10f;
+        // Typing into a field or a window must not drive the camera (W and S are letters too).
+        if (UiEvents.focused == null && !WindowStack.Any && !Input.GetKey(Key.Control)) z += Input.GetAxis("Vertical") * Time.deltaTime * speed * 10f;
         // Ctrl+wheel is the zoom's.
         if (!UiEvents.pointerOverUi && !Input.GetKey(Key.Control)) z += Input.mouseScrollDelta * wheelRows;
         z = Mathf.Clamp(z, 0, MaxRow);

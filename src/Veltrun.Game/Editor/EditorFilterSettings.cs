@@ -30,6 +30,7 @@ public sealed class EditorFilterSettings : Component, IFilterEventEditor
     {
         IsOpen = true;
         effectWindow?.SetActive(true);
+        WindowStack.Open(effectWindow, Close);
         editingCapsule = y;
         foreach (var f in editorCore.filters)
             if (f.Tile == y)
@@ -56,7 +57,7 @@ public sealed class EditorFilterSettings : Component, IFilterEventEditor
     public void OpenEffectWindow(FilterKind kind)
     {
         foreach (var e in effects)
-            if (e != null && e.IsOpen && e.Kind != kind) e.editorWindow.SetActive(false);
+            if (e != null && e.IsOpen && e.Kind != kind) e.Hide();
         var effect = effects.FirstOrDefault(e => e != null && e.Kind == kind);
         if (effect == null || editingFilter == null) return;
         // Two panels over each other would show through; the effect window takes the filter window's place.
@@ -74,14 +75,12 @@ public sealed class EditorFilterSettings : Component, IFilterEventEditor
 
     public void Close()
     {
-        editorCore.cantInteract = false;
         if (editingFilter != null && !UsesAny(editingFilter)) editorCore.ClearFilterInteraction(editingCapsule);
         Hide();
     }
 
     public void Delete()
     {
-        editorCore.cantInteract = false;
         editorCore.ClearFilterInteraction(editingCapsule);
         Hide();
     }
@@ -91,7 +90,8 @@ public sealed class EditorFilterSettings : Component, IFilterEventEditor
 
     void Hide()
     {
-        foreach (var e in effects) e?.editorWindow?.SetActive(false);
+        foreach (var e in effects) e?.Hide();
+        WindowStack.Close(effectWindow);
         effectWindow?.SetActive(false);
         editingFilter = null;
         IsOpen = false;

@@ -37,13 +37,14 @@ public sealed class EditorMusicPlayer : Component
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Space) && UiEvents.focused == null && !(editor?.cantInteract ?? false))
-        {
-            if (Input.GetKey(Key.Shift)) TestFromCursor();
-            else if (Playing) Stop();
-            else Play(CursorRow());
-        }
         if (Playing) Follow();
+    }
+
+    /// <summary>Space: plays from the row under the pointer, or stops.</summary>
+    public void PlayOrStop()
+    {
+        if (Playing) Stop();
+        else Play(CursorRow());
     }
 
     public void Play(int row)

@@ -33,6 +33,7 @@ public sealed class EditorThemeSettings : Component, IThemeEventEditor
     public void EditTheme(int y)
     {
         effectWindow?.SetActive(true);
+        WindowStack.Open(effectWindow, Close);
         deleteButton?.SetActive(y != -1);
         editingCapsule = y;
         designEditor?.Clear();
@@ -47,11 +48,21 @@ public sealed class EditorThemeSettings : Component, IThemeEventEditor
     }
 
     /// <summary>Shows the list of themes.</summary>
-    public void SetTheme() => themeWindow?.SetActive(true);
+    public void SetTheme()
+    {
+        themeWindow?.SetActive(true);
+        WindowStack.Open(themeWindow, HideList);
+    }
+
+    void HideList()
+    {
+        WindowStack.Close(themeWindow);
+        themeWindow?.SetActive(false);
+    }
 
     public void ChangeTheme(int theme)
     {
-        themeWindow?.SetActive(false);
+        HideList();
         var list = editorCore.themes;
         for (int i = 0; i < list.Length; i++)
             if (list[i].Tile == editingCapsule)
@@ -77,12 +88,10 @@ public sealed class EditorThemeSettings : Component, IThemeEventEditor
     public void Close()
     {
         Hide();
-        editorCore.cantInteract = false;
     }
 
     public void Delete()
     {
-        editorCore.cantInteract = false;
         editorCore.ClearThemeInteraction(editingCapsule);
         Hide();
     }
@@ -99,7 +108,8 @@ public sealed class EditorThemeSettings : Component, IThemeEventEditor
 
     void Hide()
     {
-        themeWindow?.SetActive(false);
+        HideList();
+        WindowStack.Close(effectWindow);
         effectWindow?.SetActive(false);
         designEditor?.Clear();
         if (cameraManager != null) cameraManager.previewTheme = -1;

@@ -53,6 +53,7 @@ public abstract class EffectEditor : Component
         Switch();
         Note(null);
         editorWindow?.SetActive(true);
+        WindowStack.Open(editorWindow, Close);
     }
 
     /// <summary>Shows the end values when the start values are shown, and the other way round.</summary>
@@ -74,14 +75,21 @@ public abstract class EffectEditor : Component
             Paint(false);
             if (!EditorFilterSettings.UsesAny(editingFilter)) filterEditor?.Delete();
         }
-        editorWindow?.SetActive(false);
+        Hide();
         filterEditor?.Return();
+    }
+
+    /// <summary>Hides the window without a word to the filter window.</summary>
+    public void Hide()
+    {
+        WindowStack.Close(editorWindow);
+        editorWindow?.SetActive(false);
     }
 
     /// <summary>Closes the window with the effect kept as set.</summary>
     public void Close()
     {
-        editorWindow?.SetActive(false);
+        Hide();
         filterEditor?.Return();
     }
 

@@ -18,9 +18,9 @@ public sealed class InternalSelection : Component
 
     public void TriggerMenu(EditorSelectionMenu.ButtonCapsule.Capsules ids, byte editor)
     {
-        editorCore.cantInteract = true;
         editorType = (EditingMode)editor;
         panel?.SetActive(true);
+        WindowStack.Open(panel, Close);
         if (content != null) content.anchoredPosition = new Vector2(content.anchoredPosition.X, 0);
         options = ids;
         for (int j = 0; j < buttons.Count; j++)
@@ -42,7 +42,7 @@ public sealed class InternalSelection : Component
     {
         editorCore.canBuild = editorType;
         editorCore.placementIndex = buttonID;
-        editorCore.cantInteract = false;
+        WindowStack.Close(panel);
         panel?.SetActive(false);
     }
 
@@ -50,7 +50,7 @@ public sealed class InternalSelection : Component
     public void Close()
     {
         if (!IsOpen) return;
-        editorCore.cantInteract = false;
+        WindowStack.Close(panel);
         panel.SetActive(false);
     }
 }

@@ -41,21 +41,17 @@ public sealed class LevelSettingsManager : Component, ILevelSettingsWindow
     {
         if (enable)
         {
-            // Opened over another window, closing this one leaves the grid to that window.
-            if (!IsOpen) releases = !editor.cantInteract;
             SetSettings();
             mainWindow?.SetActive(true);
-            editor.cantInteract = true;
+            WindowStack.Open(mainWindow, () => ShowWindow(false));
             return;
         }
         if (!IsOpen) return;
+        WindowStack.Close(mainWindow);
         mainWindow?.SetActive(false);
         if (password != null) password.masked = true;
         showPasswordMark?.SetActive(false);
-        if (releases) editor.cantInteract = false;
     }
-
-    bool releases;
 
     public void SetName(string name)
     {
@@ -107,7 +103,6 @@ public sealed class LevelSettingsManager : Component, ILevelSettingsWindow
     {
         ShowWindow(false);
         if (ets == null) return;
-        editor.cantInteract = true;
         ets.EditTheme(-1);
     }
 

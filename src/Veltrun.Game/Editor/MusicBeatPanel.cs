@@ -28,7 +28,6 @@ public sealed class MusicBeatPanel : Component
     protected override void Update()
     {
         if (music == null) return;
-        if (Input.GetKeyDown(Key.B) && UiEvents.focused == null) Tap();
         if (shown != music.Version)
         {
             shown = music.Version;

@@ -34,6 +34,7 @@ public abstract class PropertyWindow : Component
         if (title != null) title.text = $"{kind} on row {y}, column {x + 1}";
         Show();
         panel?.SetActive(true);
+        WindowStack.Open(panel, SaveData);
         // The window takes the keyboard: typing goes to its first field, not to the camera.
         FirstField?.Focus();
     }
@@ -57,7 +58,7 @@ public abstract class PropertyWindow : Component
         if (UiEvents.focused != null) UiEvents.SetFocus(null);
         if (editor != null && x >= 0 && y >= 0 && x < Editor1.Columns && y < Editor1.Rows)
             editor.levelData[x, y].enemyArgs = Format();
-        if (editor != null) editor.cantInteract = false;
+        WindowStack.Close(panel);
         panel?.SetActive(false);
     }
 

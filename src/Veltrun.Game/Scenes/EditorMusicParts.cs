@@ -18,7 +18,7 @@ public static class EditorMusicParts
     const float RightClearance = 224, BottomClearance = 84, ToggleHeight = 32;
     const string ShowCaption = "Beats", HideCaption = "Hide beats";
 
-    public static EditorMusicPlayer Build(Node root, Editor1 editor, LevelDecompiler ld, EditorHover hover, EditorCameraManager camera, Node canvas)
+    public static EditorMusicPlayer Build(Node root, Editor1 editor, LevelDecompiler ld, EditorHover hover, EditorCameraManager camera, Node canvas, EditorShortcuts keys)
     {
         var node = new Node("Music", root);
         var music = node.AddComponent(new EditorMusic { editor = editor, ld = ld });
@@ -38,7 +38,8 @@ public static class EditorMusicParts
         var source = node.AddComponent<AudioSource>();
         source.outputAudioMixerGroup = GameMixers.Music;
         var player = node.AddComponent(new EditorMusicPlayer { music = music, editor = editor, hover = hover, cameraRig = camera, source = source, line = line });
-        Panel(canvas, music, player);
+        var beats = Panel(canvas, music, player);
+        if (keys != null) (keys.music, keys.beats) = (player, beats);
         return player;
     }
 
@@ -53,7 +54,7 @@ public static class EditorMusicParts
         return r.mesh;
     }
 
-    static void Panel(Node canvas, EditorMusic music, EditorMusicPlayer player)
+    static MusicBeatPanel Panel(Node canvas, EditorMusic music, EditorMusicPlayer player)
     {
         // Left of the tool column and above the view controls. The grid runs under that corner, so the panel stays
         // folded behind one button until it is wanted; the button's node keeps the panel's keys (B) alive meanwhile.
@@ -98,5 +99,6 @@ public static class EditorMusicParts
         var estimate = UiFactory.CreateButton(panel.node, "Estimate", beats.RestoreEstimate, name: "Estimate");
         Row(estimate.rectTransform, Pad + half + Gap, half);
         UiFactory.CaptionOf(tap).fontSize = UiFactory.CaptionOf(estimate).fontSize = 16;
+        return beats;
     }
 }

@@ -92,7 +92,6 @@ public static class EditorScene
         editor.themeEditor = themeWindow;
         editor.filterEditor = filterWindow;
         editor.settings = settings;
-        eventsNode.AddComponent(new EventWindowKeys { themes = themeWindow, filters = filterWindow, settings = settings });
         // The preview writes the screen pass's values before the pass reads them in the same frame.
         var preview = eventsNode.AddComponent(new FilterPreview { filterSettings = filterWindow, view = rig });
         preview.screen = camNode.AddComponent<ScreenMaterial>();
@@ -118,8 +117,7 @@ public static class EditorScene
         statusLine.menu = menu;
         statusLine.label = status;
         var tools = EditorTools.Build(root, editor, cameraManager, ld, ui.node, windows.node, blocks, () => settings.ShowWindow(true));
-        var player = EditorMusicParts.Build(root, editor, ld, hover, cameraManager, ui.node);
+        var player = EditorMusicParts.Build(root, editor, ld, hover, cameraManager, ui.node, tools.shortcuts);
         align.zoom = EditorRowControls.Build(root, ui.node, editor, cameraManager, cam, tools.map, tools.history, player.music);
-        root.AddComponent(new EditorKeys { editor = editor, variants = menu.multiSelection, palettes = blocks });
     }
 }

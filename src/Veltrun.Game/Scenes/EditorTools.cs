@@ -42,14 +42,14 @@ public static class EditorTools
         {
             editor = editor, history = p.history, autosave = p.autosave, prompt = p.prompt, cameraManager = cameraManager,
         });
-        p.help = Help(windows, root, editor);
+        p.help = Help(windows, root);
         p.check = Check(windows, root, editor, cameraManager);
         p.map = Map(ui, editor, p.history, cameraManager);
         var recent = root.AddComponent(new RecentPieces { editor = editor });
         p.shortcuts = root.AddComponent(new EditorShortcuts
         {
             editor = editor, history = p.history, selection = p.selection, menu = editor.slots, palettes = palettes,
-            recent = recent, help = p.help, check = p.check, prompt = p.prompt, exit = p.exit,
+            recent = recent, help = p.help, check = p.check, exit = p.exit,
             cameraManager = cameraManager, openSettings = openSettings,
         });
         ToolColumn(ui, p);
@@ -72,12 +72,12 @@ public static class EditorTools
         return w;
     }
 
-    static EditorHelp Help(Node windows, Node host, Editor1 editor)
+    static EditorHelp Help(Node windows, Node host)
     {
         var (panel, _) = EditorWindows.Window(windows, "Editor help", "Keys and mouse", new Vector2(1000, 680));
-        var help = host.AddComponent(new EditorHelp { panel = panel, editor = editor });
+        var help = host.AddComponent(new EditorHelp { panel = panel });
         float top = 62;
-        foreach (var (keys, action) in ShortcutTable.Keys) Line(panel, ref top, keys, action, 0);
+        foreach (var s in ShortcutTable.Keys) Line(panel, ref top, s.Keys, s.Action, 0);
         top = 62;
         foreach (var (keys, action) in ShortcutTable.Mouse) Line(panel, ref top, keys, action, 500);
         EditorWindows.BottomButton(panel, "Close", help.Close, 22, true);

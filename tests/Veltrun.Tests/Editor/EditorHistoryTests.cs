@@ -46,7 +46,7 @@ public class EditorHistoryTests
         e.Select(1);
         e.Place(2, 12);
         e.themes[^1].ThemeID = 3;
-        e.Interactable(true);
+        h.ThemeWindow.Close();
         Done();
         e.filters = Methods.Append(e.filters, new FilterCapsule { Tile = 20 });
         e.filters[0].SetNegative(30, 0.5f, 1f);

@@ -141,15 +141,13 @@ public class LevelSettingsTests
     }
 
     [Fact]
-    public void SettingsOpenedOverAnotherWindowLeaveTheGridToIt()
+    public void TheInitialThemeWindowOpenedFromTheSettingsClosesToTheGrid()
     {
         using var h = new EditorHarness().Open();
-        h.ClickRowWith("Theme row", 12);
         var w = Open(h);
+        h.Click(w.mainWindow.Find("Initial theme"));
+        Assert.True(h.ThemeWindow.IsOpen && !w.IsOpen && h.Editor.cantInteract);
         h.Press(Key.Escape);
-        Assert.False(w.IsOpen);
-        Assert.True(h.ThemeWindow.IsOpen && h.Editor.cantInteract);
-        h.Press(Key.Escape);
-        Assert.False(h.Editor.cantInteract);
+        Assert.False(h.ThemeWindow.IsOpen || h.Editor.cantInteract);
     }
 }

@@ -9,7 +9,6 @@ public class PropertyWindowTests
     {
         var e = h.Editor;
         var o = h.Objects;
-        e.cantInteract = true;
         switch (id)
         {
             case 64: o.turretEditor.LoadData(e, args, 1, 5, null); return o.turretEditor;

@@ -14,7 +14,6 @@ public sealed class EditorCheckWindow : Component
     public EditorCameraManager cameraManager;
     /// <summary>Whether the level can be won: the solver, started with every check.</summary>
     public EditorSolve solve;
-    bool releases;
 
     public List<LevelProblem> Problems { get; private set; } = new();
     public bool IsOpen => panel != null && panel.active;
@@ -38,12 +37,8 @@ public sealed class EditorCheckWindow : Component
             b.onClick.Clear();
             b.onClick.Add(() => GoTo(p.Row));
         }
-        if (!IsOpen)
-        {
-            releases = !editor.cantInteract;
-            editor.cantInteract = true;
-        }
         panel?.SetActive(true);
+        WindowStack.Open(panel, Close);
         solve?.Solve();
     }
 
@@ -56,8 +51,7 @@ public sealed class EditorCheckWindow : Component
     public void Close()
     {
         if (!IsOpen) return;
+        WindowStack.Close(panel);
         panel.SetActive(false);
-        if (releases && editor != null) editor.cantInteract = false;
-        releases = false;
     }
 }

@@ -4,25 +4,21 @@ namespace Veltrun.Game;
 public sealed class EditorHelp : Component
 {
     public Node panel;
-    public Editor1 editor;
-    bool releases;
 
     public bool IsOpen => panel != null && panel.active;
 
     public void Open()
     {
         if (IsOpen || panel == null) return;
-        releases = editor != null && !editor.cantInteract;
-        if (editor != null) editor.cantInteract = true;
         panel.SetActive(true);
+        WindowStack.Open(panel, Close);
     }
 
     public void Close()
     {
         if (!IsOpen) return;
+        WindowStack.Close(panel);
         panel.SetActive(false);
-        if (releases && editor != null) editor.cantInteract = false;
-        releases = false;
     }
 
     public void Toggle()

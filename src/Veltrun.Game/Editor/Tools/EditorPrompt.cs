@@ -10,7 +10,6 @@ public sealed class EditorPrompt : Component
     public Button[] buttons = Array.Empty<Button>();
     public Editor1 editor;
     Action cancel;
-    bool releases;
 
     public bool IsOpen => panel != null && panel.active;
 
@@ -32,20 +31,15 @@ public sealed class EditorPrompt : Component
             b.node.name = caption + " answer";
         }
         cancel = answers.Length > 0 ? answers[^1].act : null;
-        if (!IsOpen && editor != null)
-        {
-            releases = !editor.cantInteract;
-            editor.cantInteract = true;
-        }
         panel?.SetActive(true);
+        WindowStack.Open(panel, Cancel);
     }
 
     public void Close()
     {
         if (!IsOpen) return;
+        WindowStack.Close(panel);
         panel.SetActive(false);
-        if (releases && editor != null) editor.cantInteract = false;
-        releases = false;
     }
 
     void Answer(Action act)
