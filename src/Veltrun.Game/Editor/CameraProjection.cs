@@ -29,7 +29,14 @@ public sealed class CameraProjection : Component
 
     protected override void LateUpdate()
     {
-        if (!_changing || camera == null) return;
+        if (camera == null) return;
+        if (!_changing)
+        {
+            // The editor may come back from a run in the top view.
+            var text = camera.orthographic ? "Perspective" : "Top view";
+            if (caption != null && caption.text != text) caption.text = text;
+            return;
+        }
         bool o = camera.orthographic;
         var ortho = Projection(camera, true);
         var persp = Projection(camera, false);
@@ -42,7 +49,6 @@ public sealed class CameraProjection : Component
         _changing = false;
         camera.orthographic = !o;
         camera.projectionOverride = null;
-        if (caption != null) caption.text = camera.orthographic ? "Perspective" : "Top view";
     }
 
     static Matrix4x4 Projection(Camera c, bool orthographic) => orthographic

@@ -5,8 +5,28 @@ namespace Veltrun.Game;
 // Reading and restoring whole cells, the counters and the events: what undo, paste and recovery build on.
 public sealed partial class Editor1
 {
-    /// <summary>Told before a press places or erases at a cell, so the change can be recorded.</summary>
+    /// <summary>Told before an operation changes a cell, so the change can be recorded and drawn.</summary>
     public event Action<int, int> CellEditing;
+    /// <summary>Told before an operation changes the events or the header fields.</summary>
+    public event Action Changing;
+    /// <summary>Told when a holder (the pointer, a window) begins (true) or ends a run of operations that make one step.</summary>
+    public event Action<object, bool> Grouping;
+
+    public void BeginEdit(object holder)
+    {
+        Grouping?.Invoke(holder, true);
+        Changing?.Invoke();
+    }
+
+    public void EndEdit(object holder) => Grouping?.Invoke(holder, false);
+
+    /// <summary>Sets the object argument string of a cell (a property window's save).</summary>
+    public void SetArguments(int x, int y, string args)
+    {
+        if (!InGrid(x, y)) return;
+        CellEditing?.Invoke(x, y);
+        levelData[x, y].enemyArgs = args;
+    }
 
     public ItemTally Counts
     {
@@ -84,6 +104,7 @@ public sealed partial class Editor1
     /// <summary>Replaces the theme and filter events (and their row markers) with copies of the given ones.</summary>
     public void RestoreEvents(ThemeCapsule[] newThemes, FilterCapsule[] newFilters)
     {
+        Changing?.Invoke();
         foreach (var t in themes) t.indicator?.Destroy();
         foreach (var f in filters) f.indicator?.Destroy();
         themes = newThemes.Select(EventCopies.Of).ToArray();
@@ -95,6 +116,7 @@ public sealed partial class Editor1
     /// <summary>Puts the header fields back (the derived length and counts stay as they are) and shows them.</summary>
     public void RestoreSettings(string[] fields)
     {
+        Changing?.Invoke();
         for (int i = 0; i < Math.Min(fields.Length, levelSettings.Length); i++)
             if (!EventCopies.IsDerived(i)) levelSettings[i] = fields[i];
         checkMark?.SetActive(Portal == "true");

@@ -24,6 +24,9 @@ public sealed partial class Editor1
     protected override void Update()
     {
         if (Input.GetMouseButtonDown(0)) pressOnGrid = !UiEvents.pointerOverUi;
+        // A press on the grid and the drag after it are one undo step.
+        if (Input.GetMouseButtonDown(0) && pressOnGrid && !cantInteract) Grouping?.Invoke(this, true);
+        else if (!Input.GetMouseButton(0)) EndEdit(this);
         // Shift with the pointer selects cells instead (EditorSelection).
         if (cantInteract || UiEvents.pointerOverUi || !pressOnGrid || Input.GetKey(Key.Shift)) return;
         bool repeat = canBuild <= EditingMode.Theme && Input.GetMouseButton(0);

@@ -27,39 +27,49 @@ public sealed partial class Editor1
     void SetTheme(int y)
     {
         if (y < FirstEventRow) return;
+        // The new event and what its window does to it are one step.
+        BeginEdit(themeEditor ?? (object)this);
         if (!themes.Any(t => t.Tile == y))
         {
             var theme = new ThemeCapsule { Tile = y, indicator = Marker(themeIndicator, y, MarkerHeight) };
             themes = AddTheme(themes, theme);
         }
-        OpenOrLog(themeEditor == null ? null : () => themeEditor.EditTheme(y));
+        OpenOrEnd(themeEditor ?? (object)this, themeEditor == null ? null : () => themeEditor.EditTheme(y));
     }
 
     void SetFilter(int y)
     {
         if (y < FirstEventRow) return;
+        BeginEdit(filterEditor ?? (object)this);
         if (!filters.Any(f => f.Tile == y))
         {
             var filter = new FilterCapsule { Tile = y, indicator = Marker(filterIndicator, y, NewFilterMarkerHeight) };
             filters = Methods.Append(filters, filter);
         }
-        OpenOrLog(filterEditor == null ? null : () => filterEditor.EditFilter(y));
+        OpenOrEnd(filterEditor ?? (object)this, filterEditor == null ? null : () => filterEditor.EditFilter(y));
     }
 
-    static void OpenOrLog(Action open)
+    // A window that cannot open must not hold the undo step open.
+    void OpenOrEnd(object holder, Action open)
     {
         try { open?.Invoke(); }
-        catch (Exception ex) { Log.Exception(ex); }
+        catch (Exception ex)
+        {
+            Log.Exception(ex);
+            EndEdit(holder);
+        }
     }
 
     public void ClearThemeInteraction(int y)
     {
+        Changing?.Invoke();
         foreach (var t in themes.Where(t => t.Tile == y)) t.indicator?.Destroy();
         themes = themes.Where(t => t.Tile != y).Select(t => t.Copy()).ToArray();
     }
 
     public void ClearFilterInteraction(int y)
     {
+        Changing?.Invoke();
         foreach (var f in filters.Where(f => f.Tile == y)) f.indicator?.Destroy();
         filters = filters.Where(f => f.Tile != y).Select(f => f.Copy()).ToArray();
     }

@@ -36,10 +36,12 @@ public sealed partial class Editor1
         {
             Saved?.Invoke(ok, MainValues.levelPath);
             if (!ok) return;
+            document.path = MainValues.levelPath;
             switch (followUp)
             {
                 case SaveFollowUp.Play:
                 case SaveFollowUp.Preview:
+                    EditorSession.LeaveForRun(document, new(canBuild, placementIndex, placementArgs), mainCamera != null && mainCamera.orthographic);
                     SceneManager.Load((int)SceneId.Play);
                     break;
                 case SaveFollowUp.Library:
@@ -48,7 +50,4 @@ public sealed partial class Editor1
             }
         });
     }
-
-    /// <summary>Starts a test run of the saved level from the marked start row (or the level's start).</summary>
-    public void TestRun() => SaveLevel((int)SaveFollowUp.Play);
 }

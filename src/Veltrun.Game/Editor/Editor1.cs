@@ -40,11 +40,13 @@ public sealed partial class Editor1 : Component, ILevelEditor
     public Template filterIndicator;
     public Template startPosIndicator;
     public Node checkMark;
-    public ThemeCapsule[] themes { get; set; } = { new ThemeCapsule() };
-    public FilterCapsule[] filters { get; set; } = Array.Empty<FilterCapsule>();
-    public dataCapsule[,] levelData;
-    public string[] levelSettings = DefaultSettings();
-    ItemTally items;
+    /// <summary>The level being edited; the members below are its parts.</summary>
+    public EditorDocument document = new();
+    public ThemeCapsule[] themes { get => document.themes; set => document.themes = value; }
+    public FilterCapsule[] filters { get => document.filters; set => document.filters = value; }
+    public dataCapsule[,] levelData { get => document.levelData; set => document.levelData = value; }
+    public string[] levelSettings { get => document.levelSettings; set => document.levelSettings = value; }
+    ref ItemTally items => ref document.items;
     public int CustomCheckX = NoCell, CustomCheckY = NoCell;
     public Camera mainCamera;
     public Object[,] nodes;
@@ -78,17 +80,8 @@ public sealed partial class Editor1 : Component, ILevelEditor
     void EnsureGrid()
     {
         if (nodes != null) return;
-        levelData = FreshGrid();
         nodes = FreshNodes();
         CreateRowBlocks();
-    }
-
-    static dataCapsule[,] FreshGrid()
-    {
-        var grid = new dataCapsule[Columns, Rows];
-        for (int x = 0; x < Columns; x++)
-            for (int y = 0; y < Rows; y++) grid[x, y] = new dataCapsule();
-        return grid;
     }
 
     static Object[,] FreshNodes()
@@ -102,6 +95,18 @@ public sealed partial class Editor1 : Component, ILevelEditor
     /// <summary>The level handed over by the loader: the grid (one spare last row) and the header fields.</summary>
     public void SetData(dataCapsule[,] grid, string[] settings)
     {
+        // Back from a run of the file as it was saved: the document as it was, history and all.
+        if (EditorSession.Resume(MainValues.levelPath) is { } resumed)
+        {
+            document = resumed;
+            if (EditorSession.Picked is { } p) (canBuild, placementIndex, placementArgs) = (p.Mode, p.Index, p.Args);
+            if (EditorSession.TopView && mainCamera != null) mainCamera.orthographic = true;
+            EditorSession.ForgetView();
+            this.settings?.SetSettings();
+            Initialize();
+            return;
+        }
+        document.path = MainValues.levelPath;
         var fresh = new dataCapsule[Columns, Rows];
         int rows = grid?.GetLength(1) ?? 0, columns = grid?.GetLength(0) ?? 0;
         for (int r = 0; r < Rows; r++)
@@ -182,6 +187,7 @@ public sealed partial class Editor1 : Component, ILevelEditor
     /// <summary>Toggles the start portal (header field 8) and its tick.</summary>
     public void UsePortal()
     {
+        Changing?.Invoke();
         levelSettings[(int)HeaderField.Portal] = Portal == "true" ? "false" : "true";
         checkMark?.SetActive(Portal == "true");
     }

@@ -31,6 +31,7 @@ public sealed class EditorFilterSettings : Component, IFilterEventEditor
         IsOpen = true;
         effectWindow?.SetActive(true);
         WindowStack.Open(effectWindow, Close);
+        editorCore.BeginEdit(this);
         editingCapsule = y;
         foreach (var f in editorCore.filters)
             if (f.Tile == y)
@@ -92,6 +93,7 @@ public sealed class EditorFilterSettings : Component, IFilterEventEditor
     {
         foreach (var e in effects) e?.Hide();
         WindowStack.Close(effectWindow);
+        editorCore?.EndEdit(this);
         effectWindow?.SetActive(false);
         editingFilter = null;
         IsOpen = false;

@@ -34,6 +34,7 @@ public sealed class EditorThemeSettings : Component, IThemeEventEditor
     {
         effectWindow?.SetActive(true);
         WindowStack.Open(effectWindow, Close);
+        editorCore.BeginEdit(this);
         deleteButton?.SetActive(y != -1);
         editingCapsule = y;
         designEditor?.Clear();
@@ -110,6 +111,7 @@ public sealed class EditorThemeSettings : Component, IThemeEventEditor
     {
         HideList();
         WindowStack.Close(effectWindow);
+        editorCore?.EndEdit(this);
         effectWindow?.SetActive(false);
         designEditor?.Clear();
         if (cameraManager != null) cameraManager.previewTheme = -1;

@@ -44,10 +44,12 @@ public sealed class LevelSettingsManager : Component, ILevelSettingsWindow
             SetSettings();
             mainWindow?.SetActive(true);
             WindowStack.Open(mainWindow, () => ShowWindow(false));
+            editor.BeginEdit(this);
             return;
         }
         if (!IsOpen) return;
         WindowStack.Close(mainWindow);
+        editor.EndEdit(this);
         mainWindow?.SetActive(false);
         if (password != null) password.masked = true;
         showPasswordMark?.SetActive(false);

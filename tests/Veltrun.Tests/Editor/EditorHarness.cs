@@ -9,7 +9,7 @@ sealed class EditorHarness : SceneHarness
 {
     public Scene scene;
 
-    public EditorHarness() : base(new Vector2(Width - 10, 10)) { }
+    public EditorHarness() : base(new Vector2(Width - 10, 10)) => EditorSession.Reset();
 
     /// <summary>Opens the editor on a level path ("new", "null" or a file) and runs its first frames.</summary>
     public EditorHarness Open(string levelPath = "new")

@@ -48,13 +48,16 @@ public class EditorHistoryTests
         e.themes[^1].ThemeID = 3;
         h.ThemeWindow.Close();
         Done();
-        e.filters = Methods.Append(e.filters, new FilterCapsule { Tile = 20 });
-        e.filters[0].SetNegative(30, 0.5f, 1f);
-        history.Poke();
+        var filter = new FilterCapsule { Tile = 20 };
+        filter.SetNegative(30, 0.5f, 1f);
+        e.RestoreEvents(e.themes, Methods.Append(e.filters, filter));
         Done();
-        e.UsePortal();
-        e.levelSettings[(int)HeaderField.Name] = "Renamed";
-        history.Poke();
+        // A visit of the settings window is one step, however many fields it changes.
+        var settings = h.Window<LevelSettingsManager>();
+        settings.ShowWindow(true);
+        settings.UsePortal();
+        settings.SetName("Renamed");
+        settings.ShowWindow(false);
         Done();
 
         Assert.Equal(states.Count - 1, history.UndoCount);

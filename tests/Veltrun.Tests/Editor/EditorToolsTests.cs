@@ -185,7 +185,6 @@ public class EditorToolsTests
         var e = h.Editor;
         e.PlaceCell(2, 0, new CellState(1, "n", 0, "n", -1));
         e.PlaceCell(2, 1000, new CellState(1, "n", 65, "at_4", -1));
-        Find<EditorHistory>(h).Poke();
         h.Step(3);
         var map = Find<LevelMap>(h);
         Assert.Equal(1088, map.RowsShown);

@@ -1,53 +1,49 @@
 namespace Veltrun.Game;
 
 /// <summary>
-/// Undo and redo of every change to the level. A step gathers what Changed since the last one was closed: the
-/// cells touched (their state before and after, never a copy of the grid), the events and the header fields.
-/// A step closes when the pointer is up and no window is open, so a drag or a window's whole visit is one step.
+/// Undo and redo of every change to the level, kept in the editor's document. The document's operations tell the
+/// history what they change: the cells they touch (their state before and after, never a copy of the grid), and that
+/// the events or the header fields change. A step is what one frame's operations did, or what was done between
+/// <see cref="Begin"/> and <see cref="End"/> (a drag, a window's whole visit, a paste).
 /// </summary>
 public sealed class EditorHistory : Component
 {
-    /// <summary>Frames after an input in which the events and settings are compared.</summary>
-    const int CompareFrames = 3;
-
     public Editor1 editor;
-    readonly List<EditStep> undo = new();
-    readonly List<EditStep> redo = new();
     readonly Dictionary<int, CellState> touched = new();
     readonly List<int> touchOrder = new();
     ItemTally countsBefore;
-    EventsState events;
-    string[] settings;
-    bool applying, wasBlocked;
-    int nextId = 1, savedId, compareFrames = CompareFrames;
+    // Who holds the open step (the pointer, a window, an operation of many cells).
+    readonly HashSet<object> holders = new();
+    bool applying, marked;
 
     /// <summary>Told after a step is added, undone or redone.</summary>
     public event Action Changed;
 
-    public int UndoCount => undo.Count;
-    public int RedoCount => redo.Count;
-    public bool CanUndo => undo.Count > 0;
-    public bool CanRedo => redo.Count > 0;
+    EditorDocument Doc => editor.document;
+    public int UndoCount => Doc.undo.Count;
+    public int RedoCount => Doc.redo.Count;
     /// <summary>Changes since the last save (or since the level was opened).</summary>
-    public bool Unsaved => TopId != savedId;
-    int TopId => undo.Count > 0 ? undo[^1].id : 0;
+    public bool Unsaved => TopId != Doc.savedId;
+    int TopId => Doc.undo.Count > 0 ? Doc.undo[^1].id : 0;
 
     protected override void Start()
     {
         if (editor == null) return;
         editor.CellEditing += Touch;
+        editor.Changing += () => { if (!applying) marked = true; };
+        editor.Grouping += (holder, open) => { if (open) Begin(holder); else End(holder); };
         editor.Saved += (ok, _) => { if (ok) MarkSaved(); };
-        Baseline();
+        if (Doc.events == null) Baseline();
     }
 
     /// <summary>Forgets everything and takes the level as it is now as the starting point.</summary>
     public void Reset()
     {
-        undo.Clear();
-        redo.Clear();
+        Doc.undo.Clear();
+        Doc.redo.Clear();
         touched.Clear();
         touchOrder.Clear();
-        savedId = 0;
+        Doc.savedId = 0;
         Baseline();
         Changed?.Invoke();
     }
@@ -55,21 +51,21 @@ public sealed class EditorHistory : Component
     public void MarkSaved()
     {
         Close();
-        savedId = TopId;
+        Doc.savedId = TopId;
         Changed?.Invoke();
     }
 
     /// <summary>The level now differs from its file even though no step says so (a recovered autosave).</summary>
     public void MarkUnsaved()
     {
-        savedId = -1;
+        Doc.savedId = -1;
         Changed?.Invoke();
     }
 
     void Baseline()
     {
-        events = EventsState.Of(editor);
-        settings = (string[])editor.levelSettings.Clone();
+        Doc.events = EventsState.Of(editor);
+        Doc.settings = (string[])editor.levelSettings.Clone();
     }
 
     void Touch(int x, int y)
@@ -80,21 +76,25 @@ public sealed class EditorHistory : Component
         if (touched.TryAdd(key, editor.GetCell(x, y))) touchOrder.Add(key);
     }
 
-    protected override void LateUpdate()
+    /// <summary>Opens a step held until its holder lets go; what other holders do meanwhile joins it.</summary>
+    public void Begin(object holder)
     {
-        if (editor == null) return;
-        bool blocked = editor.cantInteract || Input.GetMouseButton(0);
-        if (blocked || wasBlocked || Input.GetMouseButtonUp(0)) compareFrames = CompareFrames;
-        wasBlocked = blocked;
-        if (blocked) return;
-        if (touched.Count > 0 || compareFrames > 0) Close();
-        if (compareFrames > 0) compareFrames--;
+        if (holders.Count == 0) Close();
+        holders.Add(holder);
     }
 
-    /// <summary>Asks the next frames to look for changes made outside the grid (a button that toggles a header field).</summary>
-    public void Poke() => compareFrames = CompareFrames;
+    public void End(object holder)
+    {
+        if (holders.Remove(holder) && holders.Count == 0) Close();
+    }
 
-    /// <summary>Closes the open step: records what Changed since the last one, if anything did.</summary>
+    // Operations outside any open step make one step a frame.
+    protected override void LateUpdate()
+    {
+        if (editor != null && holders.Count == 0 && (touched.Count > 0 || marked)) Close();
+    }
+
+    /// <summary>Closes the open step: records what the operations since the last one changed, if anything did.</summary>
     public void Close()
     {
         if (editor == null || applying) return;
@@ -112,35 +112,40 @@ public sealed class EditorHistory : Component
             touched.Clear();
             touchOrder.Clear();
         }
-        if (EventsState.TextOf(editor) != events.text)
+        if (marked)
         {
-            step.eventsBefore = events;
-            step.eventsAfter = events = EventsState.Of(editor);
-        }
-        if (!SameSettings())
-        {
-            step.settingsBefore = settings;
-            step.settingsAfter = settings = (string[])editor.levelSettings.Clone();
+            marked = false;
+            if (EventsState.TextOf(editor) != Doc.events.text)
+            {
+                step.eventsBefore = Doc.events;
+                step.eventsAfter = Doc.events = EventsState.Of(editor);
+            }
+            if (!SameSettings())
+            {
+                step.settingsBefore = Doc.settings;
+                step.settingsAfter = Doc.settings = (string[])editor.levelSettings.Clone();
+            }
         }
         if (step.IsEmpty && step.countsBefore == step.countsAfter) return;
-        step.id = nextId++;
-        undo.Add(step);
-        redo.Clear();
+        step.id = Doc.nextId++;
+        Doc.undo.Add(step);
+        Doc.redo.Clear();
         Changed?.Invoke();
     }
 
     bool SameSettings()
     {
         var now = editor.levelSettings;
-        if (now.Length != settings.Length) return false;
+        var then = Doc.settings;
+        if (now.Length != then.Length) return false;
         for (int i = 0; i < now.Length; i++)
-            if (!EventCopies.IsDerived(i) && now[i] != settings[i]) return false;
+            if (!EventCopies.IsDerived(i) && now[i] != then[i]) return false;
         return true;
     }
 
-    public bool Undo() => Move(undo, redo, true);
+    public bool Undo() => Move(Doc.undo, Doc.redo, true);
 
-    public bool Redo() => Move(redo, undo, false);
+    public bool Redo() => Move(Doc.redo, Doc.undo, false);
 
     bool Move(List<EditStep> from, List<EditStep> to, bool back)
     {
@@ -178,8 +183,9 @@ public sealed class EditorHistory : Component
     /// <summary>Runs an operation of many cells as one step.</summary>
     public void AsOneStep(Action operation)
     {
-        Close();
-        operation();
-        Close();
+        var holder = new object();
+        Begin(holder);
+        try { operation(); }
+        finally { End(holder); }
     }
 }

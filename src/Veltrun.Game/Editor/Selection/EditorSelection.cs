@@ -18,7 +18,8 @@ public sealed class EditorSelection : Component
     public bool withEvents;
 
     public GridRect? Selected { get; private set; }
-    public CellBlock Clipboard { get; private set; }
+    /// <summary>Kept for the session, so a block copied in one level pastes into another.</summary>
+    public CellBlock Clipboard { get => EditorSession.Clipboard; private set => EditorSession.Clipboard = value; }
     /// <summary>What the last operation did, for the status line.</summary>
     public string Message { get; private set; } = "";
     (int x, int y)? anchor, dragFrom;

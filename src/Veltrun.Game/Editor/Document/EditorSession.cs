@@ -1,0 +1,57 @@
+namespace Veltrun.Game;
+
+/// <summary>
+/// What the editor keeps for the whole session: the document left for a test run or a preview (taken up again when
+/// the editor comes back to the same file, unchanged), the picked piece, the view, and the clipboard across levels.
+/// </summary>
+public static class EditorSession
+{
+    public readonly record struct Piece(EditingMode Mode, int Index, string Args);
+
+    static EditorDocument away;
+    static DateTime awayStamp;
+
+    public static CellBlock Clipboard { get; set; }
+    /// <summary>The piece and the view the editor had when it left for a run.</summary>
+    public static Piece? Picked { get; private set; }
+    public static bool TopView { get; private set; }
+
+    /// <summary>The editor leaves for a run of its saved document.</summary>
+    public static void LeaveForRun(EditorDocument document, Piece picked, bool topView)
+    {
+        away = document;
+        awayStamp = Stamp(document.path);
+        Picked = picked;
+        TopView = topView;
+    }
+
+    /// <summary>The document left for a run of that file, when the file is still as it was saved; taken only once.</summary>
+    public static EditorDocument Resume(string path)
+    {
+        var d = away;
+        away = null;
+        if (d == null || d.path != path || Stamp(path) != awayStamp) { Picked = null; TopView = false; return null; }
+        return d;
+    }
+
+    /// <summary>Forgets the piece and view of the run just come back from.</summary>
+    public static void ForgetView()
+    {
+        Picked = null;
+        TopView = false;
+    }
+
+    /// <summary>A fresh session (tests).</summary>
+    public static void Reset()
+    {
+        away = null;
+        Clipboard = null;
+        ForgetView();
+    }
+
+    static DateTime Stamp(string path)
+    {
+        try { return path != null && File.Exists(path) ? File.GetLastWriteTimeUtc(path) : default; }
+        catch (IOException) { return default; }
+    }
+}
