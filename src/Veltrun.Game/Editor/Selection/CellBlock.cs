@@ -37,6 +37,15 @@ public sealed class CellBlock
         return m;
     }
 
+    public bool SameCells(CellBlock other)
+    {
+        if (other.width != width || other.height != height) return false;
+        for (int dx = 0; dx < width; dx++)
+            for (int dy = 0; dy < height; dy++)
+                if (cells[dx, dy] != other.cells[dx, dy]) return false;
+        return true;
+    }
+
     /// <summary>Copies of the block's events placed from a row.</summary>
     public (ThemeCapsule[] themes, FilterCapsule[] filters) EventsAt(int row) => (
         themes.Select(t => Shifted(EventCopies.Of(t), row)).ToArray(),

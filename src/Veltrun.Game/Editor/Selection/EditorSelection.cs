@@ -22,7 +22,12 @@ public sealed class EditorSelection : Component
     public CellBlock Clipboard { get => EditorSession.Clipboard; private set => EditorSession.Clipboard = value; }
     /// <summary>What the last operation did, for the status line.</summary>
     public string Message { get; private set; } = "";
-    (int x, int y)? anchor, dragFrom;
+    (int x, int y)? anchor, pressedAt;
+    // A Shift press that left its cell is a drag: it selects what it covers, not from the anchor.
+    bool dragging;
+    // What the moved block stands on, put back as it moves on; valid while the block is as it was put.
+    readonly Dictionary<(int x, int y), CellState> under = new();
+    CellBlock carried;
 
     protected override void Update()
     {
@@ -32,8 +37,10 @@ public sealed class EditorSelection : Component
         {
             if (shift)
             {
-                dragFrom = anchor ?? (x, y);
-                Select(GridRect.Between(dragFrom.Value.x, dragFrom.Value.y, x, y));
+                pressedAt = (x, y);
+                dragging = false;
+                var from = anchor ?? (x, y);
+                Select(GridRect.Between(from.x, from.y, x, y));
             }
             else
             {
@@ -41,9 +48,13 @@ public sealed class EditorSelection : Component
                 Select(null);
             }
         }
-        else if (dragFrom is { } from && Input.GetMouseButton(0) && shift && editor.CellAt(Input.mousePosition, out x, out y))
-            Select(GridRect.Between(from.x, from.y, x, y));
-        if (!Input.GetMouseButton(0)) dragFrom = null;
+        else if (pressedAt is { } p && Input.GetMouseButton(0) && shift && editor.CellAt(Input.mousePosition, out x, out y)
+            && (dragging || (x, y) != p))
+        {
+            dragging = true;
+            Select(GridRect.Between(p.x, p.y, x, y));
+        }
+        if (!Input.GetMouseButton(0)) pressedAt = null;
     }
 
     protected override void LateUpdate()
@@ -58,6 +69,8 @@ public sealed class EditorSelection : Component
     public void Select(GridRect? rect)
     {
         Selected = rect is { InGrid: true } ? rect : null;
+        under.Clear();
+        carried = null;
         if (Selected is { } r) Say($"Selected columns {r.X0}–{r.X1}, rows {r.Y0}–{r.Y1}");
     }
 
@@ -126,15 +139,30 @@ public sealed class EditorSelection : Component
         var target = r.Moved(rows);
         if (!target.InGrid) return false;
         var block = CellBlock.Read(editor, r, withEvents);
+        if (carried == null || !carried.SameCells(block)) under.Clear();
+        var covered = new Dictionary<(int x, int y), CellState>();
         var left = new LeftOut();
         history?.AsOneStep(() =>
         {
-            ClearBlock(r);
+            for (int y = r.Y0; y <= r.Y1; y++)
+                for (int x = r.X0; x <= r.X1; x++)
+                {
+                    editor.ClearCell(x, y);
+                    if (under.TryGetValue((x, y), out var held)) editor.PlaceCell(x, y, held);
+                }
             if (withEvents) RemoveEventsIn(r);
+            for (int y = target.Y0; y <= target.Y1; y++)
+                for (int x = target.X0; x <= target.X1; x++)
+                    if (editor.GetCell(x, y) is { } s && (s.HasGround || s.HasObject)) covered[(x, y)] = s;
             Put(block, target, left);
         });
+        int replaced = covered.Keys.Count(c => !under.ContainsKey(c));
         Selected = target;
-        Say($"Moved to rows {target.Y0}–{target.Y1}" + left.Text);
+        under.Clear();
+        foreach (var (c, s) in covered) under[c] = s;
+        carried = CellBlock.Read(editor, target, false);
+        Say($"Moved to rows {target.Y0}–{target.Y1}"
+            + (replaced > 0 ? $"; it stands on {replaced} filled cell(s), which come back when it moves on" : "") + left.Text);
         return true;
     }
 
