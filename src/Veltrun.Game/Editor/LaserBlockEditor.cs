@@ -105,9 +105,6 @@ public sealed class LaserBlockEditor : PropertyWindow
         ShowChannel();
     }
 
-    /// <summary>Closes the channel's sub-window.</summary>
-    public void CloseChannel() => groupPanel?.SetActive(false);
-
     public override string Format() =>
         new LaserArgs(new(groupA, stateA, altTypeA), new(groupB, stateB, altTypeB), new(groupC, stateC, altTypeC)).Format();
 }

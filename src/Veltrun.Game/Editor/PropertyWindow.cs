@@ -15,6 +15,8 @@ public abstract class PropertyWindow : Component
     public string kind;
 
     public bool IsOpen => panel != null && panel.active;
+    /// <summary>The cell's settings could not be read: the window shows defaults, and only Save writes them.</summary>
+    public bool ShowsDefaults { get; private set; }
 
     /// <summary>Remembers the cell, parses its argument string (the palette default when it does not parse), shows the window.</summary>
     protected void Open(Editor1 editor, string args, int x, int y, string defaults)
@@ -23,10 +25,11 @@ public abstract class PropertyWindow : Component
         this.x = x;
         this.y = y;
         string problem = null;
-        if (!TryParse(args ?? "", out problem))
+        ShowsDefaults = !TryParse(args ?? "", out problem);
+        if (ShowsDefaults)
         {
             TryParse(defaults, out _);
-            var text = $"The settings \"{args}\" could not be read ({problem}); the defaults are shown.";
+            var text = $"The settings \"{args}\" could not be read ({problem}); the defaults are shown: Save writes them, Escape leaves the cell as it was.";
             Log.Warning($"Row {y}, column {x}: {text}");
             if (message != null) message.text = text;
         }
@@ -34,7 +37,7 @@ public abstract class PropertyWindow : Component
         if (title != null) title.text = $"{kind} on row {y}, column {x + 1}";
         Show();
         panel?.SetActive(true);
-        WindowStack.Open(panel, SaveData);
+        WindowStack.Open(panel, Escape);
         // The window takes the keyboard: typing goes to its first field, not to the camera.
         FirstField?.Focus();
     }
@@ -51,6 +54,21 @@ public abstract class PropertyWindow : Component
     /// <summary>The argument string of the current values.</summary>
     public abstract string Format();
 
+    // Escape keeps what was typed, except over settings that could not be read: those stay as they were.
+    void Escape()
+    {
+        if (ShowsDefaults) Close();
+        else SaveData();
+    }
+
+    /// <summary>Closes the window and leaves the cell as it was.</summary>
+    public void Close()
+    {
+        if (UiEvents.focused != null) UiEvents.SetFocus(null);
+        WindowStack.Close(panel);
+        panel?.SetActive(false);
+    }
+
     /// <summary>Writes the argument string into the cell, closes the window and releases the grid.</summary>
     public void SaveData()
     {
@@ -58,8 +76,7 @@ public abstract class PropertyWindow : Component
         if (UiEvents.focused != null) UiEvents.SetFocus(null);
         if (editor != null && x >= 0 && y >= 0 && x < Editor1.Columns && y < Editor1.Rows)
             editor.SetArguments(x, y, Format());
-        WindowStack.Close(panel);
-        panel?.SetActive(false);
+        Close();
     }
 
     /// <summary>A typed group, read as every editor field reads numbers; the note line says what was made of it.</summary>

@@ -199,4 +199,22 @@ public class PropertyWindowTests
         Assert.False(plate.IsOpen || h.Editor.cantInteract);
         Assert.Equal("at_7", h.Editor.levelData[2, 3].enemyArgs);
     }
+
+    [Theory]
+    [InlineData(64, "turret?")]
+    [InlineData(65, "x_1")]
+    [InlineData(66, "1_t/2")]
+    [InlineData(67, "door")]
+    public void EscapeOverUnreadableSettingsLeavesTheCellAsItWasAndSaveWritesTheDefaults(int id, string args)
+    {
+        using var h = new EditorHarness().Open();
+        h.Editor.levelData[1, 5].enemyArgs = args;
+        var w = Load(h, id, args);
+        Assert.True(w.IsOpen && w.ShowsDefaults);
+        h.Press(Key.Escape);
+        Assert.False(w.IsOpen || h.Editor.cantInteract);
+        Assert.Equal(args, h.Editor.levelData[1, 5].enemyArgs);
+        Load(h, id, args).SaveData();
+        Assert.NotEqual(args, h.Editor.levelData[1, 5].enemyArgs);
+    }
 }

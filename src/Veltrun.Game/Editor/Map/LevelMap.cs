@@ -32,9 +32,6 @@ public sealed class LevelMap : Component, IPointerDownHandler, IDragHandler
         if (history != null) history.Changed += () => dirty = true;
     }
 
-    /// <summary>Asks for the picture to be drawn again (after a change that is not an undo step, such as a load).</summary>
-    public void Invalidate() => dirty = true;
-
     protected override void LateUpdate()
     {
         if (editor == null || picture == null) return;
