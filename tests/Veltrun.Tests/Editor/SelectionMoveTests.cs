@@ -40,7 +40,8 @@ public class SelectionMoveTests
         h.Choose(EditorSelectionMenu.ItemPalette, 100);
         h.ClickCell(2, 5);
         h.Step(2);
-        selection.Select(new GridRect(2, 5, 2, 5));
+        ShiftDrag(h, (2, 5));
+        Assert.Equal(new GridRect(2, 5, 2, 5), selection.Selected);
         int steps = history.UndoCount;
         for (int i = 0; i < 5; i++)
         {
