@@ -126,7 +126,6 @@ public class EditorZoomTests
         using var h = new EditorHarness().Open();
         var e = h.Editor;
         for (int y = 0; y < 300; y++) e.PlaceCell(y % Editor1.Columns, y, new CellState(1, "n", 0, "n", -1));
-        Find(h).Poke();
         h.CameraRig.GoTo(100);
         h.Step(2);
         // The first view draws every block in view with its pieces: a flat one lies past the top of the view.
@@ -141,12 +140,9 @@ public class EditorZoomTests
         Assert.Equal(4 * Editor1.BlockRows, block.GetComponent<MeshRenderer>().mesh.vertexCount);
         e.PlaceCell(0, 193, new CellState(1, "n", 0, "n", -1));
         e.PlaceCell(0, 193 + 1, new CellState(1, "n", 100, "n", -1));
-        Find(h).Poke();
         h.Step();
         Assert.Equal(4 * (Editor1.BlockRows + 3), block.GetComponent<MeshRenderer>().mesh.vertexCount);
     }
-
-    static EditorHistory Find(EditorHarness h) => h.Window<EditorHistory>();
 
     static List<Node> FlatBlocks(EditorHarness h) =>
         h.scene.Find("Far rows").children.Where(n => n.active).ToList();
