@@ -20,7 +20,7 @@ public static class DenseLevel
     {
         var dir = file + ".texts";
         Directory.CreateDirectory(dir);
-        File.WriteAllText(Path.Combine(dir, "Header.txt"), $"BQX380-1b;Dense;bench;null;8;{rows};3;1;false;;");
+        File.WriteAllText(Path.Combine(dir, "Header.txt"), $"{LevelHeader.CurrentVersion};Dense;bench;null;8;{rows};3;1;false;;");
         // At fixed rows, so that a shorter level is the same level cut short (the per-frame cost compares them).
         File.WriteAllText(Path.Combine(dir, "Events.txt"), "1:0,1:0,0;1:2730,4:0,0;1:5460,6:0,0;2:4096:4116,4/0/0.6");
         File.WriteAllText(Path.Combine(dir, "Data.txt"), Data(rows));

@@ -35,7 +35,7 @@ public static class FullEditorLevel
     {
         var codec = new LevelDecompiler
         {
-            levelHeader = $"BQX380-1b;Full;bench;null;7;{Rows};0;0;false;;",
+            levelHeader = $"{LevelHeader.CurrentVersion};Full;bench;null;7;{Rows};0;0;false;;",
             levelEvents = "1:0,1:0,0;1:2000,3:0,0;1:4000,5:0,0;",
             levelData = Data(),
         };

@@ -127,7 +127,7 @@ public static class LibraryBench
             }
             var codec = new LevelDecompiler
             {
-                levelHeader = $"BQX380-1b;Level {i:D4};{authors[i % authors.Length]};null;8;{length};{random.Next(50)};{random.Next(4)};false;;",
+                levelHeader = $"{LevelHeader.CurrentVersion};Level {i:D4};{authors[i % authors.Length]};null;8;{length};{random.Next(50)};{random.Next(4)};false;;",
                 levelEvents = "1:0,1:0,0;",
                 levelData = string.Join("\n", lines),
                 music = new byte[4],

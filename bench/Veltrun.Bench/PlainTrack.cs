@@ -10,7 +10,7 @@ public static class PlainTrack
     {
         var codec = new LevelDecompiler
         {
-            levelHeader = $"BQX380-1b;{name};bench;null;{LevelNumbers.Format(speed)};{rows};0;0;false;;",
+            levelHeader = $"{LevelHeader.CurrentVersion};{name};bench;null;{LevelNumbers.Format(speed)};{rows};0;0;false;;",
             levelEvents = events,
             levelData = string.Join("\n", Enumerable.Repeat("1,1,1,1,1", rows)),
             music = music,

@@ -66,7 +66,7 @@ public static class SolveLevels
             }));
         var codec = new LevelDecompiler
         {
-            levelHeader = $"BQX380-1b;Solve {rows}-{seed};bench;null;8;{rows};0;0;false;;",
+            levelHeader = $"{LevelHeader.CurrentVersion};Solve {rows}-{seed};bench;null;8;{rows};0;0;false;;",
             levelEvents = "1:0,1:0,0;",
             levelData = string.Join("\n", lines),
             music = new byte[4],

@@ -6,7 +6,7 @@ namespace Veltrun.Tests.Cli;
 [Collection("Engine")]
 public class CheckVerbTests : CliTestBase
 {
-    const string Header = "BQX380-1b;Check;Me;null;7;8;0;0;false;;";
+    const string Header = $"{LevelHeader.CurrentVersion};Check;Me;null;7;8;0;0;false;;";
     const string Themes = "1:0,1:0,0;";
 
     (int code, string stdout) Check(string levelData, string events = Themes)

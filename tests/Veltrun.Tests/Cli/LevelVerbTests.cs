@@ -8,7 +8,7 @@ namespace Veltrun.Tests.Cli;
 [Collection("Engine")]
 public class LevelVerbTests : CliTestBase
 {
-    const string Header = "BQX380-1b;Verb level;Me;null;7;4;1;0;true;;";
+    const string Header = $"{LevelHeader.CurrentVersion};Verb level;Me;null;7;4;1;0;true;;";
     const string Events = "1:0,1:0,0;2:2:4,2/0.5/1";
     const string Data = "1,1,1,1,1\n1,1:4,1,1,1\n2,1,0,1,1:100\n0:0:Nan:Nan,1,1,1,1:65:n:at_1";
 
@@ -142,7 +142,7 @@ public class LevelVerbTests : CliTestBase
         var rows = Enumerable.Repeat("1,1,1,1,1", 14).ToArray();
         rows[6] = cell + ",1,1,1,1";
         var file = Path.Combine(data.path, "objects.bqx");
-        var texts = TextsFolder(header: "BQX380-1b;Objects;Me;null;7;14;0;0;false;;", levelData: string.Join("\n", rows));
+        var texts = TextsFolder(header: $"{LevelHeader.CurrentVersion};Objects;Me;null;7;14;0;0;false;;", levelData: string.Join("\n", rows));
         Assert.Equal(0, Cli("pack", texts, file).code);
         var (code, stdout, stderr) = Cli("simulate", file);
         Assert.Equal(0, code);
@@ -151,8 +151,8 @@ public class LevelVerbTests : CliTestBase
     }
 
     [Theory]
-    [InlineData("BQX380-1b;n;a;null;7;4;1;0", "field 8")]
-    [InlineData("BQX380-1b;n;a;null;7;4;x;0;false;;", "gem count")]
+    [InlineData($"{LevelHeader.CurrentVersion};n;a;null;7;4;1;0", "field 8")]
+    [InlineData($"{LevelHeader.CurrentVersion};n;a;null;7;4;x;0;false;;", "gem count")]
     public void UndecodableLevelFailsNamingTheProblem(string header, string problem)
     {
         var file = Path.Combine(data.path, "h.bqx");
@@ -170,7 +170,7 @@ public class LevelVerbTests : CliTestBase
     public void SimulateRefusesNumbersThatAreNotNumbers(string speed, string length, string field)
     {
         var file = Path.Combine(data.path, "nan.bqx");
-        Assert.Equal(0, Cli("pack", TextsFolder(header: $"BQX380-1b;n;a;null;{speed};{length};1;0;false;;"), file).code);
+        Assert.Equal(0, Cli("pack", TextsFolder(header: $"{LevelHeader.CurrentVersion};n;a;null;{speed};{length};1;0;false;;"), file).code);
         foreach (var json in new[] { true, false })
         {
             var (code, stdout, stderr) = Cli(json ? new[] { "simulate", file, "--json" } : new[] { "simulate", file });

@@ -38,12 +38,20 @@ public class DropEasingTests
         Assert.Equal(-29.4f, e.GetAnimationEasing(420, 0, 0.32f), 2);
     }
 
-    [Fact]
-    public void SetValuesReplacesAllFour()
+    // Each row changes one of the four values: SetValues must carry every one into the curve.
+    [Theory]
+    [InlineData(0.9f, 12000f, 4f, 0.25f)]
+    [InlineData(0.5f, 30000f, 4f, 0.25f)]
+    [InlineData(0.5f, 12000f, 1f, 0.25f)]
+    [InlineData(0.5f, 12000f, 4f, 0.1f)]
+    public void SetValuesGivesTheCurveOfItsFourValues(float elasticity, float gravity, float nMax, float distancing)
     {
-        var e = new DropEasing();
-        e.SetValues(0.5f, 12000, 4, 0.25f);
-        Assert.Equal(new DropEasing(0.5f, 12000, 4, 0.25f), e);
-        Assert.Equal(4f, DropEasing.velocityAtTime(8, 2));
+        var times = Enumerable.Range(1, 60).Select(k => k * 0.01f).ToArray();
+        float[] Curve(DropEasing e) => times.Select(t => e.GetAnimationEasing(0, 420, t)).ToArray();
+        var e = new DropEasing(0.5f, 12000, 4, 0.25f);
+        var before = Curve(e);
+        e.SetValues(elasticity, gravity, nMax, distancing);
+        Assert.Equal(Curve(new DropEasing(elasticity, gravity, nMax, distancing)), Curve(e));
+        Assert.NotEqual(before, Curve(e));
     }
 }

@@ -29,7 +29,7 @@ sealed class EditorHarness : SceneHarness
         var path = Path.Combine(this.data.path, "level.bqx");
         var codec = new LevelDecompiler
         {
-            levelHeader = header ?? "BQX380-1b;Made;tester;null;7;60;0;0;false;;",
+            levelHeader = header ?? $"{LevelHeader.CurrentVersion};Made;tester;null;7;60;0;0;false;;",
             levelEvents = events,
             levelData = data,
         };

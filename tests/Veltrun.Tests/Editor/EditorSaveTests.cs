@@ -190,7 +190,7 @@ public class EditorSaveBesideAnotherCopyTests
         Directory.CreateDirectory(Methods.LevelFolder);
         string At(int i) => Path.Combine(Methods.LevelFolder, LevelFolderNames.FinalName(i));
         for (int i = 0; i < 7; i++)
-            File.WriteAllBytes(At(i), new LevelDecompiler { levelHeader = $"BQX380-1b;Valid {i};tester;null;7;60;0;0;false;;", levelEvents = "1:0,1:0,0;", levelData = "1,1,1,1,1" }.BuildFile());
+            File.WriteAllBytes(At(i), new LevelDecompiler { levelHeader = $"{LevelHeader.CurrentVersion};Valid {i};tester;null;7;60;0;0;false;;", levelEvents = "1:0,1:0,0;", levelData = "1,1,1,1,1" }.BuildFile());
         h.Open(At(5));
         h.Editor.canBuild = EditingMode.Ground;
         h.Editor.placementIndex = 1;

@@ -92,7 +92,7 @@ public class LevelSettingsTests
     public void ThePortalTickShowsTheLoadedStartPortal(string portal, bool shown)
     {
         using var h = new EditorHarness();
-        h.Open(h.WriteLevel("1,1,1,1,1", header: $"BQX380-1b;Made;tester;null;7;60;0;0;{portal};;"));
+        h.Open(h.WriteLevel("1,1,1,1,1", header: $"{LevelHeader.CurrentVersion};Made;tester;null;7;60;0;0;{portal};;"));
         var w = Open(h);
         Assert.Equal(shown, w.portalCheckmark.active);
         h.Click(h.scene.Find("Start out of a portal"));

@@ -11,7 +11,7 @@ public class LevelLibraryTests
         using var h = new LibraryHarness();
         h.PutLevel("b.bqx", "Second", "bea", gems: 0, crowns: 2);
         h.PutLevel("a.bqx", "First", "ann", gems: 7, crowns: 1);
-        h.Put("c", LibraryHarness.LevelBytes("BQX380-1b;;;null;8;12;3;0;false;;"));
+        h.Put("c", LibraryHarness.LevelBytes($"{LevelHeader.CurrentVersion};;;null;8;12;3;0;false;;"));
         var mlm = h.Open();
 
         Assert.Equal(new[] { "level00000", "level00001", "level00002" }, h.LevelFiles());
@@ -240,7 +240,7 @@ public class LevelLibraryTests
     [InlineData("3.0")]
     public void GemAndCrownCountsReadAsPlayReadsThem(string count)
     {
-        var header = $"BQX380-1b;Counted;me;null;8;12;{count};{count};false;;";
+        var header = $"{LevelHeader.CurrentVersion};Counted;me;null;8;12;{count};{count};false;;";
         byte? play;
         try { play = LevelHeader.Parse(header).GemCount; }
         catch (FormatException) { play = null; }

@@ -19,7 +19,7 @@ sealed class LibraryHarness : SceneHarness
     }
 
     public static string Header(string name = "Test Level", string author = "tester", string password = "null", int gems = 0, int crowns = 0) =>
-        $"BQX380-1b;{name};{author};{password};8;12;{gems};{crowns};false;;";
+        $"{LevelHeader.CurrentVersion};{name};{author};{password};8;12;{gems};{crowns};false;;";
 
     public const string Data = "1,1,1,1,1\n1,1,1,1,1\n1,1,1,1,1\n1,1,1,1,1\n1,1,1,1,1\n1,1,1,1,1\n1,1,1,1,1\n1,1,1,1,1\n1,1,1,1,1\n1,1,1,1,1\n1,1,1,1,1\n1,1,1,1,1";
 

@@ -17,7 +17,7 @@ sealed class LivingRun : IDisposable
         var path = Path.Combine(data.path, "living.bqx");
         var codec = new LevelDecompiler
         {
-            levelHeader = $"BQX380-1b;Living;tester;null;{LevelNumbers.Format(speed)};{rows.Length};0;0;false;;",
+            levelHeader = $"{LevelHeader.CurrentVersion};Living;tester;null;{LevelNumbers.Format(speed)};{rows.Length};0;0;false;;",
             levelEvents = "1:0,1:0,0;",
             levelData = string.Join("\n", rows),
             music = new byte[4],

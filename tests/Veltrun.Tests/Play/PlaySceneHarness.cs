@@ -25,7 +25,7 @@ sealed class PlaySceneHarness : SceneHarness
     public PlaySceneHarness() : base(new Vector2(Width / 2f, Height / 2f)) { }
 
     public static string Header(float speed = 8, int length = 60, bool portal = true) =>
-        $"BQX380-1b;Test Run;tester;null;{LevelNumbers.Format(speed)};{length};0;0;{(portal ? "true" : "false")};;";
+        $"{LevelHeader.CurrentVersion};Test Run;tester;null;{LevelNumbers.Format(speed)};{length};0;0;{(portal ? "true" : "false")};;";
 
     public static string Rows(int count) => string.Join("\n", Enumerable.Repeat(FlatData, count));
 

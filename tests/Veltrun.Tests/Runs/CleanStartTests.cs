@@ -37,7 +37,7 @@ public class CleanStartTests
             var path = Path.Combine(data.path, name + ".bqx");
             var codec = new LevelDecompiler
             {
-                levelHeader = $"BQX380-1b;{name};tester;null;8;{Rows};1;0;false;;",
+                levelHeader = $"{LevelHeader.CurrentVersion};{name};tester;null;8;{Rows};1;0;false;;",
                 levelEvents = "1:0,1:0,0;",
                 levelData = Track(gap),
                 music = new byte[4],

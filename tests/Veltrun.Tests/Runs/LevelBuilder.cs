@@ -69,7 +69,7 @@ sealed class LevelBuilder
     }
 
     public string Header =>
-        $"BQX380-1b;{name};{author};null;{LevelNumbers.Format(speed)};{RowCount};{Count(100, 101, 189)};{Count(102, 103, 190)};{(portal ? "true" : "false")};;";
+        $"{LevelHeader.CurrentVersion};{name};{author};null;{LevelNumbers.Format(speed)};{RowCount};{Count(100, 101, 189)};{Count(102, 103, 190)};{(portal ? "true" : "false")};;";
 
     public string Data
     {

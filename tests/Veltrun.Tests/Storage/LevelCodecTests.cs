@@ -14,7 +14,7 @@ public class LevelCodecTests : IDisposable
     public void Dispose() => MainValues.ResetAll();
 
     static string Header(string length = "36", string portal = "false", string gems = "0", string speed = "7") =>
-        $"BQX380-1b;Name;Author;null;{speed};{length};{gems};2;{portal};;";
+        $"{LevelHeader.CurrentVersion};Name;Author;null;{speed};{length};{gems};2;{portal};;";
 
     LevelDecompiler Play(string header, string events, string data, out GameEvents ge)
     {
@@ -332,7 +332,7 @@ public class LevelCodecTests : IDisposable
     {
         var text = header switch
         {
-            "short" => "BQX380-1b;n;a;null;7;36;0;0",
+            "short" => $"{LevelHeader.CurrentVersion};n;a;null;7;36;0;0",
             "gems" => Header(gems: "300"),
             "speed" => Header(speed: "fast"),
             _ => Header(),

@@ -6,7 +6,7 @@ namespace Veltrun.Tests.Storage;
 [Collection("Engine")]
 public class LevelFileTests : IDisposable
 {
-    const string Header = "BQX380-1b;Test level;Me;null;8.500;6;1;1;false;Song;Band";
+    const string Header = $"{LevelHeader.CurrentVersion};Test level;Me;null;8.500;6;1;1;false;Song;Band";
     readonly TempDataFolder data;
     readonly Receivers rx = new();
 

@@ -6,9 +6,9 @@ public class LevelHeaderTests
 {
     [Theory]
     [InlineData(LevelDecompiler.InitialHeader)]
-    [InlineData("BQX380-1b;Test level;Me;null;8.500;6;1;1;false;Song;Band")]
-    [InlineData("BQX380-1b;n;a;null;7;36;0;0")]
-    [InlineData("BQX380-1b;n;a;null;7;36;0;0;true;;;extra;;more")]
+    [InlineData($"{LevelHeader.CurrentVersion};Test level;Me;null;8.500;6;1;1;false;Song;Band")]
+    [InlineData($"{LevelHeader.CurrentVersion};n;a;null;7;36;0;0")]
+    [InlineData($"{LevelHeader.CurrentVersion};n;a;null;7;36;0;0;true;;;extra;;more")]
     [InlineData(";;;;;;;;;;")]
     [InlineData("")]
     [InlineData("only")]
@@ -37,7 +37,7 @@ public class LevelHeaderTests
     [Fact]
     public void AFieldTheHeaderLacksIsAParseErrorNamingIt()
     {
-        var e = Assert.Throws<FormatException>(() => LevelHeader.Parse("BQX380-1b;n;a;null;7;36;0;0").StartPortal);
+        var e = Assert.Throws<FormatException>(() => LevelHeader.Parse($"{LevelHeader.CurrentVersion};n;a;null;7;36;0;0").StartPortal);
         Assert.Contains("8 fields, field 8 is missing", e.Message);
     }
 }

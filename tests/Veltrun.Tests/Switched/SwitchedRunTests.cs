@@ -22,7 +22,7 @@ public class SwitchedRunTests : IDisposable
         var path = Path.Combine(data.path, "switched.bqx");
         var codec = new LevelDecompiler
         {
-            levelHeader = $"BQX380-1b;Switched;tester;null;8;{Rows};0;0;false;;",
+            levelHeader = $"{LevelHeader.CurrentVersion};Switched;tester;null;8;{Rows};0;0;false;;",
             levelEvents = "1:0,1:0,0;",
             levelData = SwitchedFixture.Level(Rows, cells),
             music = new byte[4],
