@@ -11,6 +11,9 @@ public sealed class WindowVerb : IVerb
 
     public WindowVerb(Kind kind) => this.kind = kind;
 
+    /// <summary>In the data folder: held by the window that uses it.</summary>
+    public const string WindowLockName = ".window.lock";
+
     public string Name => kind switch { Kind.Play => "play", Kind.Edit => "edit", Kind.Probe => "probe", _ => "" };
 
     bool TakesFile => kind is Kind.Play or Kind.Edit;
@@ -26,7 +29,10 @@ public sealed class WindowVerb : IVerb
     public int Run(CliArgs args)
     {
         // Before the window opens: no usable data folder is one clear line and exit status 1.
-        _ = DataFolder.persistentDataPath;
+        var folder = DataFolder.persistentDataPath;
+        // Two windows on one folder would rename and save over each other's levels; headless verbs only read.
+        using var window = FileLock.TryTake(Path.Combine(folder, WindowLockName))
+            ?? throw new VerbFailure($"the data folder {folder} is in use by another window of the game; close that one, or give another folder with --data-dir");
         // The game reads its start-up options from the process's arguments itself.
         var own = StartupArguments.Without(args.positionals);
         args.positionals.Clear();

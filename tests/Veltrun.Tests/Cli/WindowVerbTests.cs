@@ -33,6 +33,20 @@ public class WindowVerbTests : CliTestBase
         Assert.Equal("", stderr);
     }
 
+    [Theory]
+    [InlineData("play")]
+    [InlineData("edit")]
+    public void ASecondWindowOnTheSameDataFolderSaysWhichAndStopsWhileHeadlessVerbsWork(string verb)
+    {
+        using var running = FileLock.TryTake(Path.Combine(data.path, Veltrun.Desktop.Cli.WindowVerb.WindowLockName));
+        Assert.NotNull(running);
+        var (code, _, stderr) = Cli(verb, FirstSteps, "--screenshot", Path.Combine(data.path, "x.png"), "--frames", "1");
+        Assert.Equal(1, code);
+        Assert.Contains($"the data folder {data.path} is in use by another window", stderr);
+        Assert.False(File.Exists(Path.Combine(data.path, "x.png")));
+        Assert.Equal(0, Cli("info", FirstSteps).code);
+    }
+
     [Fact]
     public void SteeringScriptIsTheTextOrAFileHoldingIt()
     {
