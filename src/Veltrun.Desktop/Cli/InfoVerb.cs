@@ -21,6 +21,11 @@ public sealed class InfoVerb : IVerb
         return 0;
     }
 
+    /// <summary>What the JSON header holds in place of a set edit password.</summary>
+    public const string PasswordShown = "(set)";
+
+    static bool HasPassword(string field) => field.Length > 0 && field != "null";
+
     static IEnumerable<(int x, int z, dataCapsule cell)> ListedCells(dataCapsule[,] grid)
     {
         for (int z = 0; z < grid.GetLength(1); z++)
@@ -40,9 +45,14 @@ public sealed class InfoVerb : IVerb
         using (var w = new Utf8JsonWriter(ms, options))
         {
             w.WriteStartObject();
+            // The edit password's text stays out of what scripts and logs pick up; unpack keeps it for pack.
+            var fields = level.Header.ToFields();
+            bool password = fields.Length > (int)HeaderField.Password && HasPassword(fields[(int)HeaderField.Password]);
+            if (password) fields[(int)HeaderField.Password] = PasswordShown;
             w.WriteStartArray("header");
-            foreach (var f in level.Header.ToFields()) w.WriteStringValue(f);
+            foreach (var f in fields) w.WriteStringValue(f);
             w.WriteEndArray();
+            w.WriteBoolean("password", password);
 
             w.WriteStartArray("themes");
             foreach (var t in level.Themes)

@@ -62,13 +62,6 @@ public class MenuLevelDisplay : Component
             best.text = LibraryTexts.BestShort(capsule.best);
             best.color = capsule.best?.Percent == 100 ? RunContent.CrownGold : UiStyle.Text;
         }
-        if (problem != null)
-        {
-            problem.node.SetActive(capsule.Broken);
-            problem.text = capsule.Broken ? LibraryTexts.Broken(capsule.problem) : "";
-        }
-        // What a broken level would show is unknown: the reason takes the author's place.
-        authorName?.node.SetActive(!capsule.Broken);
         items?.SetActive(!capsule.Broken);
         overview?.node.SetActive(!capsule.Broken);
         RefreshOverview();
@@ -77,6 +70,7 @@ public class MenuLevelDisplay : Component
     /// <summary>Paints the overview once it is ready (or the empty strip until then).</summary>
     public void RefreshOverview()
     {
+        ShowProblem();
         if (overview?.texture == null || levelData == null) return;
         var o = levelData.overview;
         if (o != null)
@@ -92,6 +86,21 @@ public class MenuLevelDisplay : Component
             painted = null;
             paintedEmpty = true;
         }
+    }
+
+    // What a level that cannot be read would show is unknown: the reason takes the author's place. A level whose
+    // data section fails is known only once its overview has been tried.
+    void ShowProblem()
+    {
+        if (levelData == null) return;
+        var reason = levelData.problem ?? (levelData.overviewProblem != null ? "the level data: " + levelData.overviewProblem : null);
+        if (problem != null)
+        {
+            problem.node.SetActive(reason != null);
+            var text = reason != null ? LibraryTexts.Broken(reason) : "";
+            if (problem.text != text) problem.text = text;
+        }
+        authorName?.node.SetActive(reason == null);
     }
 
     public void Select()

@@ -9,7 +9,7 @@ namespace Veltrun.Game;
 /// </summary>
 public static class LevelHash
 {
-    const int Sections = 3;
+    static readonly int[] Limits = { SectionLimits.Header, SectionLimits.Events, SectionLimits.Data };
     const int ChunkSize = 64 * 1024;
     /// <summary>Hex digits kept: 128 bits are plenty to tell levels apart.</summary>
     const int HexLength = 32;
@@ -38,11 +38,13 @@ public static class LevelHash
         using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
         var buffer = new byte[ChunkSize];
         Span<byte> lengthBytes = stackalloc byte[4];
-        for (int s = 0; s < Sections; s++)
+        for (int s = 0; s < Limits.Length; s++)
         {
             if (fs.ReadAtLeast(lengthBytes, 4, throwOnEndOfStream: false) < 4) break;
             hash.AppendData(lengthBytes);
-            long left = Math.Min(Math.Max(BinaryPrimitives.ReadInt32LittleEndian(lengthBytes), 0), fs.Length - fs.Position);
+            // A section claiming more than any level is hashed only as far as a level goes (its length is in the hash).
+            long claimed = Math.Clamp(BinaryPrimitives.ReadInt32LittleEndian(lengthBytes), 0, Limits[s]);
+            long left = Math.Min(claimed, fs.Length - fs.Position);
             while (left > 0)
             {
                 int n = fs.Read(buffer, 0, (int)Math.Min(buffer.Length, left));

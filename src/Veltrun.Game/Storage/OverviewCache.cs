@@ -44,12 +44,14 @@ public static class OverviewCache
         string data;
         try { data = ReadData(path); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidDataException or FormatException
-                                       or System.Security.Cryptography.CryptographicException or SectionTooLargeException)
+                                       or System.Security.Cryptography.CryptographicException or SectionTooLargeException
+                                       or OutOfMemoryException)
         {
             problem = ex is InvalidDataException ? "the data section is not gzip data"
                 : ex is FormatException ? "the data section is not valid Base64 text"
                 : ex is System.Security.Cryptography.CryptographicException ? "the data section does not decipher"
                 : ex is SectionTooLargeException ? "the data section " + ex.Message
+                : ex is OutOfMemoryException ? "the data section is too large to read here"
                 : ex.Message;
             return null;
         }
@@ -72,6 +74,9 @@ public static class OverviewCache
         if (fs.ReadAtLeast(length, 4, throwOnEndOfStream: false) < 4) throw new IOException("the file ends before the data section");
         int n = System.Buffers.Binary.BinaryPrimitives.ReadInt32LittleEndian(length);
         if (n < 0) throw new IOException("the data section has a negative length");
+        // The claim alone must not size the buffer: a hostile file says 2 GiB.
+        if (n > SectionLimits.Data)
+            throw new IOException($"the data section claims {SectionLimits.Describe(n)}, more than any level ({SectionLimits.Describe(SectionLimits.Data)})");
         var bytes = new byte[(int)Math.Min(n, Math.Max(0, fs.Length - fs.Position))];
         fs.ReadExactly(bytes);
         return GZip.DecodeSection(bytes, SectionLimits.Data);

@@ -36,8 +36,9 @@ public class LevelVerbTests : CliTestBase
         var (code, stdout, _) = Cli("info", Packed(), "--json");
         Assert.Equal(0, code);
         var root = JsonDocument.Parse(stdout).RootElement;
-        Assert.Equal(new[] { "header", "themes", "filters", "lines", "cells", "musicBytes" },
+        Assert.Equal(new[] { "header", "password", "themes", "filters", "lines", "cells", "musicBytes" },
             root.EnumerateObject().Select(p => p.Name));
+        Assert.False(root.GetProperty("password").GetBoolean());
         Assert.Equal(Header.Split(';'), root.GetProperty("header").EnumerateArray().Select(e => e.GetString()));
         var theme = root.GetProperty("themes")[0];
         Assert.Equal((0, 1), (theme.GetProperty("tile").GetInt32(), theme.GetProperty("theme").GetInt32()));
@@ -54,6 +55,23 @@ public class LevelVerbTests : CliTestBase
             plate.GetProperty("groundArgs").GetString(), plate.GetProperty("objectArgs").GetString()));
         var untouched = cells.Single(c => c.GetProperty("z").GetInt32() == 3 && c.GetProperty("x").GetInt32() == 0);
         Assert.Equal("Nan", untouched.GetProperty("groundArgs").GetString());
+    }
+
+    [Fact]
+    public void InfoJsonSaysWhetherAnEditPasswordIsSetButNotItsTextWhileUnpackKeepsIt()
+    {
+        const string withPassword = "BQX380-1b;Verb level;Me;s3cret-word;7;4;1;0;true;;";
+        var file = Path.Combine(data.path, "locked.bqx");
+        Assert.Equal(0, Cli("pack", TextsFolder(withPassword), file).code);
+        var (code, stdout, _) = Cli("info", file, "--json");
+        Assert.Equal(0, code);
+        Assert.DoesNotContain("s3cret-word", stdout);
+        var root = JsonDocument.Parse(stdout).RootElement;
+        Assert.True(root.GetProperty("password").GetBoolean());
+        Assert.Equal(InfoVerb.PasswordShown, root.GetProperty("header")[(int)HeaderField.Password].GetString());
+        var back = Path.Combine(data.path, "back");
+        Assert.Equal(0, Cli("unpack", file, back).code);
+        Assert.Equal(withPassword, File.ReadAllText(Path.Combine(back, "Header.txt")));
     }
 
     [Fact]

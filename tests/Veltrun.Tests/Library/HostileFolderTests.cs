@@ -90,4 +90,31 @@ public class HostileFolderTests
         var names = LevelListing.Open(data.Levels).levels.Select(c => c.levelName).Order(StringComparer.Ordinal);
         Assert.Equal(Enumerable.Range(0, Count).Select(i => $"L{i}").Order(StringComparer.Ordinal), names);
     }
+
+    [Fact]
+    public void ALevelClaimingA2GiBDataSectionFailsOnceWithItsReasonOnTheEntry()
+    {
+        using var h = new LibraryHarness();
+        var path = h.PutLevel("level00000", "Claims a lot");
+        using (var fs = new FileStream(path, FileMode.Open, FileAccess.ReadWrite))
+        {
+            // Past the identifier, the header and the events: the data section's length.
+            var length = new byte[4];
+            fs.Position = LevelDecompiler.levelAddress.Length;
+            for (int skip = 0; skip < 2; skip++)
+            {
+                fs.ReadExactly(length);
+                fs.Position += BitConverter.ToInt32(length);
+            }
+            fs.Write(BitConverter.GetBytes(int.MaxValue));
+            // Sparse: the file really is that long, without taking the space.
+            fs.SetLength(fs.Position + int.MaxValue + 1L);
+        }
+        var mlm = h.Open();
+        h.Step(30);
+        var level = Assert.Single(mlm.Levels);
+        Assert.Contains("more than any level", level.overviewProblem);
+        Assert.Single(h.log.Errors, e => e.Contains("more than any level"));
+        Assert.Contains("more than any level", h.EntryNamed("Claims a lot").problem.text);
+    }
 }
