@@ -116,7 +116,9 @@ public sealed partial class Editor1 : Component, ILevelEditor
         if (rows - 1 > Rows) Log.Warning($"The level has {rows - 1} rows; the editor keeps the first {Rows}, and saving writes only those");
         levelSettings = PadSettings(settings);
         this.settings?.SetSettings();
+        var over = OverLimitItems.Describe(fresh);
         Initialize();
+        if (over != null) Log.Error(over);
     }
 
     // A short header (hand-edited file) gets the missing fields as defaults, so saving can write them.
