@@ -192,7 +192,7 @@ public partial class MenuLevelManager
         // A text field keeps its own keys.
         if (UiEvents.focused != null) return true;
         // In the menu, Escape arrives through the screen's back.
-        bool escape = menuScreen == null && Input.GetKeyDown(Key.Escape);
+        bool escape = menuScreen == null && WindowStack.EscapeLeft;
         if (Open(passwordDialogMenu))
         {
             if (escape) passwordDialogMenu.SetActive(false);

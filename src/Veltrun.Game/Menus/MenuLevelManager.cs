@@ -254,7 +254,7 @@ public partial class MenuLevelManager : Component
         {
             if (cursor >= 0 && cursor < shown.Count) OpenActions(shown[cursor]);
         }
-        else if (!filterFocused && menuScreen == null && Input.GetKeyDown(Key.Escape))
+        else if (!filterFocused && menuScreen == null && WindowStack.EscapeLeft)
         {
             if (!BackOneStep()) onBack?.Invoke();
         }

@@ -58,7 +58,7 @@ public class MenuNavigator : Component
         else if (Input.GetKeyDown(Key.Left)) Nudge(top.selected, items, top, -1);
         else if (Input.GetKeyDown(Key.Right)) Nudge(top.selected, items, top, +1);
         else if (Input.GetKeyDown(Key.Return)) Activate(top, items);
-        else if (Input.GetKeyDown(Key.Escape)) top.back?.Invoke();
+        else if (WindowStack.EscapeLeft) top.back?.Invoke();
         editingLastFrame = editing;
     }
 

@@ -14,6 +14,22 @@ public class LibraryExchangeTests
     }
 
     [Fact]
+    public void EscapeInTheImportPickerClosesOnlyThePicker()
+    {
+        using var h = new LibraryHarness();
+        h.PutLevel("a", "Here already");
+        h.Open();
+        int scene = h.SceneIndex;
+        h.ClickButton("Import");
+        Assert.True(FilePicker.IsOpen);
+        h.Key(Key.Escape);
+        h.Step(2);
+        Assert.False(FilePicker.IsOpen);
+        Assert.Equal(scene, h.SceneIndex);
+        Assert.NotNull(h.Library);
+    }
+
+    [Fact]
     public void ImportCopiesALevelFileInAndListsIt()
     {
         using var h = new LibraryHarness();
