@@ -3,7 +3,7 @@ namespace Veltrun.Game;
 /// <summary>
 /// Finds what would trip a player up, by row: gaps without ground that no jump carries the ball over, switchable
 /// objects whose settings do not read, groups sent with nobody listening (and the reverse), counted items over
-/// their limits, theme numbers that do not exist.
+/// their limits, theme numbers that do not exist; and what kills for certain (<see cref="DeadlyChecks"/>).
 /// </summary>
 public static class LevelCheck
 {
@@ -29,8 +29,9 @@ public static class LevelCheck
     {
         var problems = new List<LevelProblem>();
         int rows = LastGroundRow(grid) + 1;
-        Gaps(grid, rows, problems);
+        var airUntil = Gaps(grid, rows, problems);
         Switches(grid, problems);
+        DeadlyChecks.Run(grid, airUntil, problems);
         Limits(grid, problems);
         Themes(themes, problems);
         return problems.OrderBy(p => p.Row).ToList();
@@ -44,7 +45,8 @@ public static class LevelCheck
         return -1;
     }
 
-    static void Gaps(dataCapsule[,] grid, int rows, List<LevelProblem> problems)
+    /// <summary>Reports the gaps; gives, per row, the last row a jump started there keeps the ball in the air.</summary>
+    static int[] Gaps(dataCapsule[,] grid, int rows, List<LevelProblem> problems)
     {
         var hasGround = new bool[rows + 1];
         var airUntil = new int[rows + 1];
@@ -81,6 +83,7 @@ public static class LevelCheck
                     : $"no ground in rows {y}–{end} and no jump carries the ball over them"));
             y = end;
         }
+        return airUntil;
     }
 
     static bool IsMoverGround(int id) => id is >= 12 and <= 17 or >= 50 and <= 55;
