@@ -41,7 +41,7 @@ public class CheckVerbTests : CliTestBase
             "row 2: column 2: the door starts closed and no plate before it switches group 2 open" },
         { Rows(Plain, "0,1,1:67:n:0_t,1,0", Plain), Themes, "row 1: every column with ground is blocked" },
         { Rows(Plain, "0,1,1:66:n:0_fa/3_ta/0_fa,1,0", "0,1:65:n:af_3,1,1,0", Plain), Themes,
-            "row 1: column 2: the laser block's right beam starts on and no plate before it switches group 3 off" },
+            "row 1: column 2: the laser block's beams of group 3 start on and no plate before it switches group 3 off" },
     };
 
     [Theory]

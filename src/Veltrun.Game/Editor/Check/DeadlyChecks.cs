@@ -47,8 +47,9 @@ public static class DeadlyChecks
                         listeners.Add(new Switch(y, x, "door", d.Group, d.Closed));
                         break;
                     case ObjectIds.LaserBlock when LaserArgs.TryParse(c.enemyArgs, out var l, out _):
-                        foreach (var (ch, side) in new[] { (l.Left, "left"), (l.Right, "right"), (l.Front, "front") })
-                            if (ch.Group > 0) listeners.Add(new Switch(y, x, $"laser block's {side} beam", ch.Group, ch.On));
+                        // One entry per group the block listens to, lit when any beam of that group starts on.
+                        foreach (var g in new[] { l.Left, l.Right, l.Front }.Where(ch => ch.Group > 0).GroupBy(ch => ch.Group))
+                            listeners.Add(new Switch(y, x, "laser block", g.Key, g.Any(ch => ch.On)));
                         break;
                     case ObjectIds.Turret when TurretArgs.TryParse(c.enemyArgs, out var t, out _) && t.Group > 0:
                         listeners.Add(new Switch(y, x, "turret", t.Group, false));
@@ -79,8 +80,8 @@ public static class DeadlyChecks
             var group = plates.Where(p => p.args.Group == l.Group).ToList();
             // With no plate at all the check already says that nobody sends the group.
             if (group.Count == 0 || group.Any(p => !p.args.SendsOn && p.row < l.Row)) continue;
-            var (shut, open) = l.Name == "door" ? ("closed", "open") : ("on", "off");
-            problems.Add(new LevelProblem(l.Row, $"column {l.Column}: the {l.Name} starts {shut} and no plate before it switches group {l.Group} {open}: "
+            var (what, shut, open) = l.Name == "door" ? ("door", "starts closed", "open") : ($"laser block's beams of group {l.Group}", "start on", "off");
+            problems.Add(new LevelProblem(l.Row, $"column {l.Column}: the {what} {shut} and no plate before it switches group {l.Group} {open}: "
                 + $"put a plate that sends off for group {l.Group} on a row before {l.Row}, or start the {l.Name} {open}"));
         }
     }
