@@ -26,8 +26,8 @@ public static class DeadlyChecks
         var plates = new List<(int row, int column, PlateArgs args)>();
         var listeners = new List<Switch>();
         Collect(grid, plates, listeners);
-        BuildWindow(plates, listeners, problems);
-        ClosedForGood(plates, listeners, problems);
+        var shut = ClosedForGood(plates, listeners, problems);
+        BuildWindow(plates, listeners.Where(l => !shut.Contains(l)), problems);
         BlockedRows(grid, airUntil, problems);
     }
 
@@ -59,7 +59,7 @@ public static class DeadlyChecks
     }
 
     // A plate reaches only what is built when the ball rolls onto it.
-    static void BuildWindow(List<(int row, int column, PlateArgs args)> plates, List<Switch> listeners, List<LevelProblem> problems)
+    static void BuildWindow(List<(int row, int column, PlateArgs args)> plates, IEnumerable<Switch> listeners, List<LevelProblem> problems)
     {
         foreach (var l in listeners)
         {
@@ -72,18 +72,23 @@ public static class DeadlyChecks
         }
     }
 
-    // A door that starts closed, or a beam that starts lit, with plates of its group but none before it that opens it.
-    static void ClosedForGood(List<(int row, int column, PlateArgs args)> plates, List<Switch> listeners, List<LevelProblem> problems)
+    // A door that starts closed, or a beam that starts lit, with plates of its group but none that opens it in time:
+    // before it, and near enough that it is built when the plate fires. Gives those it reported.
+    static HashSet<Switch> ClosedForGood(List<(int row, int column, PlateArgs args)> plates, List<Switch> listeners, List<LevelProblem> problems)
     {
+        var shut = new HashSet<Switch>();
         foreach (var l in listeners.Where(l => l.Blocks))
         {
             var group = plates.Where(p => p.args.Group == l.Group).ToList();
             // With no plate at all the check already says that nobody sends the group.
-            if (group.Count == 0 || group.Any(p => !p.args.SendsOn && p.row < l.Row)) continue;
-            var (what, shut, open) = l.Name == "door" ? ("door", "starts closed", "open") : ($"laser block's beams of group {l.Group}", "start on", "off");
-            problems.Add(new LevelProblem(l.Row, $"column {l.Column}: the {what} {shut} and no plate before it switches group {l.Group} {open}: "
-                + $"put a plate that sends off for group {l.Group} on a row before {l.Row}, or start the {l.Name} {open}"));
+            if (group.Count == 0 || group.Any(p => !p.args.SendsOn && p.row < l.Row && l.Row <= p.row + TileGenerator.WindowAhead)) continue;
+            shut.Add(l);
+            var (what, starts, open) = l.Name == "door" ? ("door", "starts closed", "open") : ($"laser block's beams of group {l.Group}", "start on", "off");
+            problems.Add(new LevelProblem(l.Row, $"column {l.Column}: the {what} {starts} and no plate in the {TileGenerator.WindowAhead} rows before it "
+                + $"switches group {l.Group} {open}: put a plate that sends off for group {l.Group} on one of rows {Math.Max(0, l.Row - TileGenerator.WindowAhead)}–{l.Row - 1}, "
+                + $"or start the {l.Name} {open}"));
         }
+        return shut;
     }
 
     // A closed door nothing switches is a wall; a switched one is the business of the rules above.
