@@ -97,7 +97,7 @@ public static class DeadlyChecks
     // Every column with ground blocked on the row, and the ball on the ground there.
     static void BlockedRows(dataCapsule[,] grid, int[] airUntil, List<LevelProblem> problems)
     {
-        int columns = grid.GetLength(0), rows = airUntil.Length;
+        int columns = grid.GetLength(0), rows = Math.Min(airUntil.Length, grid.GetLength(1));
         int reach = -1, smashUntil = -1;
         for (int y = 0; y < rows; y++)
         {
