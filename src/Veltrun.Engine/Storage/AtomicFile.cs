@@ -85,7 +85,12 @@ public static class AtomicFile
     static bool WriterAlive(string file)
     {
         var parts = Path.GetFileName(file)[..^TempSuffix.Length].Split('.');
-        if (parts.Length < 3 || !int.TryParse(parts[^2], NumberStyles.None, CultureInfo.InvariantCulture, out var pid)) return false;
+        return parts.Length >= 3 && int.TryParse(parts[^2], NumberStyles.None, CultureInfo.InvariantCulture, out var pid) && ProcessAlive(pid);
+    }
+
+    /// <summary>Whether the process that left a file with its id in the name still runs.</summary>
+    public static bool ProcessAlive(int pid)
+    {
         if (pid == Environment.ProcessId) return true;
         try
         {

@@ -86,20 +86,9 @@ public static class BundledLevels
         foreach (var dir in Directory.EnumerateDirectories(DataFolder.persistentDataPath, StagingName + "*"))
         {
             var parts = Path.GetFileName(dir)[StagingName.Length..].Split('-', StringSplitOptions.RemoveEmptyEntries);
-            if (parts.Length == 2 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var pid) && Alive(pid)) continue;
+            if (parts.Length == 2 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var pid) && AtomicFile.ProcessAlive(pid)) continue;
             Directory.Delete(dir, true);
         }
-    }
-
-    static bool Alive(int pid)
-    {
-        if (pid == Environment.ProcessId) return true;
-        try
-        {
-            using var process = System.Diagnostics.Process.GetProcessById(pid);
-            return !process.HasExited;
-        }
-        catch (Exception ex) when (ex is ArgumentException or InvalidOperationException) { return false; }
     }
 
     static bool AllWhole()

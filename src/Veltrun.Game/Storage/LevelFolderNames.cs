@@ -58,23 +58,33 @@ public static class LevelFolderNames
     static string Readable(string folder, FolderEntries.Entry entry)
     {
         var name = entry.Name.Replace('\uFFFD', '_');
+        try
+        {
+            var target = MoveToFreeName(folder, name, to => FolderEntries.MoveNoReplace(entry, to));
+            Log.Warning($"A file name that is not valid UTF-8 was renamed to {Path.GetFileName(target)}");
+            return target;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The file {name} (its name is not valid UTF-8) could not be renamed: {ex.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>Moves a file to "NAME" in the folder, else "NAME (2)", "NAME (3)", …: the first no entry has.</summary>
+    static string MoveToFreeName(string folder, string name, Action<string> moveTo)
+    {
         for (int n = 1; n <= MaxSlots; n++)
         {
             var target = Path.Combine(folder, n == 1 ? name : name + " (" + n.ToString(CultureInfo.InvariantCulture) + ")");
             try
             {
-                FolderEntries.MoveNoReplace(entry, target);
-                Log.Warning($"A file name that is not valid UTF-8 was renamed to {Path.GetFileName(target)}");
+                moveTo(target);
                 return target;
             }
             catch (IOException ex) when (FolderEntries.TargetExisted(ex)) { }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                Log.Error($"The file {name} (its name is not valid UTF-8) could not be renamed: {ex.Message}");
-                return null;
-            }
         }
-        return null;
+        throw new IOException($"{Path.GetFileName(folder)}/ holds too many files named {name}");
     }
 
     /// <summary>Names tried for one file before giving up: more than a level folder holds.</summary>
@@ -217,17 +227,7 @@ public static class LevelFolderNames
                 throw new IOException($"levels/{RejectedFolder} is not a folder of the data folder (a link or a file)");
             var name = Path.GetFileName(path);
             if (IsPending(name)) name = OrderName(name);
-            for (int n = 1; n <= MaxSlots; n++)
-            {
-                var target = Path.Combine(rejected, n == 1 ? name : name + " (" + n.ToString(CultureInfo.InvariantCulture) + ")");
-                try
-                {
-                    move(path, target);
-                    return target;
-                }
-                catch (IOException ex) when (FolderEntries.TargetExisted(ex)) { }
-            }
-            throw new IOException($"levels/{RejectedFolder} holds too many files named {name}");
+            return MoveToFreeName(rejected, name, to => move(path, to));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
