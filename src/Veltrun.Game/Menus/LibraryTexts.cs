@@ -9,9 +9,15 @@ public static class LibraryTexts
 
     /// <summary>A level with a recorded winning run of its current content.</summary>
     public const string Proven = "Proven";
+    /// <summary>Proven by a steering the solver found rather than a player's win.</summary>
+    public const string ProvenBySolver = "Proven by the solver";
 
     public static string BestShort(BestResult best) =>
         best == null ? "" : string.Format(C, "Best {0}%", best.Percent);
+
+    /// <summary>The solver's rating of the level (with its figures when long), or nothing when it has not measured it.</summary>
+    public static string Difficulty((string rating, string figures)? measured, bool withFigures = false) =>
+        measured is not { } m ? "" : withFigures ? "Difficulty — " + m.figures : m.rating;
 
     public static string BestLong(BestResult best)
     {

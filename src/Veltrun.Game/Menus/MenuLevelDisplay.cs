@@ -59,7 +59,9 @@ public class MenuLevelDisplay : Component
         for (int k = 0; k < bestCrowns.Length; k++) bestCrowns[k]?.SetActive(k < (capsule.best?.Crowns ?? 0));
         if (best != null)
         {
-            best.text = LibraryTexts.BestShort(capsule.best);
+            // The solver's rating beside the best run, once it has measured this content.
+            var rating = capsule.Broken ? "" : LibraryTexts.Difficulty(LevelProofs.LoadDifficulty(capsule.hash));
+            best.text = LibraryTexts.BestShort(capsule.best) + (rating.Length > 0 && capsule.best != null ? "  ·  " : "") + rating;
             best.color = capsule.best?.Percent == 100 ? RunContent.CrownGold : UiStyle.Text;
         }
         items?.SetActive(!capsule.Broken);

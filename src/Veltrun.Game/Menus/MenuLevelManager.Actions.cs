@@ -34,7 +34,7 @@ public partial class MenuLevelManager
     }
 
     /// <summary>The action dialog's parts beyond the names (filled when a level is selected).</summary>
-    public Label dialogAuthor, dialogInfo, dialogBest, dialogProblem, deleteQuestion;
+    public Label dialogAuthor, dialogInfo, dialogBest, dialogProblem, dialogDifficulty, deleteQuestion;
     public Image dialogOverview;
     public Button playButton, editButton;
     public TextField passwordField;
@@ -61,7 +61,8 @@ public partial class MenuLevelManager
     {
         if (dialogAuthor != null) dialogAuthor.text = dc.authorName != "null" ? dc.authorName : "";
         if (dialogInfo != null) dialogInfo.text = dc.Broken ? "" : LibraryTexts.Contents(dc);
-        if (dialogBest != null) dialogBest.text = dc.Broken ? "" : (LevelProofs.Has(dc.hash) ? LibraryTexts.Proven + "  ·  " : "") + LibraryTexts.BestLong(dc.best);
+        if (dialogBest != null) dialogBest.text = dc.Broken ? "" : (LevelProofs.Has(dc.hash) ? (LevelProofs.ByMachine(dc.hash) ? LibraryTexts.ProvenBySolver : LibraryTexts.Proven) + "  ·  " : "") + LibraryTexts.BestLong(dc.best);
+        if (dialogDifficulty != null) dialogDifficulty.text = dc.Broken ? "" : LibraryTexts.Difficulty(LevelProofs.LoadDifficulty(dc.hash), withFigures: true);
         if (dialogProblem != null)
         {
             var problem = dc.problem ?? (dc.overviewProblem != null ? "the level data cannot be read: " + dc.overviewProblem : null);

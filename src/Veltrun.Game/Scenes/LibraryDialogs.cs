@@ -56,6 +56,9 @@ public static class LibraryDialogs
         mlm.dialogBest = LibraryPanel.Text(w, "", 20, UiStyle.Text, "Best");
         mlm.dialogBest.bold = true;
         mlm.dialogBest.rectTransform.StretchTop(Pad + 208, 30, Pad, Pad);
+        mlm.dialogDifficulty = UiFactory.CreateLabel(w, "", 15, TextAnchor.UpperLeft, "Difficulty");
+        mlm.dialogDifficulty.color = UiStyle.TextDim;
+        mlm.dialogDifficulty.rectTransform.StretchTop(Pad + 240, 44, Pad, Pad);
         mlm.dialogProblem = UiFactory.CreateLabel(w, "", 18, TextAnchor.UpperLeft, "Problem");
         mlm.dialogProblem.color = LibraryPanel.Problem;
         mlm.dialogProblem.rectTransform.StretchTop(Pad + 176, 60, Pad, Pad);
