@@ -49,6 +49,19 @@ public static class WindowHost
         else Input.Source = mouseAndKeys;
         KeyScript keyScript = null;
         if (options.keys != null) Input.Source = keyScript = new KeyScript(Input.Source, options.keys);
+        // The editor's "Show path": the run it starts next is a replay of the solver's route.
+        var ownInput = Input.Source;
+        var shownPointer = new ScriptedInput();
+        SteeringPilot shown = null;
+        if (pilot == null)
+            SceneManager.SceneLoaded += scene =>
+            {
+                var route = scene.FindComponent<GameStats>() != null ? MainValues.shownRoute : null;
+                MainValues.shownRoute = null;
+                shown = route != null ? new SteeringPilot(route, shownPointer) : null;
+                shown?.Attach(scene);
+                Input.Source = shown != null ? new SteeredInput(shownPointer, ownInput) : ownInput;
+            };
         var renderer = new SceneRenderer();
         Offscreen.renderer = renderer;
         var ui = new UiRenderer();
@@ -68,6 +81,7 @@ public static class WindowHost
         {
             frameClock.Restart();
             pilot?.Steer();
+            shown?.Steer();
             keyScript?.Advance(Time.unscaledTime);
             // Scripted screenshot runs have no window manager to give them focus.
             Application.SetFocused(options.frames > 0 || Raylib.IsWindowFocused());

@@ -30,6 +30,7 @@ public static class MainValues
         public float levelSpeed = 8f;
         public float levelLength = 30f;
         public float startPos;
+        public List<(float row, float x)> shownRoute;
         public float widthSize = 1f;
         public float lastEditorPos;
         public float startMarker = -1f;
@@ -64,6 +65,8 @@ public static class MainValues
     public static float levelSpeed { get => s.levelSpeed; set => s.levelSpeed = value; }
     public static float levelLength { get => s.levelLength; set => s.levelLength = value; }
     public static float startPos { get => s.startPos; set => s.startPos = value; }
+    /// <summary>The solver's route the editor's "Show path" hands to the next run, which the window steers by it; null = none.</summary>
+    public static List<(float row, float x)> shownRoute { get => s.shownRoute; set => s.shownRoute = value; }
     public static float widthSize { get => s.widthSize; set => s.widthSize = value; }
     public static float lastEditorPos { get => s.lastEditorPos; set => s.lastEditorPos = value; }
     /// <summary>The editor's start marker (as <see cref="startPos"/>) while a test run starts from another row; −1 = none.</summary>

@@ -125,6 +125,8 @@ public static class EditorTools
         caption.rectTransform.Stretch(12, 0, 12, 0);
         solve.cancel = EditorWindows.BottomButton(panel, "Cancel solving", solve.Cancel, 184);
         solve.cancel.node.SetActive(false);
+        solve.showPath = EditorWindows.BottomButton(panel, "Show path", solve.ShowPath, 184);
+        solve.showPath.node.SetActive(false);
         w.solve = solve;
         return w;
     }

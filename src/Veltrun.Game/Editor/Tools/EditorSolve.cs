@@ -12,6 +12,8 @@ public sealed class EditorSolve : Component
 
     public Button verdict;
     public Button cancel;
+    /// <summary>Plays the route found as a test run from the start.</summary>
+    public Button showPath;
     public Editor1 editor;
     public EditorCheckWindow check;
 
@@ -19,6 +21,7 @@ public sealed class EditorSolve : Component
     Task<LevelSolver.Solved> task;
     volatile string progress;
     string texts;
+    IReadOnlyList<(float row, float x)> route;
 
     /// <summary>The level file the workers play: the editor's level as it stands, without its music.</summary>
     public static string FilePath => Path.Combine(DataFolder.persistentDataPath, "cache", "solve", FileName);
@@ -34,6 +37,8 @@ public sealed class EditorSolve : Component
         if (now == texts && task != null) return;
         Cancel();
         texts = now;
+        route = null;
+        showPath?.node.SetActive(false);
         if (LevelSolver.Workers == null) { Show("The solver is not available here.", null); return; }
         try
         {
@@ -85,9 +90,20 @@ public sealed class EditorSolve : Component
         if (o.Found)
         {
             if (s.Difficulty is { } d) LevelProofs.SaveDifficulty(LevelHash.OfFile(FilePath), d.Rating, d.Summary());
+            route = o.Steer;
+            showPath?.node.SetActive(true);
             Show(LevelSolver.Verdict(o) + (s.Difficulty != null ? " — " + s.Difficulty.Summary() : ""), 0);
         }
         else Show(LevelSolver.Verdict(o), o.FurthestRow);
+    }
+
+    /// <summary>Saves and plays the level from its start, steered by the route found (the window replays it).</summary>
+    public void ShowPath()
+    {
+        if (route == null) return;
+        MainValues.shownRoute = route.ToList();
+        check?.Close();
+        node.scene?.FindComponent<LevelSettingsManager>()?.LoadGame();
     }
 
     void Show(string text, int? row)
