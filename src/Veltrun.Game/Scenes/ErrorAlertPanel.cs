@@ -9,6 +9,7 @@ public static class ErrorAlertPanel
     static readonly Color ErrorRed = new(0.42f, 0.08f, 0.1f, 0.94f), NoticeBlue = new(0.1f, 0.2f, 0.4f, 0.94f);
     // The message is on screen for three seconds: large enough to read at a glance.
     const int MessagePixels = 22;
+    const int TitlePixels = 13, TitleTop = 3;
 
     public static ErrorCatcher Build(Node parent = null)
     {
@@ -25,12 +26,13 @@ public static class ErrorAlertPanel
         // Centre 30 above the top edge: out of view until the slide brings it to −30.
         rect.anchoredPosition = new Vector2(0, 30);
 
-        var tile = UiFactory.CreateLabel(background.node, "", 12, TextAnchor.UpperLeft, "Title");
-        tile.rectTransform.StretchTop(4, 16, 12, 240);
+        var tile = UiFactory.CreateLabel(background.node, "", TitlePixels, TextAnchor.UpperLeft, "Title");
+        tile.rectTransform.StretchTop(TitleTop, TitlePixels + TitleTop, 16, 240);
         tile.color = new Color(1f, 0.6f, 0.5f, 1f);
 
         var text = UiFactory.CreateLabel(background.node, "", MessagePixels, TextAnchor.UpperLeft, "Message");
-        text.rectTransform.Stretch(16, 8, 240, 6);
+        // Under the title.
+        text.rectTransform.Stretch(16, 4, 240, TitleTop + TitlePixels + TitleTop);
         text.verticalOverflow = VerticalWrapMode.Truncate;
         text.color = Color.white;
 
