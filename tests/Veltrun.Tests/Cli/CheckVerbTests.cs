@@ -1,5 +1,6 @@
 using Veltrun.Game;
 using Veltrun.Tests.Core;
+using Veltrun.Tests.Runs;
 
 namespace Veltrun.Tests.Cli;
 
@@ -18,32 +19,31 @@ public class CheckVerbTests : CliTestBase
         return (code, stdout);
     }
 
-    static string Rows(params string[] rows) => string.Join("\n", rows);
     const string Plain = "0,1,1,1,0";
 
     public static TheoryData<string, string, string> Problems => new()
     {
-        { Rows(Plain, Plain, "0,0,0,0,0", "0,0,0,0,0", Plain), Themes, "row 2: no ground in rows 2–3" },
-        { Rows(Plain, "0,1:64:n:nt_x_1,1,1,0", Plain), Themes, "row 1: column 1: the turret's settings \"nt_x_1\" do not read" },
-        { Rows(Plain, "0,1:66:n:1_ta/1_ta,1,1,0", Plain), Themes, "row 1: column 1: the laser block's settings" },
-        { Rows(Plain, "0,-1:0:1_tt,1,1,0", Plain), Themes, "row 1: column 1: the extendable tile's lines" },
-        { Rows(Plain, "0,1:65:n:at_4,1,1,0", Plain), Themes, "row 1: a button plate sends group 4, but nothing listens to it" },
-        { Rows(Plain, "0,1,1:67:n:3_t,1,0", Plain), Themes, "row 1: column 2: the door listens to group 3, but no button plate sends it" },
-        { Rows(Plain, "0,1:102,1:102,1:102,0", "0,1:103,1,1,0", Plain), Themes, "row 2: column 1: crown over the limit of 3" },
-        { Rows(Plain, Plain, Plain, Plain, Plain, Plain, Plain, Plain), "1:0,1:0,0;1:7,42:0,0;", "row 7: theme 42 does not exist" },
+        { LevelBuilder.Lines(Plain, Plain, "0,0,0,0,0", "0,0,0,0,0", Plain), Themes, "row 2: no ground in rows 2–3" },
+        { LevelBuilder.Lines(Plain, "0,1:64:n:nt_x_1,1,1,0", Plain), Themes, "row 1: column 1: the turret's settings \"nt_x_1\" do not read" },
+        { LevelBuilder.Lines(Plain, "0,1:66:n:1_ta/1_ta,1,1,0", Plain), Themes, "row 1: column 1: the laser block's settings" },
+        { LevelBuilder.Lines(Plain, "0,-1:0:1_tt,1,1,0", Plain), Themes, "row 1: column 1: the extendable tile's lines" },
+        { LevelBuilder.Lines(Plain, "0,1:65:n:at_4,1,1,0", Plain), Themes, "row 1: a button plate sends group 4, but nothing listens to it" },
+        { LevelBuilder.Lines(Plain, "0,1,1:67:n:3_t,1,0", Plain), Themes, "row 1: column 2: the door listens to group 3, but no button plate sends it" },
+        { LevelBuilder.Lines(Plain, "0,1:102,1:102,1:102,0", "0,1:103,1,1,0", Plain), Themes, "row 2: column 1: crown over the limit of 3" },
+        { LevelBuilder.Lines(Plain, Plain, Plain, Plain, Plain, Plain, Plain, Plain), "1:0,1:0,0;1:7,42:0,0;", "row 7: theme 42 does not exist" },
         // What kills: the plate 34 rows before its door fires before the door is built.
-        { Rows(new[] { "0,1:65:n:at_2,1,1,0" }.Concat(Enumerable.Repeat(Plain, 33)).Append("0,1,1:67:n:2_f,1,0").ToArray()), Themes,
+        { LevelBuilder.Lines(new[] { "0,1:65:n:at_2,1,1,0" }.Concat(Enumerable.Repeat(Plain, 33)).Append("0,1,1:67:n:2_f,1,0").ToArray()), Themes,
             "row 34: column 2: the door (group 2) is more than 27 rows ahead of every plate that sends its group (the last at row 0)" },
-        { Rows(Plain, "0,1:3,1:1,1:2,0", Plain), Themes, "row 1: every column with ground is blocked and no jump carries the ball over this row" },
-        { Rows(Plain, "1,1:31,1,1,1", Plain), Themes, "row 1: every column with ground is blocked" },
-        { Rows(Plain, "0,1:4,1,1:5,0", Plain), Themes, "row 1: every column with ground is blocked" },
-        { Rows(Plain, "0,1:65:n:at_2,1,1,0", "0,1,1:67:n:2_t,1,0", Plain), Themes,
+        { LevelBuilder.Lines(Plain, "0,1:3,1:1,1:2,0", Plain), Themes, "row 1: every column with ground is blocked and no jump carries the ball over this row" },
+        { LevelBuilder.Lines(Plain, "1,1:31,1,1,1", Plain), Themes, "row 1: every column with ground is blocked" },
+        { LevelBuilder.Lines(Plain, "0,1:4,1,1:5,0", Plain), Themes, "row 1: every column with ground is blocked" },
+        { LevelBuilder.Lines(Plain, "0,1:65:n:at_2,1,1,0", "0,1,1:67:n:2_t,1,0", Plain), Themes,
             "row 2: column 2: the door starts closed and no plate in the 27 rows before it switches group 2 open" },
-        { Rows(Plain, "0,1,1:67:n:0_t,1,0", Plain), Themes, "row 1: every column with ground is blocked" },
+        { LevelBuilder.Lines(Plain, "0,1,1:67:n:0_t,1,0", Plain), Themes, "row 1: every column with ground is blocked" },
         // An opening plate too far back to reach the door: one line, the door's.
-        { Rows(new[] { "0,1:65:n:af_2,1,1,0" }.Concat(Enumerable.Repeat(Plain, 33)).Append("0,1,1:67:n:2_t,1,0").ToArray()), Themes,
+        { LevelBuilder.Lines(new[] { "0,1:65:n:af_2,1,1,0" }.Concat(Enumerable.Repeat(Plain, 33)).Append("0,1,1:67:n:2_t,1,0").ToArray()), Themes,
             "row 34: column 2: the door starts closed and no plate in the 27 rows before it switches group 2 open: put a plate that sends off for group 2 on one of rows 7–33" },
-        { Rows(Plain, "0,1,1:66:n:0_fa/3_ta/0_fa,1,0", "0,1:65:n:af_3,1,1,0", Plain), Themes,
+        { LevelBuilder.Lines(Plain, "0,1,1:66:n:0_fa/3_ta/0_fa,1,0", "0,1:65:n:af_3,1,1,0", Plain), Themes,
             "row 1: column 2: the laser block's beams of group 3 start on and no plate in the 27 rows before it switches group 3 off" },
     };
 
@@ -82,7 +82,7 @@ public class CheckVerbTests : CliTestBase
     public void PiecesPlacedWithThePalettesDefaultsAreNoProblem()
     {
         string Cell(int id) => $"1:{id}:n:{CatalogueObjects.DefaultArgs[id]}";
-        var (code, stdout) = Check(Rows(Plain, $"0,{Cell(ObjectIds.Turret)},{Cell(ObjectIds.LaserBlock)},{Cell(ObjectIds.Door)},0", Plain));
+        var (code, stdout) = Check(LevelBuilder.Lines(Plain, $"0,{Cell(ObjectIds.Turret)},{Cell(ObjectIds.LaserBlock)},{Cell(ObjectIds.Door)},0", Plain));
         Assert.Equal("", stdout);
         Assert.Equal(0, code);
     }

@@ -17,7 +17,7 @@ public class ReadOnlyVerbTests : CliTestBase
         {
             levelHeader = PlaySceneHarness.Header(length: 20),
             levelEvents = "1:0,1:0,0;2:2:4,2/0.5/1",
-            levelData = PlaySceneHarness.Rows(20),
+            levelData = Veltrun.Tests.Runs.LevelBuilder.Lines(Veltrun.Tests.Runs.LevelBuilder.Plain(20)),
             music = PlaySceneHarness.ToneMp3,
         };
         File.WriteAllBytes(level, codec.BuildFile());

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Veltrun.Game;
+using Veltrun.Tests.Runs;
 
 namespace Veltrun.Tests.Editor;
 
@@ -118,7 +119,7 @@ public class EditorCameraTests
     public void TheCameraKeepsItsRowAcrossATestRunAndBack()
     {
         using var h = new EditorHarness();
-        h.Open(h.WriteLevel(string.Join("\n", Enumerable.Repeat("1,1,1,1,1", 90))));
+        h.Open(h.WriteLevel(LevelBuilder.Lines(LevelBuilder.Plain(90))));
         h.ScrollTo(60);
         float row = h.CameraRig.node.position.Z;
         Assert.InRange(row, 55, 65);

@@ -1,12 +1,11 @@
 using Veltrun.Game;
+using Veltrun.Tests.Runs;
 
 namespace Veltrun.Tests.Editor;
 
 [Collection("Engine")]
 public class EditorGridTests
 {
-    static string Rows(int count, Func<int, string> row) => string.Join("\n", Enumerable.Range(0, count).Select(row));
-
     [Fact]
     public void PlacingByClickAndDragPutsOnePieceOnEachCellAndRefusesOccupiedCells()
     {
@@ -64,7 +63,7 @@ public class EditorGridTests
     {
         using var h = new EditorHarness();
         // Rows 0–6 hold five gems each: 35 gems, of which the last five (row 6) and none before go.
-        var path = h.WriteLevel(Rows(8, r => string.Join(",", Enumerable.Repeat(r < 7 ? "1:100" : "1", 5))));
+        var path = h.WriteLevel(LevelBuilder.Lines(Enumerable.Range(0, 8).Select(r => string.Join(",", Enumerable.Repeat(r < 7 ? "1:100" : "1", 5)))));
         h.Open(path);
         var e = h.Editor;
         Assert.Equal(30, e.Gems);
@@ -187,7 +186,7 @@ public class EditorGridTests
     {
         using var h = new EditorHarness();
         // Row 4: a spike block on no ground, a gem on ground no palette holds.
-        h.Open(h.WriteLevel(Rows(4, _ => "0,0,0,0,0") + "\n0:67,77:100,1,1,1"));
+        h.Open(h.WriteLevel(LevelBuilder.Lines(Enumerable.Repeat("0,0,0,0,0", 4).Append("0:67,77:100,1,1,1"))));
         var e = h.Editor;
         Assert.Equal(1, e.Gems);
         h.PressPalette(EditorSelectionMenu.EnemyPalette, 0);
@@ -244,7 +243,7 @@ public class EditorGridTests
     public void RowsBeyondTheGridAreNotKeptAndTheEditorSaysSo()
     {
         using var h = new EditorHarness();
-        h.Open(h.WriteLevel(Rows(Editor1.Rows + 5, _ => "1,1,1,1,1")));
+        h.Open(h.WriteLevel(LevelBuilder.Lines(LevelBuilder.Plain(Editor1.Rows + 5))));
         Assert.Contains(h.log.messages, m => m.text.Contains("keeps the first 8192"));
         Assert.Equal(Editor1.Rows, h.Editor.LevelLength());
     }

@@ -1,4 +1,5 @@
 using Veltrun.Game;
+using Veltrun.Tests.Runs;
 
 namespace Veltrun.Tests.Editor;
 
@@ -141,7 +142,7 @@ public class EditorSaveTests
     public void QuittingATestRunReturnsToTheEditorOnTheSameLevel()
     {
         using var h = new EditorHarness();
-        var path = h.WriteLevel(string.Join("\n", Enumerable.Repeat("1,1,1,1,1", 30)));
+        var path = h.WriteLevel(LevelBuilder.Lines(LevelBuilder.Plain(30)));
         h.Open(path);
         h.Click(h.scene.Find("Test run"));
         Assert.Equal((int)SceneId.Play, SceneManager.activeScene.index);

@@ -1,4 +1,5 @@
 using Veltrun.Game;
+using Veltrun.Tests.Runs;
 
 namespace Veltrun.Tests.Editor;
 
@@ -6,7 +7,7 @@ namespace Veltrun.Tests.Editor;
 [Collection("Engine")]
 public class EditorSessionTests
 {
-    static string Track(EditorHarness h) => h.WriteLevel(string.Join("\n", Enumerable.Repeat("1,1,1,1,1", 90)));
+    static string Track(EditorHarness h) => h.WriteLevel(LevelBuilder.Lines(LevelBuilder.Plain(90)));
 
     static void Leave(EditorHarness h, string how)
     {

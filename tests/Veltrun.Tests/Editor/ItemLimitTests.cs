@@ -1,4 +1,5 @@
 using Veltrun.Game;
+using Veltrun.Tests.Runs;
 
 namespace Veltrun.Tests.Editor;
 
@@ -33,7 +34,7 @@ public class ItemLimitTests
     public void CountsFollowTheCellsInEveryOrderAndTheSavedHeaderLoads(string steps, int gems, int crowns, int boxes)
     {
         using var h = new EditorHarness();
-        var path = h.WriteLevel(string.Join("\n", Enumerable.Repeat("1,1,1,1,1", GroundRows)));
+        var path = h.WriteLevel(LevelBuilder.Lines(LevelBuilder.Plain(GroundRows)));
         h.Open(path);
         var e = h.Editor;
         e.canBuild = EditingMode.Item;

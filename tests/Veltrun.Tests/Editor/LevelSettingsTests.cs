@@ -1,5 +1,6 @@
 using System.Globalization;
 using Veltrun.Game;
+using Veltrun.Tests.Runs;
 
 namespace Veltrun.Tests.Editor;
 
@@ -104,7 +105,7 @@ public class LevelSettingsTests
     public void PlayingFromTheStartSavesPlaysFromRowZeroAndComesBackToTheSameRow()
     {
         using var h = new EditorHarness();
-        h.Open(h.WriteLevel(string.Join("\n", Enumerable.Repeat("1,1,1,1,1", 80))));
+        h.Open(h.WriteLevel(LevelBuilder.Lines(LevelBuilder.Plain(80))));
         h.ScrollTo(40);
         float row = h.CameraRig.node.position.Z;
         h.Click(h.scene.Find("Start row"));
@@ -126,7 +127,7 @@ public class LevelSettingsTests
     public void PlayingFromTheStartWhenTheSaveFailsStaysWithTheStartRow()
     {
         using var h = new EditorHarness();
-        h.Open(h.WriteLevel(string.Join("\n", Enumerable.Repeat("1,1,1,1,1", 30))));
+        h.Open(h.WriteLevel(LevelBuilder.Lines(LevelBuilder.Plain(30))));
         h.Click(h.scene.Find("Start row"));
         h.ClickCell(1, 10);
         Assert.Equal(8f, MainValues.startPos);

@@ -1,4 +1,5 @@
 using Veltrun.Game;
+using Veltrun.Tests.Runs;
 
 namespace Veltrun.Tests.Editor;
 
@@ -6,7 +7,7 @@ namespace Veltrun.Tests.Editor;
 [Collection("Engine")]
 public class SelectionMoveTests
 {
-    static string Track(EditorHarness h, int rows) => h.WriteLevel(string.Join("\n", Enumerable.Repeat("1,1,1,1,1", rows)));
+    static string Track(EditorHarness h, int rows) => h.WriteLevel(LevelBuilder.Lines(LevelBuilder.Plain(rows)));
 
     static void ShiftDrag(EditorHarness h, params (int x, int y)[] cells)
     {

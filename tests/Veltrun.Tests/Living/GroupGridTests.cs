@@ -1,5 +1,6 @@
 using System.Numerics;
 using Veltrun.Game;
+using Veltrun.Tests.Runs;
 
 namespace Veltrun.Tests.Living;
 
@@ -17,7 +18,7 @@ public sealed class GroupGridTests : LivingFixture
     [InlineData(53, 7)]
     public void GroupStartWritesItsGroundCode(int id, byte code)
     {
-        Load(Level(Plain(5), Row($"0,{id},{id},0,0", 2), Plain(10)));
+        Load(Level(LevelBuilder.Plain(5), Row($"0,{id},{id},0,0", 2), LevelBuilder.Plain(10)));
         var group = GroupAt(1, 5);
         Assert.NotNull(group);
         Assert.Same(group, GroupAt(2, 6));
@@ -32,7 +33,7 @@ public sealed class GroupGridTests : LivingFixture
     public void FloodFillJoinsSideNeighboursOfOneIdOnly()
     {
         // 9 and 10 side by side are two groups; the diagonal 9 is a third.
-        Load(Level(Plain(5), Row("9,10,0,0,0"), Row("0,0,9,0,0"), Plain(10)));
+        Load(Level(LevelBuilder.Plain(5), Row("9,10,0,0,0"), Row("0,0,9,0,0"), LevelBuilder.Plain(10)));
         var a = GroupAt(0, 5);
         var b = GroupAt(1, 5);
         var c = GroupAt(2, 6);
@@ -55,7 +56,7 @@ public sealed class GroupGridTests : LivingFixture
     public void FloodFillBuildsTheWholeGroupFarAheadOfTheWindow()
     {
         // The start window reaches row 27; the fragile column runs from row 20 to the level's last row, 49.
-        Load(Level(Plain(20), Row("0,0,9,0,0", 30)));
+        Load(Level(LevelBuilder.Plain(20), Row("0,0,9,0,0", 30)));
         var group = GroupAt(2, 20);
         Assert.Equal(30, group.poses.Count);
         Assert.Equal(49, group.poses.Max(p => p.z));
@@ -67,7 +68,7 @@ public sealed class GroupGridTests : LivingFixture
     public void FragileGroupStaysSolidUntilTheBallIsOneRowPastTheTouchThenAllOfItGoes()
     {
         // A gem (100) on the group at row 9 and one on plain ground at row 15.
-        Load(Level(Plain(8), Row("0,0,9,0,0"), Row("0,0,9:100,0,0"), Row("0,0,9,0,0", 3), Plain(2), Row("1,1,1:100,1,1"), Plain(10)));
+        Load(Level(LevelBuilder.Plain(8), Row("0,0,9,0,0"), Row("0,0,9:100,0,0"), Row("0,0,9,0,0", 3), LevelBuilder.Plain(2), Row("1,1,1:100,1,1"), LevelBuilder.Plain(10)));
         var group = GroupAt(2, 10);
         MoveBall(10);
         group.TriggerGroup(ge, 10, ball);
@@ -88,7 +89,7 @@ public sealed class GroupGridTests : LivingFixture
     [Fact]
     public void FragileFallShowsTheActiveLookAndEndsWithThePivotGone()
     {
-        Load(Level(Plain(8), Row("0,0,9,0,0", 3), Plain(10)));
+        Load(Level(LevelBuilder.Plain(8), Row("0,0,9,0,0", 3), LevelBuilder.Plain(10)));
         var group = GroupAt(2, 9);
         group.TriggerGroup(ge, 9, ball);
         Assert.All(group.childs, t => Assert.Same(Materials.FragileActive, t.GetComponent<MeshRenderer>().sharedMaterial));
@@ -102,7 +103,7 @@ public sealed class GroupGridTests : LivingFixture
     public void MoverMoveKeepsRowsUpToTheTouchAndWritesTheNewPlaceAsGround()
     {
         // Mover in column 2, rows 8–12: a gem at row 9, a spike at row 11, the left pad (60) at row 10.
-        Load(Level(Plain(8), Row("0,0,12,0,0"), Row("0,0,12:100,0,0"), Row("0,0,12:60,0,0"), Row("0,0,12:1,0,0"), Row("0,0,12,0,0"), Plain(10)));
+        Load(Level(LevelBuilder.Plain(8), Row("0,0,12,0,0"), Row("0,0,12:100,0,0"), Row("0,0,12:60,0,0"), Row("0,0,12:1,0,0"), Row("0,0,12,0,0"), LevelBuilder.Plain(10)));
         var group = GroupAt(2, 8);
         var tiles = Enumerable.Range(8, 5).Select(z => TileAt(tg, 2, z)).ToArray();
         var pad = tiles[2].GetComponentInChildren<MoverVisual>(true);
@@ -130,7 +131,7 @@ public sealed class GroupGridTests : LivingFixture
     [Fact]
     public void UpperFloorMoverWritesUpperGround()
     {
-        Load(Level(Plain(8), Row("0,0,50,0,0"), Row("0,0,50:62,0,0"), Row("0,0,50,0,0"), Plain(10)));
+        Load(Level(LevelBuilder.Plain(8), Row("0,0,50,0,0"), Row("0,0,50:62,0,0"), Row("0,0,50,0,0"), LevelBuilder.Plain(10)));
         GroupAt(2, 8).TriggerGroup(1, 0, ge, 9, 5);
         Assert.All(new[] { 8, 9, 10 }, z => Assert.Equal(7, Ground(3, z)));
         Assert.Equal(7, Ground(2, 9));
@@ -147,14 +148,14 @@ public sealed class GroupGridTests : LivingFixture
     public void FreeToUseNeedsEveryTargetOnTheTrackAndOwnOrEmpty(int from, int x, int z, bool free)
     {
         var row = string.Join(",", Enumerable.Range(0, 5).Select(c => c >= from && c < from + 3 ? "12" : "0"));
-        Load(Level(Plain(8), Row(row), Row("0,0,0,0,0"), Plain(10)));
+        Load(Level(LevelBuilder.Plain(8), Row(row), Row("0,0,0,0,0"), LevelBuilder.Plain(10)));
         Assert.Equal(free, GroupAt(from, 8).FreeToUse(x, z));
     }
 
     [Fact]
     public void FreeToUseStopsAtTheLastRowOfTheGrid()
     {
-        Load(Level(Plain(10), Row("0,0,12,0,0", 3)));
+        Load(Level(LevelBuilder.Plain(10), Row("0,0,12,0,0", 3)));
         var group = GroupAt(2, 10);
         Assert.False(group.FreeToUse(0, 1));
         Assert.True(group.FreeToUse(1, 0));
@@ -163,7 +164,7 @@ public sealed class GroupGridTests : LivingFixture
     [Fact]
     public void MoverThatMovedOnceNeverMovesAgainAndTakenTargetsLeaveThePadAlone()
     {
-        Load(Level(Plain(8), Row("0,0,12:62,1,0"), Row("0,0,12:60,0,0"), Plain(10)));
+        Load(Level(LevelBuilder.Plain(8), Row("0,0,12:62,1,0"), Row("0,0,12:60,0,0"), LevelBuilder.Plain(10)));
         var group = GroupAt(2, 8);
         var pad = TileAt(tg, 2, 8).GetComponentInChildren<MoverVisual>(true);
         group.TriggerGroup(1, 0, ge, 8, 5);
@@ -181,7 +182,7 @@ public sealed class GroupGridTests : LivingFixture
     public void AutoMoverStartsOnceItsNeighbourIsPastHalfItsMoveAndOnlyWithItsActivator()
     {
         // Mover at (2, 8) pushed left to (1, 8); auto-movers (arrow 109, forward) at (1, 9) and, without arrow, at (0, 8).
-        Load(Level(Plain(8), Row("16,0,12:60,1,1"), Row("0,15:109,1,1,1"), Row("1,0,1,1,1"), Plain(10)));
+        Load(Level(LevelBuilder.Plain(8), Row("16,0,12:60,1,1"), Row("0,15:109,1,1,1"), Row("1,0,1,1,1"), LevelBuilder.Plain(10)));
         var mover = GroupAt(2, 8);
         var auto = GroupAt(1, 9);
         var bare = GroupAt(0, 8);
@@ -203,7 +204,7 @@ public sealed class GroupGridTests : LivingFixture
     [Fact]
     public void PivotWithAllItsTilesRemovedGoesOnTheNextFrame()
     {
-        Load(Level(Plain(5), Row("0,0,12,0,0", 2), Plain(30)));
+        Load(Level(LevelBuilder.Plain(5), Row("0,0,12,0,0", 2), LevelBuilder.Plain(30)));
         var group = GroupAt(2, 5);
         MoveProgress(20);
         Step();

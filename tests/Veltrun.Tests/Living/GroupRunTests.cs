@@ -1,4 +1,5 @@
 using Veltrun.Game;
+using Veltrun.Tests.Runs;
 
 namespace Veltrun.Tests.Living;
 
@@ -18,7 +19,7 @@ public sealed class GroupRunTests : IDisposable
     public void FragileGroupHoldsUntilOneRowPastTheTouchThenDropsTheBall()
     {
         // Touched at row 10 (z 9.5): solid until z 10.5, then the whole group is gone under the ball.
-        var r = run.Play(Level(LivingRun.Plain(10), Row("0,0,9,0,0", 4), LivingRun.Plain(16)));
+        var r = run.Play(Level(LevelBuilder.Plain(10), Row("0,0,9,0,0", 4), LevelBuilder.Plain(16)));
         Assert.Equal("lost", r.outcome);
         Assert.InRange(r.z, 10.45f, 10.9f);
         Assert.All(Enumerable.Range(10, 4), row => Assert.Equal(0, run.events.i[3, row]));
@@ -27,17 +28,17 @@ public sealed class GroupRunTests : IDisposable
     [Fact]
     public void FragileGroupOneRowLongIsPassedBeforeItGoes()
     {
-        var r = run.Play(Level(LivingRun.Plain(10), Row("0,0,9,0,0"), LivingRun.Plain(19)));
+        var r = run.Play(Level(LevelBuilder.Plain(10), Row("0,0,9,0,0"), LevelBuilder.Plain(19)));
         Assert.Equal("won", r.outcome);
     }
 
     // A mover in the ball's column, rows 8–15, with a pad at row 10 pushing it right (62) or nowhere (0).
     static string[] MoverLevel(int pad, string besides = "0") => Level(
-        LivingRun.Plain(8),
+        LevelBuilder.Plain(8),
         Row($"0,0,12,{besides},0", 2),
         Row($"0,0,12:{pad},{besides},0"),
         Row($"0,0,12,{besides},0", 5),
-        LivingRun.Plain(14));
+        LevelBuilder.Plain(14));
 
     [Fact]
     public void MoverPushedAsideCarriesItsGroundAwayAndTheBallRidesIt()
@@ -81,7 +82,7 @@ public sealed class GroupRunTests : IDisposable
     public void MoverWhoseTargetIsBeyondTheLastRowStays()
     {
         // The group holds the level's last three rows and is pushed forward.
-        var r = run.Play(Level(LivingRun.Plain(27), Row("0,0,12:61,0,0"), Row("0,0,12,0,0", 2)));
+        var r = run.Play(Level(LevelBuilder.Plain(27), Row("0,0,12:61,0,0"), Row("0,0,12,0,0", 2)));
         Assert.Equal("won", r.outcome);
         Assert.Equal(1, run.events.i[3, 29]);
     }
@@ -89,11 +90,11 @@ public sealed class GroupRunTests : IDisposable
     // A mover (row 7) pushed left sets off auto-mover A1 (row 8), which goes forward and sets off A2 (row 9),
     // which goes right into the hole in the ball's column.
     static string[] ChainLevel(int pad, int a2Arrow) => Level(
-        LivingRun.Plain(7),
+        LevelBuilder.Plain(7),
         Row($"0,12,12:{pad},1,1"),
         Row("15:109,0,1,1,1"),
         Row($"0,16:{a2Arrow},0,1,1"),
-        LivingRun.Plain(20));
+        LevelBuilder.Plain(20));
 
     [Theory]
     [InlineData(60, 110, "won")]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Veltrun.Game;
 using Veltrun.Tests.Construction;
+using Veltrun.Tests.Runs;
 
 namespace Veltrun.Tests.Living;
 
@@ -49,8 +50,6 @@ public abstract class LivingFixture : ConstructionFixture
     protected static string[] Level(params IEnumerable<string>[] parts) => parts.SelectMany(p => p).ToArray();
 
     protected static IEnumerable<string> Row(string row, int count = 1) => Enumerable.Repeat(row, count);
-
-    protected static IEnumerable<string> Plain(int count) => Enumerable.Repeat("1,1,1,1,1", count);
 
     protected void MoveBall(float z) => ball.position = new Vector3(0, 0.25f, z);
 }

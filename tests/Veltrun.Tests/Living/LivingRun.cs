@@ -1,5 +1,6 @@
 using Veltrun.Game;
 using Veltrun.Tests.Core;
+using Veltrun.Tests.Runs;
 
 namespace Veltrun.Tests.Living;
 
@@ -41,5 +42,4 @@ sealed class LivingRun : IDisposable
     }
 
     /// <summary>count plain rows.</summary>
-    public static IEnumerable<string> Plain(int count) => Enumerable.Repeat("1,1,1,1,1", count);
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Veltrun.Game;
+using Veltrun.Tests.Runs;
 
 namespace Veltrun.Tests.Living;
 
@@ -19,7 +20,7 @@ public sealed class RowAndMotionTests : LivingFixture
     [InlineData("xxxxx", 1, new[] { -2f, -1f, 0f, 1f, 2f }, 0)]
     public void SlidingRowIsBuiltAgainstItsEdgeKeepingItsGaps(string pattern, int kind, float[] xs, int steps)
     {
-        Load(Plain(20).ToArray());
+        Load(LevelBuilder.Plain(20).ToArray());
         tg.GenerateDynamicTile(Flags(pattern), 10, kind);
         var pivot = Assert.Single(RowPivots(10), p => p.GetComponent<Sliding>() != null);
         var sliding = pivot.GetComponent<Sliding>();
@@ -32,7 +33,7 @@ public sealed class RowAndMotionTests : LivingFixture
     public void RowTilesAreMatchedToTheirRowNeighboursOnly()
     {
         // Plain ground ahead and behind does not count.
-        Load(Plain(20).ToArray());
+        Load(LevelBuilder.Plain(20).ToArray());
         tg.GenerateDynamicTile(Flags("xxx.x"), 10, 3);
         var names = RowPivots(10).SelectMany(p => p.children).OrderBy(t => t.position.X).Select(t => t.name);
         Assert.Equal(new[] { "Ground 13", "Ground 12", "Ground 13", "Ground 14" }, names);
@@ -48,7 +49,7 @@ public sealed class RowAndMotionTests : LivingFixture
     [InlineData("x.x.x", 4, new[] { -1.5f, 0.5f, 0f }, -40f)]
     public void LeaningRowHingesEachRunAndLeavesItsTilesInTheirColumns(string pattern, int kind, float[] hinges, float angle)
     {
-        Load(Plain(20).ToArray());
+        Load(LevelBuilder.Plain(20).ToArray());
         tg.GenerateDynamicTile(Flags(pattern), 10, kind);
         var pivots = RowPivots(10).Where(p => p.GetComponent<Leaning>() != null).ToArray();
         Assert.Equal(hinges, pivots.Select(p => p.position.X));
@@ -61,7 +62,7 @@ public sealed class RowAndMotionTests : LivingFixture
     public void RowIdsBuildTheirRowsThroughTheGenerator()
     {
         // Row 6: sliding (5) in columns 0 and 4, leaning (7) in columns 1–2; an object rides the slid tile.
-        Load(Level(Plain(6), Row("5:1,7,7,0,5"), Plain(10)));
+        Load(Level(LevelBuilder.Plain(6), Row("5:1,7,7,0,5"), LevelBuilder.Plain(10)));
         var pivots = RowPivots(6);
         Assert.Single(pivots, p => p.GetComponent<Sliding>() != null);
         Assert.Single(pivots, p => p.GetComponent<Leaning>() != null);
@@ -73,7 +74,7 @@ public sealed class RowAndMotionTests : LivingFixture
     [Fact]
     public void LeaningIsTippedFarAheadAndFlatOnceTheProgressIsNear()
     {
-        Load(Level(Plain(16), Row("7,7,7,7,7"), Plain(10)));
+        Load(Level(LevelBuilder.Plain(16), Row("7,7,7,7,7"), LevelBuilder.Plain(10)));
         var hinge = RowPivots(16).Single().GetComponent<Leaning>();
         foreach (var (progress, tilt) in new[] { (5f, 40f), (9f, 40f), (15f, 0f), (16f, 0f) })
         {
@@ -90,7 +91,7 @@ public sealed class RowAndMotionTests : LivingFixture
     [InlineData(24, -1, -1)]
     public void MovingTileSitsOffsetUntilTheReactionDistanceAndInPlaceFromTheFinishOffset(int id, float dx, float dz)
     {
-        Load(Level(Plain(20), Row($"0,0,{id}:100,0,0"), Plain(10)));
+        Load(Level(LevelBuilder.Plain(20), Row($"0,0,{id}:100,0,0"), LevelBuilder.Plain(10)));
         var tile = tg.node.children.Single(c => c.GetComponent<Move>() != null);
         foreach (var progress in new[] { 10f, 14.5f })
         {
@@ -111,7 +112,7 @@ public sealed class RowAndMotionTests : LivingFixture
     [Fact]
     public void SliderTileSwingsAcrossItsPlace()
     {
-        Load(Level(Plain(20), Row("0,0,27,0,0"), Plain(10)));
+        Load(Level(LevelBuilder.Plain(20), Row("0,0,27,0,0"), LevelBuilder.Plain(10)));
         var move = tg.node.children.Single(c => c.GetComponent<Move>() != null).GetComponent<Move>();
         Assert.True(move.slider);
         // u = (progress − 1.1 − 20) / −1.5 radians; t = (sin u + 1) / 2 of the way from (1, 0, 0) offset to its place.
@@ -126,7 +127,7 @@ public sealed class RowAndMotionTests : LivingFixture
     [Fact]
     public void RisingRoadWaitsBelowThenRisesBetweenItsThresholds()
     {
-        Load(Level(Plain(20), Row("1,1,28:100,1,1"), Plain(10)));
+        Load(Level(LevelBuilder.Plain(20), Row("1,1,28:100,1,1"), LevelBuilder.Plain(10)));
         var road = tg.node.children.Single(c => c.GetComponent<RoadUp>() != null).GetComponent<RoadUp>();
         Assert.Equal(20, road.pos);
         foreach (var (progress, y) in new[] { (5f, -3.5f), (14.5f, -3.5f), (17f, 0f), (19f, 0f) })
@@ -145,7 +146,7 @@ public sealed class RowAndMotionTests : LivingFixture
     [Fact]
     public void RisingRoadGoesWhenItsPlateIsGone()
     {
-        Load(Level(Plain(20), Row("1,1,28,1,1"), Plain(10)));
+        Load(Level(LevelBuilder.Plain(20), Row("1,1,28,1,1"), LevelBuilder.Plain(10)));
         var road = tg.node.children.Single(c => c.GetComponent<RoadUp>() != null);
         road.GetComponent<RoadUp>().anim.Destroy();
         Step(2);
@@ -155,7 +156,7 @@ public sealed class RowAndMotionTests : LivingFixture
     [Fact]
     public void RowPivotsGoOnceTheirTilesAreRemoved()
     {
-        Load(Level(Plain(5), Row("5,5,0,7,7"), Plain(40)));
+        Load(Level(LevelBuilder.Plain(5), Row("5,5,0,7,7"), LevelBuilder.Plain(40)));
         var pivots = RowPivots(5);
         MoveProgress(20);
         Step(2);

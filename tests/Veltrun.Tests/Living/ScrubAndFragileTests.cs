@@ -1,4 +1,5 @@
 using Veltrun.Game;
+using Veltrun.Tests.Runs;
 
 namespace Veltrun.Tests.Living;
 
@@ -12,7 +13,7 @@ public sealed class ScrubAndFragileTests : LivingFixture
     public void CrusherIsScrubbedToItsFocalFrameAtItsRowAndHeldAtTheEnds()
     {
         // Falling crusher (11): clip of 30 frames, focal frame 24, scrubbed over the 10 rows before row 20.
-        Load(Level(Plain(20), Row("1,1,1:11,1,1"), Plain(20)));
+        Load(Level(LevelBuilder.Plain(20), Row("1,1,1:11,1,1"), LevelBuilder.Plain(20)));
         var animation = ObjectAnimation(20);
         var player = animation.controller;
         var crusher = animation.node.Find("Crusher");
@@ -33,7 +34,7 @@ public sealed class ScrubAndFragileTests : LivingFixture
     [Fact]
     public void LoopingHammerScrubsPastTheClipsEnd()
     {
-        Load(Level(Plain(20), Row("1,1,1:6,1,1"), Plain(20)));
+        Load(Level(LevelBuilder.Plain(20), Row("1,1,1:6,1,1"), LevelBuilder.Plain(20)));
         var animation = ObjectAnimation(20);
         Step();
         MoveProgress(23.9f);
@@ -45,7 +46,7 @@ public sealed class ScrubAndFragileTests : LivingFixture
     [Fact]
     public void FrameSoundAndShakeFireOnceWhenTheirFrameIsCrossed()
     {
-        Load(Level(Plain(20), Row("1,1,1:11,1,1"), Plain(20)));
+        Load(Level(LevelBuilder.Plain(20), Row("1,1,1:11,1,1"), LevelBuilder.Plain(20)));
         var shake = new Node("Camera").AddComponent<Shake>();
         InvokeEvents.CameraShake = shake;
         var animation = ObjectAnimation(20);
@@ -73,7 +74,7 @@ public sealed class ScrubAndFragileTests : LivingFixture
     [InlineData(42, true, true)]
     public void FragileTileDropsOnlyForABallOnItsFloor(int id, bool ballUpstairs, bool drops)
     {
-        Load(Level(Plain(10), Row($"1,1,{id},1,1"), Plain(10)));
+        Load(Level(LevelBuilder.Plain(10), Row($"1,1,{id},1,1"), LevelBuilder.Plain(10)));
         var tile = TileAt(tg, 2, 10);
         var fragile = tile.GetComponent<FragileTile>();
         Assert.Equal(id == 42, fragile.secondFloorObject);

@@ -31,7 +31,7 @@ sealed class MenuHarness : SceneHarness
         {
             levelHeader = Veltrun.Tests.Play.PlaySceneHarness.Header(),
             levelEvents = "1:0,1:0,0;",
-            levelData = Veltrun.Tests.Play.PlaySceneHarness.Rows(60),
+            levelData = Veltrun.Tests.Runs.LevelBuilder.Lines(Veltrun.Tests.Runs.LevelBuilder.Plain(60)),
             music = music ?? new byte[4],
         };
         File.WriteAllBytes(path, codec.BuildFile());

@@ -1,5 +1,6 @@
 using Veltrun.Game;
 using Veltrun.Tests.Core;
+using Veltrun.Tests.Runs;
 
 namespace Veltrun.Tests.Play;
 
@@ -49,7 +50,7 @@ public class LevelDecompilerPlayTests
         ld.decriptedLoad = true;
         ld.levelHeader = PlaySceneHarness.Header(speed: 9, portal: false);
         ld.levelEvents = ";";
-        ld.levelData = PlaySceneHarness.Rows(20);
+        ld.levelData = LevelBuilder.Lines(LevelBuilder.Plain(20));
         h.Step();
         Assert.Equal(20, h.Find<GameEvents>().i.GetLength(1));
         Assert.Equal(9f, h.Tracker.cameraSpeed);

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using Veltrun.Game;
 using Veltrun.Tests.Core;
+using Veltrun.Tests.Runs;
 
 namespace Veltrun.Tests.Play;
 
@@ -27,7 +28,6 @@ sealed class PlaySceneHarness : SceneHarness
     public static string Header(float speed = 8, int length = 60, bool portal = true) =>
         $"{LevelHeader.CurrentVersion};Test Run;tester;null;{LevelNumbers.Format(speed)};{length};0;0;{(portal ? "true" : "false")};;";
 
-    public static string Rows(int count) => string.Join("\n", Enumerable.Repeat(FlatData, count));
 
     /// <summary>Writes a level file with the codec and returns its path.</summary>
     public string WriteLevel(string header = null, string data = null, byte[] music = null, string events = "1:0,1:0,0;")
@@ -37,7 +37,7 @@ sealed class PlaySceneHarness : SceneHarness
         {
             levelHeader = header ?? Header(),
             levelEvents = events,
-            levelData = data ?? Rows(60),
+            levelData = data ?? LevelBuilder.Lines(LevelBuilder.Plain(60)),
             music = music ?? new byte[4],
         };
         File.WriteAllBytes(path, codec.BuildFile());

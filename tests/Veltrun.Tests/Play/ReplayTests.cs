@@ -1,4 +1,5 @@
 using Veltrun.Game;
+using Veltrun.Tests.Runs;
 
 namespace Veltrun.Tests.Play;
 
@@ -12,7 +13,7 @@ public class ReplayTests
         using var h = new PlaySceneHarness();
         var pilot = new SteeringPilot(new() { (0, 1f) }, h.input);
         SceneManager.SceneLoaded += pilot.Attach;
-        h.Open(h.WriteLevel(data: PlaySceneHarness.Rows(400), header: PlaySceneHarness.Header(length: 400)));
+        h.Open(h.WriteLevel(data: LevelBuilder.Lines(LevelBuilder.Plain(400)), header: PlaySceneHarness.Header(length: 400)));
         pilot.Attach(h.scene);
         void Run(int frames) { for (int i = 0; i < frames; i++) { pilot.Steer(); h.Step(); } }
 

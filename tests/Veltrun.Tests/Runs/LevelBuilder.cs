@@ -30,6 +30,17 @@ sealed class LevelBuilder
 
     public int RowCount => groundIds.GetLength(1);
 
+    /// <summary>A row of plain ground in every column.</summary>
+    public const string PlainRow = "1,1,1,1,1";
+
+    /// <summary>Rows of plain ground.</summary>
+    public static IEnumerable<string> Plain(int count) => Enumerable.Repeat(PlainRow, count);
+
+    /// <summary>A level's data text from its rows.</summary>
+    public static string Lines(IEnumerable<string> rows) => string.Join("\n", rows);
+
+    public static string Lines(params string[] rows) => Lines((IEnumerable<string>)rows);
+
     /// <summary>Ground ID of every column of rows <paramref name="from"/> to <paramref name="from"/> + count − 1.</summary>
     public LevelBuilder Rows(int from, int id, int count = 1)
     {

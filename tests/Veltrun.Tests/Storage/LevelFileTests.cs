@@ -1,5 +1,6 @@
 using Veltrun.Game;
 using Veltrun.Tests.Core;
+using Veltrun.Tests.Runs;
 
 namespace Veltrun.Tests.Storage;
 
@@ -116,7 +117,7 @@ public class LevelFileTests : IDisposable
     public void ShorterSaveLeavesNoStaleTail()
     {
         var file = PathOf("d.bqx");
-        var ld = new LevelDecompiler { levelHeader = Header, levelEvents = ";", levelData = string.Join("\n", Enumerable.Repeat("1,1,1,1,1", 500)) };
+        var ld = new LevelDecompiler { levelHeader = Header, levelEvents = ";", levelData = LevelBuilder.Lines(LevelBuilder.Plain(500)) };
         ld.music = new byte[5000];
         ld.SaveLevel(file);
         long longLength = new FileInfo(file).Length;
