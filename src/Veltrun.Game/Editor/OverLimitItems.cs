@@ -25,7 +25,7 @@ public static class OverLimitItems
         var kinds = left.GroupBy(l => l.why).Select(g => $"{g.Count()} × {g.Key}");
         var rows = left.Select(l => l.row).Distinct().ToList();
         var where = string.Join(", ", rows.Take(RowsShown)) + (rows.Count > RowsShown ? ", …" : "");
-        return $"This level holds more than the editor keeps: {string.Join("; ", kinds)} (rows {where}). "
+        return $"This level holds more than the editor keeps: {string.Join("; ", kinds)} ({(rows.Count == 1 ? "row" : "rows")} {where}). "
             + "They are not shown, and saving leaves them out.";
     }
 }

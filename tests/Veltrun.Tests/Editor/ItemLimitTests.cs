@@ -77,7 +77,7 @@ public class ItemLimitTests
         Assert.Equal(limit, kept.Gems + kept.CrownCells + kept.Boxes);
         Assert.Equal(0, h.Editor.levelData[limit % Columns, limit / Columns].enemyID);
         // Said as the level opens, before a save drops it.
-        Assert.Contains(h.log.Errors, e => e.Contains($"1 × {problem} (rows {limit / Columns})") && e.Contains("saving leaves them out"));
+        Assert.Contains(h.log.Errors, e => e.Contains($"1 × {problem} (row {limit / Columns})") && e.Contains("saving leaves them out"));
 
         var grid = new dataCapsule[Columns, cells.Count / Columns];
         for (int i = 0; i < cells.Count; i++) grid[i % Columns, i / Columns] = new dataCapsule { ID = 1, enemyID = i <= limit ? id : 0 };
