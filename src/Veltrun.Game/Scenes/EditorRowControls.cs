@@ -5,11 +5,12 @@ namespace Veltrun.Game;
 /// <summary>The far rows' stand-ins, the row ruler beside the grid and, over the grid's top left, "Go to row" and the zoom control.</summary>
 public static class EditorRowControls
 {
-    const float Left = 266, Top = 66, Height = 40, Pad = 6, FieldWidth = 74, ButtonWidth = 36, CaptionWidth = 84, NoteWidth = 360;
+    const float Left = 266, Top = 66, Height = 40, Pad = 6, FieldWidth = 74, ButtonWidth = 36, CaptionWidth = 84, NoteWidth = 360, ToolWidth = 84, ToolsGap = 4, NoteLeft = 192;
 
     public static EditorZoom Build(Node root, Node canvas, Editor1 editor, EditorCameraManager cameraManager, Camera camera,
-        LevelMap map, EditorHistory history, EditorMusic music)
+        LevelMap map, EditorHistory history, EditorMusicPlayer player)
     {
+        var music = player.music;
         new Node("Far rows", root).AddComponent(new FarRows { editor = editor, history = history, camera = camera });
         root.AddComponent(new RowRuler { camera = camera, canvas = canvas, music = music });
         var zoom = cameraManager.node.AddComponent(new EditorZoom { editor = editor, cameraManager = cameraManager, camera = camera, map = map });
@@ -26,7 +27,8 @@ public static class EditorRowControls
         field.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(x + FieldWidth / 2, 0), new Vector2(FieldWidth, Height - 8));
         x += FieldWidth + 3 * Pad;
         var note = UiFactory.CreateLabel(canvas, "", 15, TextAnchor.MiddleLeft, "Row note");
-        note.rectTransform.Place(new Vector2(0, 1), new Vector2(Left + NoteWidth / 2, -Top - Height - 12), new Vector2(NoteWidth, 22));
+        // Right of the short bar, where the grid's left edge still leaves room.
+        note.rectTransform.Place(new Vector2(0, 1), new Vector2(Left + NoteLeft, -Top - Height - ToolsGap - 9), new Vector2(NoteWidth, 22));
         note.color = new Color(1f, 0.78f, 0.45f, 1f);
         note.raycastTarget = false;
         var keys = root.AddComponent(new RowKeys { editor = editor, cameraManager = cameraManager, music = music, rowField = field, message = note });
@@ -46,6 +48,26 @@ public static class EditorRowControls
         zoom.caption = rows;
         x += CaptionWidth;
         Zoom("+", -1);
+        // A second, short bar under the first, left of the grid.
+        float toolsWidth = Pad + 2 * (ToolWidth + Pad);
+        var tools = UiFactory.CreatePanel(canvas, "View tools", new Vector2(toolsWidth, Height));
+        tools.rectTransform.Place(new Vector2(0, 1), new Vector2(Left, -Top - Height - ToolsGap), new Vector2(toolsWidth, Height));
+        x = Pad;
+        var marks = EditorBookmarkWindow.Build(root, canvas, editor, cameraManager, map, note);
+        Tool(tools.node, "Marks", marks.Toggle, ref x);
+        var clickSource = root.AddComponent<AudioSource>();
+        clickSource.outputAudioMixerGroup = GameMixers.Effects;
+        var metronome = root.AddComponent(new Metronome { player = player, music = music, source = clickSource });
+        metronome.caption = UiFactory.CaptionOf(Tool(tools.node, "Click off", metronome.Toggle, ref x));
         return zoom;
+    }
+
+    static Button Tool(Node bar, string caption, Action click, ref float x)
+    {
+        var b = UiFactory.CreateButton(bar, caption, click, name: caption);
+        b.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(x + ToolWidth / 2, 0), new Vector2(ToolWidth, Height - 8));
+        UiFactory.CaptionOf(b).fontSize = 15;
+        x += ToolWidth + Pad;
+        return b;
     }
 }

@@ -65,6 +65,7 @@ public static class ShortcutTable
         new("Go to row: type the row, then Return", Array.Empty<Binding>(), "Ctrl+G"),
         new("Previous / next beat line", Array.Empty<Binding>(), "[ / ]"),
         new("Previous / next bar line", Array.Empty<Binding>(), "Shift+[ / Shift+]"),
+        new("Bookmark the view's row (named in the Marks window) / next / previous bookmark", Array.Empty<Binding>(), "Ctrl+N / N / Shift+N"),
         Help,
         new("Close a window, clear the selection, back to the library", Array.Empty<Binding>(), "Escape"),
     };
@@ -77,6 +78,7 @@ public static class ShortcutTable
         ("Click, then Shift+click", "Select from the first cell to the second"),
         ("Click or drag on the map", "Jump to that row"),
         ("Check list entry", "Jump to the problem's row"),
+        ("Point at a plate, turret, laser block or fence", "Its reach drawn on the grid (and for the selection's)"),
     };
 
     /// <summary>The binding pressed this frame, or null.</summary>
