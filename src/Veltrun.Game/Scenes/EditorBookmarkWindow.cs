@@ -5,7 +5,7 @@ namespace Veltrun.Game;
 /// <summary>The bookmark list: a small window under the row controls with a name field, Add and Remove, and the bookmarks near the view.</summary>
 public static class EditorBookmarkWindow
 {
-    const float Left = 266, Top = 154, Width = 300, Pad = 8, RowHeight = 30, FieldHeight = 34;
+    const float Left = 266, Top = 154, Width = 300, Pad = 8, RowHeight = 30, FieldHeight = 34, FieldWidth = 124, AddWidth = 64, RemoveWidth = 80;
 
     public static EditorBookmarks Build(Node root, Node canvas, Editor1 editor, EditorCameraManager cameraManager, LevelMap map, Label note)
     {
@@ -16,12 +16,12 @@ public static class EditorBookmarkWindow
         var marks = root.AddComponent(new EditorBookmarks { editor = editor, cameraManager = cameraManager, map = map, window = panel.node, note = note });
         var field = UiFactory.CreateTextField(panel.node, "name", "Bookmark name");
         field.characterLimit = 40;
-        field.rectTransform.Place(new Vector2(0, 1), new Vector2(Pad + 70, -Pad - FieldHeight / 2), new Vector2(140, FieldHeight));
+        field.rectTransform.Place(new Vector2(0, 1), new Vector2(Pad, -Pad), new Vector2(FieldWidth, FieldHeight));
         marks.nameField = field;
         var add = UiFactory.CreateButton(panel.node, "Add", marks.Add, name: "Add bookmark");
-        add.rectTransform.Place(new Vector2(0, 1), new Vector2(Pad + 140 + 8 + 32, -Pad - FieldHeight / 2), new Vector2(64, FieldHeight));
+        add.rectTransform.Place(new Vector2(0, 1), new Vector2(Pad * 2 + FieldWidth, -Pad), new Vector2(AddWidth, FieldHeight));
         var remove = UiFactory.CreateButton(panel.node, "Remove", marks.RemoveNearest, name: "Remove bookmark");
-        remove.rectTransform.Place(new Vector2(0, 1), new Vector2(Width - Pad - 38, -Pad - FieldHeight / 2), new Vector2(76, FieldHeight));
+        remove.rectTransform.Place(new Vector2(1, 1), new Vector2(-Pad, -Pad), new Vector2(RemoveWidth, FieldHeight));
         marks.entries = new Button[EditorBookmarks.Shown];
         for (int i = 0; i < marks.entries.Length; i++)
         {

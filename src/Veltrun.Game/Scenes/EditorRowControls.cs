@@ -20,11 +20,11 @@ public static class EditorRowControls
         bar.rectTransform.Place(new Vector2(0, 1), new Vector2(Left, -Top), new Vector2(width, Height));
         float x = Pad;
         var caption = UiFactory.CreateLabel(bar.node, "Row", 16, TextAnchor.MiddleLeft, "Go to row caption");
-        caption.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(x + 29, 0), new Vector2(58, Height));
+        caption.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(x, 0), new Vector2(58, Height));
         x += 58;
         var field = UiFactory.CreateTextField(bar.node, "go to", "Go to row");
         field.characterLimit = 6;
-        field.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(x + FieldWidth / 2, 0), new Vector2(FieldWidth, Height - 8));
+        field.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(x, 0), new Vector2(FieldWidth, Height - 8));
         x += FieldWidth + 3 * Pad;
         var note = UiFactory.CreateLabel(canvas, "", 15, TextAnchor.MiddleLeft, "Row note");
         // Right of the short bar, where the grid's left edge still leaves room.
@@ -37,13 +37,13 @@ public static class EditorRowControls
         Button Zoom(string text, int by)
         {
             var b = UiFactory.CreateButton(bar.node, text, () => zoom.By(by), name: by < 0 ? "Zoom in" : "Zoom out");
-            b.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(x + ButtonWidth / 2, 0), new Vector2(ButtonWidth, Height - 8));
+            b.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(x, 0), new Vector2(ButtonWidth, Height - 8));
             x += ButtonWidth;
             return b;
         }
         Zoom("−", 1);
         var rows = UiFactory.CreateLabel(bar.node, "", 15, TextAnchor.MiddleCenter, "Rows in view");
-        rows.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(x + CaptionWidth / 2, 0), new Vector2(CaptionWidth, Height));
+        rows.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(x, 0), new Vector2(CaptionWidth, Height));
         rows.raycastTarget = false;
         zoom.caption = rows;
         x += CaptionWidth;
@@ -65,7 +65,7 @@ public static class EditorRowControls
     static Button Tool(Node bar, string caption, Action click, ref float x)
     {
         var b = UiFactory.CreateButton(bar, caption, click, name: caption);
-        b.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(x + ToolWidth / 2, 0), new Vector2(ToolWidth, Height - 8));
+        b.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(x, 0), new Vector2(ToolWidth, Height - 8));
         UiFactory.CaptionOf(b).fontSize = 15;
         x += ToolWidth + Pad;
         return b;

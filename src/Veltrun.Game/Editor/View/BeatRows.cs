@@ -32,12 +32,4 @@ public static class BeatRows
             if ((!bars || bar) && (direction > 0 ? r > row : r < row)) return r;
         return null;
     }
-
-    /// <summary>The whole beats a row offset comes to, as rows: a move snapped to the beat grid.</summary>
-    public static int SnapOffset(int rows, float speed, float bpm)
-    {
-        float perBeat = MusicTimeline.RowsPerBeat(speed, bpm);
-        if (!(perBeat >= 1) || rows == 0) return rows;
-        return Mathf.RoundToInt(MathF.Round(rows / perBeat) * perBeat);
-    }
 }
