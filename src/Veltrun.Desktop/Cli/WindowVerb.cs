@@ -18,13 +18,14 @@ public sealed class WindowVerb : IVerb
 
     bool TakesFile => kind is Kind.Play or Kind.Edit;
 
-    public string Usage => Name + (kind == Kind.Edit ? " FILE [--row R] | edit new" : TakesFile ? " FILE" : "") + (kind == Kind.Probe ? " [scenery | library | construction FILE]" : "")
+    public string Usage => Name + (kind == Kind.Edit ? " FILE [--row R] | edit new" : kind == Kind.Play ? " FILE [--practice]" : TakesFile ? " FILE" : "") + (kind == Kind.Probe ? " [scenery | library | construction FILE]" : "")
         + (kind == Kind.Game ? "" : " ") + "[--steer SCRIPT] [--screenshot PNG --frames N] [--keys T:KEY,...] [--width W] [--height H] [START-UP OPTIONS]";
 
     public ISet<string> ValueOptions => kind == Kind.Edit ? editOptions : windowOptions;
     static readonly ISet<string> windowOptions = new HashSet<string> { "steer", "screenshot", "frames", "width", "height", "keys" };
     static readonly ISet<string> editOptions = new HashSet<string>(windowOptions) { "row" };
-    public ISet<string> FlagOptions { get; } = new HashSet<string>();
+    public ISet<string> FlagOptions => kind == Kind.Play ? playFlags : noFlags;
+    static readonly ISet<string> playFlags = new HashSet<string> { "practice" }, noFlags = new HashSet<string>();
 
     public int Run(CliArgs args)
     {
@@ -64,6 +65,7 @@ public sealed class WindowVerb : IVerb
                 options.levelPath = file;
             }
             scene = (int)(kind == Kind.Edit ? SceneId.Editor : SceneId.Play);
+            if (kind == Kind.Play && args.Flag("practice")) MainValues.practice = PracticeSession.New();
             if (kind == Kind.Edit) MainValues.lastEditorPos = args.IntOption("row", 0, 0);
         }
         else args.ExpectPositionals(0, "no arguments");

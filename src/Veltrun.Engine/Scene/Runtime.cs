@@ -8,8 +8,24 @@ public static class Runtime
     /// <summary>Called after the scene's frame, before a pending scene load (UI layout, audio feed).</summary>
     public static event Action AfterScene;
 
+    static Func<float?> ahead;
+
+    /// <summary>
+    /// Asks for frames to run back to back before the host draws again, each with the unscaled frame time the callback
+    /// returns (null: no more). They run at the end of the step that asks, after its scene load (or before the next
+    /// step, when asked outside one): a replay up to a moment of a run.
+    /// </summary>
+    public static void RunAhead(Func<float?> nextFrameTime) => ahead = nextFrameTime;
+
     /// <summary>Runs one frame of the active scene with the given unscaled frame time.</summary>
     public static void Step(float unscaledDeltaTime)
+    {
+        RunPendingAhead();
+        Frame(unscaledDeltaTime);
+        RunPendingAhead();
+    }
+
+    static void Frame(float unscaledDeltaTime)
     {
         Time.Advance(unscaledDeltaTime);
         Input.Poll();
@@ -21,6 +37,16 @@ public static class Runtime
         SceneManager.ApplyPending();
     }
 
+    static void RunPendingAhead()
+    {
+        while (ahead != null)
+        {
+            var next = ahead;
+            ahead = null;
+            while (next() is float dt) Frame(dt);
+        }
+    }
+
     /// <summary>Returns every engine service to its start state (tests).</summary>
     public static void Reset()
     {
@@ -30,6 +56,7 @@ public static class Runtime
         Application.Reset();
         BeforeScene = null;
         AfterScene = null;
+        ahead = null;
         AudioEngine.Reset();
         UiEvents.Reset();
         WindowStack.Reset();

@@ -38,6 +38,8 @@ public static class MainValues
         public float moveFinishOffset = 2.5f;
         public float gameSpeed = 1f;
         public CultureInfo ci;
+        public bool retryAtOnce;
+        public PracticeSession practice;
     }
 
     static State s = new();
@@ -75,6 +77,10 @@ public static class MainValues
     public static float moveFinishOffset { get => s.moveFinishOffset; set => s.moveFinishOffset = value; }
     public static float gameSpeed { get => s.gameSpeed; set => s.gameSpeed = value; }
     public static CultureInfo ci { get => s.ci; set => s.ci = value; }
+    /// <summary>The next play scene starts its run in its first frame (a retry after a loss).</summary>
+    public static bool retryAtOnce { get => s.retryAtOnce; set => s.retryAtOnce = value; }
+    /// <summary>The practice of the level being played, with its checkpoints; null outside practice.</summary>
+    public static PracticeSession practice { get => s.practice; set => s.practice = value; }
 
     /// <summary>The device's culture with "." as decimal separator: every number in level texts goes through it.</summary>
     public static CultureInfo GetCI()
@@ -122,6 +128,7 @@ public static class MainValues
         PiecePictures.ResetStatics();
         BestResults.recording = false;
         LevelProofs.saving = false;
+        RunFrames.seedRuns = false;
         MusicAnalysisCache.ClearMemory();
         MenuLevelManager.returnToLibrary = false;
         // Broadcast lists of later subsystems reset here too.

@@ -62,6 +62,13 @@ public class GameStats : Component, ILevelSpeedReceiver, ILevelLoadFailure
         // A preview's Escape leads back to the editor (PreviewRun).
         if (Input.GetKeyDown(Key.Escape) && !MainValues.preview) SceneManager.Load(SceneManager.activeSceneIndex);
         if (Input.GetMouseButtonDown(0) && !UiEvents.pointerOverUi) StartGame();
+        // A retry rolls at once, without waiting for a click.
+        if (!runing && MainValues.retryAtOnce && gameEvents?.i != null)
+        {
+            MainValues.retryAtOnce = false;
+            StartGame();
+        }
+        if (MainValues.loose && Input.GetKeyDown(Key.R)) Retry();
         if (Input.GetKeyDown(Key.Return)) SceneManager.Load((int)SceneId.Play);
         if (changeSpeed)
         {
@@ -138,5 +145,20 @@ public class GameStats : Component, ILevelSpeedReceiver, ILevelLoadFailure
 
     public virtual void Restart() => SceneManager.Load(SceneManager.activeSceneIndex);
 
-    public virtual void Quit() => SceneManager.Load((int)(MainValues.editor ? SceneId.Editor : SceneId.Menu));
+    /// <summary>After a loss: the level again, rolling at once.</summary>
+    public void Retry()
+    {
+        MainValues.retryAtOnce = true;
+        Restart();
+    }
+
+    /// <summary>Goes on with this level in practice, from the ball's row when a run is going.</summary>
+    public virtual void Practice() => PracticeSession.Begin(this);
+
+    public virtual void Quit()
+    {
+        MainValues.practice = null;
+        MainValues.retryAtOnce = false;
+        SceneManager.Load((int)(MainValues.editor ? SceneId.Editor : SceneId.Menu));
+    }
 }

@@ -40,7 +40,7 @@ public sealed class RunRecorder : Component
     bool ProvesTheLevel()
     {
         var path = MainValues.levelPath;
-        return !MainValues.preview && MainValues.startPos == 0 && !(events?.Invencible ?? false)
+        return !MainValues.preview && MainValues.practice == null && MainValues.startPos == 0 && !(events?.Invencible ?? false)
             && path is not (null or "null" or "new") && File.Exists(path);
     }
 }

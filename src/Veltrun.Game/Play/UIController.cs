@@ -35,6 +35,12 @@ public class UIController : Component, ILevelInfoDisplay
     public Node PlayDisplay;
     /// <summary>The in-play progress text.</summary>
     public Label ProgressText;
+    /// <summary>The thin progress bar along the top.</summary>
+    public RunProgressBar ProgressBar;
+    /// <summary>Shown in practice: the word and its keys.</summary>
+    public Node PracticeBadge;
+    /// <summary>The practice lead-in's count of beats.</summary>
+    public Label LeadInText;
     /// <summary>The run-mode labels, mode 1 then mode 2.</summary>
     public List<Node> ModeLabels = new();
 

@@ -19,6 +19,8 @@ public class SpeakerObj : Component
 
     protected override void Update()
     {
+        // A held run (paused, a practice lead-in) draws no random numbers: a replay of the run leaves those frames out.
+        if (Time.deltaTime <= 0) return;
         // The scene's loudness meter publishes it; without a meter the speaker rests.
         float l = AudioSpectre.clipLoudness;
         float m = shakeAmplitude * l;

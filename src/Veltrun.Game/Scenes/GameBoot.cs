@@ -15,6 +15,7 @@ public static class GameBoot
         FullScreenSwitch.Apply();
         BestResults.recording = true;
         LevelProofs.saving = true;
+        RunFrames.seedRuns = true;
         RegisterScenes();
         // The first scene holds the start-up options (the menu builds them); a window opened straight into
         // another scene reads them there, ahead of everything that looks at them.

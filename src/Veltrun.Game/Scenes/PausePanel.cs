@@ -40,6 +40,7 @@ public static class PausePanel
         {
             ("Resume", pause.Resume, true),
             ("Restart", gameStats.Restart, false),
+            ("Practice", gameStats.Practice, false),
             ("Volumes", () => volumes.SetActive(!volumes.active), false),
             ("Quit", gameStats.Quit, false),
         };

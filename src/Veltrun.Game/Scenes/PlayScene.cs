@@ -20,6 +20,9 @@ public static class PlayScene
         // A neutral look until the level's first theme applies.
         SceneLook.Daylight(FogColor, 14f, 30f, new Color(0.42f, 0.44f, 0.5f, 1f), Vector3.Normalize(new Vector3(-0.3f, -1f, 0.45f)));
 
+        // Before anything that draws random numbers: a practice replay needs the same ones again.
+        int? seed = RunFrames.SeedRun();
+
         // Nodes first; components are added below in the order their Starts and Updates must run.
         var manager = new Node("Game Manager");
         var rig = new Node("View Rig");
@@ -37,6 +40,7 @@ public static class PlayScene
         // The run controller publishes the scene's nodes and curves before anything else starts; every receiver
         // starts before the loader, which is added last and hands the level over when it starts.
         var gs = manager.AddComponent<GameStats>();
+        var frames = manager.AddComponent(new RunFrames { seed = seed });
         var tracker = rig.AddComponent<ProgressTracking>();
         var tg = generatorNode.AddComponent<TileGenerator>();
         // The theme timeline steps before the play simulation in every frame.
@@ -75,7 +79,8 @@ public static class PlayScene
 
         var burst = BuildPortal(portal);
         BuildPreviewExit(canvas, ball, ui.ProgressText);
-        PausePanel.Build(null, gs, source);
+        var pause = PausePanel.Build(null, gs, source);
+        ui.ProgressBar.events = ge;
 
         var ld = loaderNode.AddComponent<LevelDecompiler>();
 
@@ -126,6 +131,17 @@ public static class PlayScene
         ld.portal = portal;
         CatalogueCollision.Configure(ld);
         ld.objs = tg.objs;
+
+        if (MainValues.practice is { } session)
+        {
+            ui.PracticeBadge.SetActive(true);
+            var practice = manager.AddComponent(new PracticeRun
+            {
+                session = session, stats = gs, recorded = frames, bar = ui.ProgressBar, pause = pause, loader = ld, timeline = te,
+                leadInText = ui.LeadInText,
+            });
+            practice.ReplayToLastCheckpoint();
+        }
     }
 
     /// <summary>The way back from an editor preview, in the lower right corner, away from the start hint.</summary>

@@ -60,6 +60,9 @@ public static partial class RunContent
         hintText.horizontalOverflow = HorizontalWrapMode.Overflow;
         hintText.rectTransform.Stretch();
 
+        var progressBar = BuildProgressBar(play);
+        var (practiceBadge, leadInText) = BuildPractice(play);
+
         // The run's mode, under the percentage, on a backing of its own so that it reads on any track, with what it
         // does to the arches: its own colour's speed the ball up, the other's let it through.
         var modes = new List<Node>();
@@ -93,11 +96,60 @@ public static partial class RunContent
         ct.ProgressText = progressText;
         ct.ModeLabels = modes;
         ct.StartHint = hint.node;
+        ct.ProgressBar = progressBar;
+        ct.PracticeBadge = practiceBadge;
+        ct.LeadInText = leadInText;
         BuildResultCard(result, ct);
         BuildLoadFailure(canvas.node, ct);
         ct.enabled = false;
         result.SetActive(false);
         return ct;
+    }
+
+    const float ProgressBarHeight = 6;
+    static readonly Color ProgressTrack = new(0.05f, 0.07f, 0.12f, 0.55f);
+
+    /// <summary>The thin bar along the top edge, above the corner boxes.</summary>
+    static RunProgressBar BuildProgressBar(Node play)
+    {
+        var track = UiFactory.CreateImage(play, ProgressTrack, "ProgressBar");
+        track.raycastTarget = false;
+        track.rectTransform.StretchTop(0, ProgressBarHeight);
+        var fill = UiFactory.CreateImage(track.node, UiStyle.Accent, "Fill");
+        fill.raycastTarget = false;
+        fill.rectTransform.Stretch();
+        fill.rectTransform.anchorMax = new Vector2(0, 1);
+        var marks = RectTransform.Of(new Node("Marks", track.node)).Stretch();
+        var bar = track.node.AddComponent<RunProgressBar>();
+        bar.fill = fill.rectTransform;
+        bar.marks = marks;
+        return bar;
+    }
+
+    public const string PracticeKeys = "C checkpoint · Backspace removes it";
+
+    /// <summary>"Practice" with its keys under the level's name, and the lead-in's count in the middle.</summary>
+    static (Node badge, Label leadIn) BuildPractice(Node play)
+    {
+        var badge = UiFactory.CreateImage(play, Pill, "Practice", PillRadius);
+        badge.raycastTarget = false;
+        badge.outlineWidth = 2;
+        badge.outlineColor = RunProgressBar.MarkColor;
+        badge.rectTransform.Place(new Vector2(0, 1), new Vector2(Margin, -Margin - 88), new Vector2(320, 62));
+        var word = UiFactory.CreateLabel(badge.node, "Practice", 24, TextAnchor.UpperLeft, "Text");
+        word.bold = true;
+        word.color = RunProgressBar.MarkColor;
+        word.rectTransform.StretchTop(4, 30, 16, 16);
+        var keys = UiFactory.CreateLabel(badge.node, PracticeKeys, 20, TextAnchor.UpperLeft, "Keys");
+        keys.color = UiStyle.TextDim;
+        keys.horizontalOverflow = HorizontalWrapMode.Overflow;
+        keys.rectTransform.StretchTop(34, 26, 16, 16);
+        badge.node.SetActive(false);
+
+        var leadIn = UiFactory.CreateLabel(play, "", 96, TextAnchor.MiddleCenter, "LeadIn");
+        leadIn.bold = true;
+        leadIn.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(300, 120));
+        return (badge.node, leadIn);
     }
 
     static void BuildResultCard(Node result, UIController ct)

@@ -1,0 +1,35 @@
+using System.Numerics;
+
+namespace Veltrun.Game;
+
+/// <summary>One frame of a run as the scene saw it: its unscaled time and the pointer.</summary>
+public readonly record struct RecordedFrame(float Seconds, Vector2 Pointer, bool Held);
+
+/// <summary>
+/// Records every frame of a run (frame time and pointer) so that a practice restart can play the run again, exactly,
+/// up to a checkpoint: with the same random seed, the same frames give the same run.
+/// </summary>
+public sealed class RunFrames : Component
+{
+    /// <summary>Whether runs get a seed of their own (the game window), so that any run can go on in practice.</summary>
+    public static bool seedRuns;
+
+    public readonly List<RecordedFrame> frames = new();
+    /// <summary>The random seed the run started with; null when it was not seeded (it cannot be replayed).</summary>
+    public int? seed;
+
+    /// <summary>Seeds the run about to be built: the practice's own seed, a new one in the window, else none.</summary>
+    public static int? SeedRun()
+    {
+        int? seed = MainValues.practice?.seed ?? (seedRuns ? Environment.TickCount : null);
+        if (seed is int s) Veltrun.Engine.Random.InitState(s);
+        return seed;
+    }
+
+    protected override void Update()
+    {
+        // A paused or held frame changes nothing of the run; a replay leaves it out.
+        if (Time.deltaTime <= 0) return;
+        frames.Add(new RecordedFrame(Time.unscaledDeltaTime, Input.mousePosition, Input.GetMouseButton(0)));
+    }
+}
