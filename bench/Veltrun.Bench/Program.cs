@@ -16,6 +16,7 @@ switch (mode)
     case "music-analysis": return Veltrun.Bench.MusicAnalysisBench.Run(rest);
     case "editor-tools": return Veltrun.Bench.EditorToolsBench.Run(rest);
     case "bomb": return Veltrun.Bench.BombBench.Run(rest);
+    case "practice-restart": return Veltrun.Bench.PracticeRestartBench.Run(rest);
     case "library": return Veltrun.Bench.LibraryBench.Run(rest);
     case "solve": return Veltrun.Bench.SolveBench.Run(rest);
     case "render" when rest.Contains("play"): return Veltrun.Bench.PlayRenderBench.Run(rest);

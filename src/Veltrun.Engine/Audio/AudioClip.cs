@@ -142,9 +142,12 @@ public sealed class AudioClip
     /// </summary>
     public bool GetData(float[] target, int offsetSamples)
     {
-        int length = Available(long.MaxValue) * channels;
+        if (target == null) return false;
+        // Decodes only as far as the read reaches (the whole clip only when it wraps past the end): a loudness meter's
+        // first read must not wait for the rest of a song.
+        int length = Available((long)Math.Max(0, offsetSamples) + target.Length / Math.Max(1, channels) + 1) * channels;
         var data = buffer;
-        if (target == null || length == 0) return false;
+        if (length == 0) return false;
         int start = (int)(((long)offsetSamples * channels % length + length) % length);
         int pos = start;
         for (int i = 0; i < target.Length; i++)

@@ -96,6 +96,13 @@ public static class Input
         return true;
     }
 
+    /// <summary>Forgets that the primary button was held: its next held frame is a press (a replay starts from a known state).</summary>
+    public static void ForgetPrimaryHeld()
+    {
+        primaryHeld = false;
+        unshownPresses = 0;
+    }
+
     public static void Reset()
     {
         source = new ScriptedInput();

@@ -39,6 +39,8 @@ public class GameStats : Component, ILevelSpeedReceiver, ILevelLoadFailure
     public bool levelMissing;
     public float levelSpeed { get; set; } = 8;
     bool musicWaiting;
+    /// <summary>Keeps the music from starting by itself (a practice replay starts it after the replay).</summary>
+    public bool holdMusic;
 
     protected override void Start()
     {
@@ -121,12 +123,22 @@ public class GameStats : Component, ILevelSpeedReceiver, ILevelLoadFailure
     // its place is not before its beginning, at that place. The same rule for a start from any row.
     protected override void LateUpdate()
     {
-        if (!musicWaiting) return;
+        if (!musicWaiting || holdMusic) return;
         if (MainValues.loose || music == null) { musicWaiting = false; return; }
         float target = MusicTarget();
         if (target < 0f) return;
         musicWaiting = false;
         music.time = target;
+        music.Play();
+    }
+
+    /// <summary>Starts the music at <paramref name="seconds"/> now, instead of where the ball is.</summary>
+    public void StartMusicAt(float seconds)
+    {
+        holdMusic = false;
+        musicWaiting = false;
+        if (music == null || music.clip == null) return;
+        music.time = MathF.Max(0, seconds);
         music.Play();
     }
 

@@ -29,7 +29,8 @@ public class MusicPlayer : Component, ILevelMusicPlayer
     void Use(byte[] mp3)
     {
         // Named after the level, not the data folder's copy ("baseMusic"), so that an error says whose music is bad.
-        var clip = AudioClip.StreamMpegBytes(mp3, "music of " + Path.GetFileName(MainValues.levelPath));
+        var name = "music of " + Path.GetFileName(MainValues.levelPath);
+        var clip = MainValues.practice?.MusicClip(mp3, name) ?? AudioClip.StreamMpegBytes(mp3, name);
         if (source != null) source.clip = clip;
     }
 }

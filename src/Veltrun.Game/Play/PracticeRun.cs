@@ -41,6 +41,7 @@ public sealed class PracticeRun : Component
         var replay = new ScriptedInput();
         IInputSource live = null;
         int i = 0;
+        stats.holdMusic = true;
         Runtime.RunAhead(() =>
         {
             if (i == 0) { live = Input.Source; Input.Source = replay; }
@@ -122,18 +123,15 @@ public sealed class PracticeRun : Component
         Time.timeScale = 0;
         float bpm = session.bpm > 0 ? session.bpm : PracticeSession.FallbackBpm;
         float beat = MusicTimeline.SecondsPerBeat(bpm);
-        var music = stats.music;
-        if (music != null && music.clip != null)
-        {
-            music.time = MathF.Max(0, stats.MusicTarget() - MusicTimeline.BeatsPerBar * beat);
-            music.Play();
-        }
+        stats.StartMusicAt(stats.MusicTarget() - MusicTimeline.BeatsPerBar * beat);
+        leadInText?.node.parent?.SetActive(true);
         for (int n = MusicTimeline.BeatsPerBar; n > 0; n--)
         {
             if (leadInText != null) leadInText.text = n.ToString();
             yield return new WaitForSecondsRealtime(beat);
         }
         if (leadInText != null) leadInText.text = "";
+        leadInText?.node.parent?.SetActive(false);
         Time.timeScale = heldScale;
         if (pause != null) pause.enabled = true;
         LeadingIn = false;

@@ -22,7 +22,21 @@ public sealed class PracticeSession
     public volatile float bpm;
     string tempoOf;
 
+    byte[] musicBytes;
+    AudioClip musicClip;
+
     public PracticeSession(int seed) => this.seed = seed;
+
+    /// <summary>
+    /// The level's music, decoded once for the whole practice: a restart deep into the song must not wait for its
+    /// decoding again.
+    /// </summary>
+    public AudioClip MusicClip(byte[] bytes, string name)
+    {
+        if (musicClip != null && musicBytes != null && bytes.AsSpan().SequenceEqual(musicBytes)) return musicClip;
+        musicBytes = bytes;
+        return musicClip = AudioClip.StreamMpegBytes(bytes, name);
+    }
 
     public static PracticeSession New() => new(Environment.TickCount);
 

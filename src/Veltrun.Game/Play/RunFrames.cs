@@ -18,11 +18,17 @@ public sealed class RunFrames : Component
     /// <summary>The random seed the run started with; null when it was not seeded (it cannot be replayed).</summary>
     public int? seed;
 
-    /// <summary>Seeds the run about to be built: the practice's own seed, a new one in the window, else none.</summary>
-    public static int? SeedRun()
+    /// <summary>
+    /// Seeds the run about to be built (the practice's own seed, a new one in the window, else none) and, when seeded,
+    /// starts it from a known state: the level's time scale, the pointer released. A replay starts from the same.
+    /// </summary>
+    public static int? StartRun()
     {
         int? seed = MainValues.practice?.seed ?? (seedRuns ? Environment.TickCount : null);
-        if (seed is int s) Veltrun.Engine.Random.InitState(s);
+        if (seed is not int s) return null;
+        Veltrun.Engine.Random.InitState(s);
+        Time.timeScale = MainValues.gameSpeed;
+        Input.ForgetPrimaryHeld();
         return seed;
     }
 

@@ -21,7 +21,7 @@ public static class PlayScene
         SceneLook.Daylight(FogColor, 14f, 30f, new Color(0.42f, 0.44f, 0.5f, 1f), Vector3.Normalize(new Vector3(-0.3f, -1f, 0.45f)));
 
         // Before anything that draws random numbers: a practice replay needs the same ones again.
-        int? seed = RunFrames.SeedRun();
+        int? seed = RunFrames.StartRun();
 
         // Nodes first; components are added below in the order their Starts and Updates must run.
         var manager = new Node("Game Manager");

@@ -89,6 +89,8 @@ public static partial class RunContent
         RectTransform.Of(result).Stretch();
         result.AddComponent<Image>().color = UiStyle.Shade;
         result.AddComponent<CanvasGroup>();
+        // A click beside the card retries a lost run at once.
+        result.AddComponent<Button>().onClick.Add(() => { if (MainValues.loose) FindGameStats()?.Retry(); });
         var ct = result.AddComponent<UIController>();
         ct.levelName = name;
         ct.levelAuthor = author;
@@ -146,9 +148,15 @@ public static partial class RunContent
         keys.rectTransform.StretchTop(34, 26, 16, 16);
         badge.node.SetActive(false);
 
-        var leadIn = UiFactory.CreateLabel(play, "", 96, TextAnchor.MiddleCenter, "LeadIn");
+        // On a dark backing of its own: a light track would swallow the bare digits.
+        var backing = UiFactory.CreateImage(play, Pill, "LeadIn", 60);
+        backing.raycastTarget = false;
+        backing.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(120, 120));
+        var leadIn = UiFactory.CreateLabel(backing.node, "", 80, TextAnchor.MiddleCenter, "Count");
         leadIn.bold = true;
-        leadIn.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(300, 120));
+        leadIn.color = RunProgressBar.MarkColor;
+        leadIn.rectTransform.Stretch();
+        backing.node.SetActive(false);
         return (badge.node, leadIn);
     }
 

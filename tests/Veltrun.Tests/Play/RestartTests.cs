@@ -4,7 +4,7 @@ using Veltrun.Tests.Runs;
 namespace Veltrun.Tests.Play;
 
 [Collection("Engine")]
-public class ReplayTests
+public class RestartTests
 {
     /// <summary>A replay held the pointer down when Escape reloaded it: the next run's tap must still be a press.</summary>
     [Fact]
@@ -27,5 +27,32 @@ public class ReplayTests
         Assert.NotSame(first, h.Stats);
         Assert.True(h.Stats.runing);
         Assert.True(h.Ball.position.Z > PlayScene.BallStart.Z + 1);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AfterALossROrAClickBesideTheCardRetriesAndTheBallRollsAtOnce(bool key)
+    {
+        using var h = new PlaySceneHarness();
+        var level = new Veltrun.Tests.Runs.LevelBuilder(60).Gap(12, 3);
+        h.Open(level.Write(h.data.path, "loss.bqx"));
+        h.Step();
+        h.Tap();
+        while (!MainValues.loose) h.Step();
+        var lost = h.Stats;
+        h.Step(5);
+        if (key) h.Key(Key.R);
+        else
+        {
+            // The shade beside the card, off its buttons.
+            h.input.PointerPosition = new System.Numerics.Vector2(40, 40);
+            h.input.Click();
+            h.Step(2);
+        }
+        Assert.NotSame(lost, h.Stats);
+        h.Step(2);
+        Assert.True(h.Stats.runing);
+        Assert.False(h.Find<UIController>().StartHint.active);
     }
 }
