@@ -59,6 +59,7 @@ public sealed class RaylibInput : IInputSource
         [Key.D8] = new[] { KeyboardKey.Eight, KeyboardKey.Kp8 },
         [Key.D9] = new[] { KeyboardKey.Nine, KeyboardKey.Kp9 },
         [Key.B] = new[] { KeyboardKey.B },
+        [Key.D] = new[] { KeyboardKey.D },
         [Key.Minus] = new[] { KeyboardKey.Minus, KeyboardKey.KpSubtract },
         [Key.Equal] = new[] { KeyboardKey.Equal, KeyboardKey.KpAdd },
         [Key.LeftBracket] = new[] { KeyboardKey.LeftBracket },

@@ -8,7 +8,7 @@ public enum Key
     Control, Shift, A, C, E, F, G, I, K, L, M, Q, R, T, V, X, Y, Z, F1, F5, F6, Slash, PageUp, PageDown,
     D1, D2, D3, D4, D5, D6, D7, D8, D9,
     B,
-    Minus, Equal, LeftBracket, RightBracket, N,
+    Minus, Equal, LeftBracket, RightBracket, N, D,
 }
 
 /// <summary>What the host reports of the devices, once per frame.</summary>

@@ -40,6 +40,7 @@ public static class MainValues
         public CultureInfo ci;
         public bool retryAtOnce;
         public PracticeSession practice;
+        public List<(float row, float x)> watch;
     }
 
     static State s = new();
@@ -81,6 +82,8 @@ public static class MainValues
     public static bool retryAtOnce { get => s.retryAtOnce; set => s.retryAtOnce = value; }
     /// <summary>The practice of the level being played, with its checkpoints; null outside practice.</summary>
     public static PracticeSession practice { get => s.practice; set => s.practice = value; }
+    /// <summary>The steering of a recorded run being watched (the library's "Watch best run"); null for a played run.</summary>
+    public static List<(float row, float x)> watch { get => s.watch; set => s.watch = value; }
 
     /// <summary>The device's culture with "." as decimal separator: every number in level texts goes through it.</summary>
     public static CultureInfo GetCI()

@@ -14,6 +14,7 @@ public static class PlayerSettings
 
     // Settings of our own beyond the menu's four.
     public const string MusicVolumeKey = "MusicVolume", EffectsVolumeKey = "EffectsVolume", FullScreenKey = "FullScreen", AudioOffsetKey = "AudioOffset";
+    public const string KeyboardSteeringKey = "KeyboardSteering";
     public const float DefaultVolume = 0.8f;
     /// <summary>The audio offset's range in milliseconds; a measured value outside it is a failed calibration.</summary>
     public const float MaxAudioOffsetMs = 500f;
@@ -25,6 +26,8 @@ public static class PlayerSettings
     public static float MusicVolume => Math.Clamp(Settings.GetFloat(MusicVolumeKey, DefaultVolume), 0f, 1f);
     public static float EffectsVolume => Math.Clamp(Settings.GetFloat(EffectsVolumeKey, DefaultVolume), 0f, 1f);
     public static bool FullScreen => Settings.GetString(FullScreenKey, Unenabled) == Enabled;
+    /// <summary>Whether Left/Right (and A/D) steer a column at a time, beside the pointer.</summary>
+    public static bool KeyboardSteering => Settings.GetString(KeyboardSteeringKey, Unenabled) == Enabled;
 
     /// <summary>How much later the player hears the music than it is played, in milliseconds.</summary>
     public static float AudioOffsetMs => Math.Clamp(Settings.GetFloat(AudioOffsetKey, 0f), -MaxAudioOffsetMs, MaxAudioOffsetMs);

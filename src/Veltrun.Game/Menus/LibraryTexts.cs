@@ -29,10 +29,28 @@ public static class LibraryTexts
         return string.Join("  ·  ", parts) + "  ·  " + best.Date.ToString("D", C);
     }
 
-    /// <summary>What the level holds: its gems and crowns, and its music when the header names it.</summary>
+    /// <summary>Length of a run and the level's speed: "1:52 · speed 8"; the level's difficulty joins them once measured.</summary>
+    public static string Figures(MenuLevelManager.LevelCapsule c)
+    {
+        var parts = new List<string>();
+        if (c.Seconds > 0) parts.Add(Duration(c.Seconds));
+        if (c.speed > 0) parts.Add(string.Format(C, "speed {0:0.#}", c.speed));
+        return string.Join("  ·  ", parts);
+    }
+
+    public static string Duration(float seconds)
+    {
+        int s = (int)MathF.Round(seconds);
+        return string.Format(C, "{0}:{1:00}", s / 60, s % 60);
+    }
+
+    public static string Attempts(int n) => n == 0 ? "not played yet" : Plural(n, "run", "runs");
+
+    /// <summary>What the level holds: its length, speed, gems and crowns, and its music when the header names it.</summary>
     public static string Contents(MenuLevelManager.LevelCapsule c)
     {
-        var text = Plural(c.gemCount, "gem", "gems") + "  ·  " + Plural(c.crownCount, "crown", "crowns");
+        var figures = Figures(c);
+        var text = (figures.Length > 0 ? figures + "  ·  " : "") + Plural(c.gemCount, "gem", "gems") + "  ·  " + Plural(c.crownCount, "crown", "crowns");
         if (c.music != "null") text += "  ·  Music: " + RichText.Strip(c.music) + (c.musicAuthor != "null" ? " by " + RichText.Strip(c.musicAuthor) : "");
         return text;
     }

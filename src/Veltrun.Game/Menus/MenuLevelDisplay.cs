@@ -21,6 +21,8 @@ public class MenuLevelDisplay : Component
     public Button button;
     public Image overview;
     public Label best, problem;
+    /// <summary>Length and speed of the level, and how often it was played.</summary>
+    public Label figures, attempts;
     /// <summary>The gem and crown group, hidden for a level that cannot be read.</summary>
     public Node items;
     /// <summary>The template's texts, shown when the level leaves them unset.</summary>
@@ -57,6 +59,8 @@ public class MenuLevelDisplay : Component
         crown3?.SetActive(capsule.crownCount >= 3);
         // Gold only for crowns the player's best run really took, never the level's total.
         for (int k = 0; k < bestCrowns.Length; k++) bestCrowns[k]?.SetActive(k < (capsule.best?.Crowns ?? 0));
+        if (figures != null) figures.text = capsule.Broken ? "" : LibraryTexts.Figures(capsule);
+        if (attempts != null) attempts.text = capsule.Broken ? "" : LibraryTexts.Attempts(capsule.attempts);
         if (best != null)
         {
             // The solver's rating beside the best run, once it has measured this content.

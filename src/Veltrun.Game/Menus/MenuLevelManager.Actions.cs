@@ -36,7 +36,7 @@ public partial class MenuLevelManager
     /// <summary>The action dialog's parts beyond the names (filled when a level is selected).</summary>
     public Label dialogAuthor, dialogInfo, dialogBest, dialogProblem, dialogDifficulty, deleteQuestion;
     public Image dialogOverview;
-    public Button playButton, editButton;
+    public Button playButton, editButton, watchButton, practiceButton;
     public TextField passwordField;
     /// <summary>The keyboard's choice among the action dialog's and the delete confirmation's buttons.</summary>
     public readonly KeyChoice actionKeys = new(), deleteKeys = new();
@@ -61,7 +61,8 @@ public partial class MenuLevelManager
     {
         if (dialogAuthor != null) dialogAuthor.text = dc.authorName != "null" ? dc.authorName : "";
         if (dialogInfo != null) dialogInfo.text = dc.Broken ? "" : LibraryTexts.Contents(dc);
-        if (dialogBest != null) dialogBest.text = dc.Broken ? "" : (LevelProofs.Has(dc.hash) ? (LevelProofs.ByMachine(dc.hash) ? LibraryTexts.ProvenBySolver : LibraryTexts.Proven) + "  ·  " : "") + LibraryTexts.BestLong(dc.best);
+        if (dialogBest != null) dialogBest.text = dc.Broken ? "" : (LevelProofs.Has(dc.hash) ? (LevelProofs.ByMachine(dc.hash) ? LibraryTexts.ProvenBySolver : LibraryTexts.Proven) + "  ·  " : "") + LibraryTexts.BestLong(dc.best)
+            + "  ·  " + LibraryTexts.Attempts(dc.attempts);
         if (dialogDifficulty != null) dialogDifficulty.text = dc.Broken ? "" : LibraryTexts.Difficulty(LevelProofs.LoadDifficulty(dc.hash), withFigures: true);
         if (dialogProblem != null)
         {
@@ -73,12 +74,39 @@ public partial class MenuLevelManager
         // A level that cannot be read cannot be played or edited; it can still be exported or deleted.
         if (playButton != null) playButton.interactable = !dc.Broken;
         if (editButton != null) editButton.interactable = !dc.Broken;
+        if (practiceButton != null) practiceButton.interactable = !dc.Broken;
+        if (watchButton != null) watchButton.interactable = !dc.Broken && LevelProofs.HasBest(dc.hash);
         if (dialogOverview?.texture != null)
         {
             EnsureOverview(dc);
             if (dc.overview != null) dc.overview.Paint(dialogOverview.texture);
             else LevelOverview.PaintEmpty(dialogOverview.texture);
         }
+    }
+
+    /// <summary>Plays the selected level in practice (checkpoints, restarts from them).</summary>
+    public void Practice()
+    {
+        var c = currentSettings;
+        if (c == null || c.Broken) return;
+        MainValues.levelPath = c.path;
+        MainValues.practice = PracticeSession.New();
+        Leave(SceneId.Play);
+    }
+
+    /// <summary>Plays the steering of the selected level's best run back, as a replay.</summary>
+    public void WatchBest()
+    {
+        var c = currentSettings;
+        if (c == null || c.Broken || LevelProofs.LoadBest(c.hash) is not { } script) return;
+        try { MainValues.watch = Simulation.ParseSteering(script); }
+        catch (FormatException ex)
+        {
+            Log.Error($"The best run of {c.path} cannot be played back: {ex.Message}");
+            return;
+        }
+        MainValues.levelPath = c.path;
+        Leave(SceneId.Play);
     }
 
     public void ExecuteAction(int actionType)

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Veltrun.Game;
 
 public partial class MenuLevelManager
@@ -14,6 +16,10 @@ public partial class MenuLevelManager
         public string password;
         public byte gemCount;
         public byte crownCount;
+        /// <summary>Rows a second and rows, from the header; 0 when they do not read.</summary>
+        public float speed, length;
+        /// <summary>Runs of this content played to their end.</summary>
+        public int attempts;
         /// <summary>The list entry showing this level now; null while it is scrolled out of view.</summary>
         public MenuLevelDisplay barIndicator;
 
@@ -57,6 +63,15 @@ public partial class MenuLevelManager
             }
             gemCount = gems;
             crownCount = crowns;
+            speed = Figure(h.Speed);
+            length = Figure(h.Length);
         }
+
+        // Shown only: a figure that does not read shows as unknown, it does not make the level unreadable.
+        static float Figure(string text) =>
+            float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v) && v > 0 ? v : 0;
+
+        /// <summary>How long a run to the end lasts, seconds; 0 when unknown.</summary>
+        public float Seconds => speed > 0 && length > GameStats.MusicStartRow ? (length - GameStats.MusicStartRow) / speed : 0;
     }
 }

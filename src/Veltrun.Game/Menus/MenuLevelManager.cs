@@ -120,9 +120,11 @@ public partial class MenuLevelManager : Component
             listing = new LevelListing.Result();
         }
         var results = BestResults.Load();
+        var attempts = RunAttempts.Load();
         foreach (var c in listing.levels)
         {
             if (c.hash != null && results.TryGetValue(c.hash, out var best)) c.best = best;
+            if (c.hash != null) c.attempts = attempts.GetValueOrDefault(c.hash);
             levels.Add(c);
         }
         StartOverviews();

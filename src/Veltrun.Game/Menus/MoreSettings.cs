@@ -10,6 +10,7 @@ public class MoreSettings : Component
     public Label musicText;
     public Label effectsText;
     public Toggle fullScreen;
+    public Toggle keyboardSteering;
     public Label offsetText;
     /// <summary>Plays while the effects slider moves, so the player hears the level they set.</summary>
     public AudioSource effectsPreview;
@@ -21,6 +22,7 @@ public class MoreSettings : Component
         musicVolume?.SetValueWithoutNotify(PlayerSettings.MusicVolume);
         effectsVolume?.SetValueWithoutNotify(PlayerSettings.EffectsVolume);
         fullScreen?.SetIsOnWithoutNotify(PlayerSettings.FullScreen);
+        keyboardSteering?.SetIsOnWithoutNotify(PlayerSettings.KeyboardSteering);
         ShowTexts();
     }
 
@@ -46,6 +48,8 @@ public class MoreSettings : Component
     }
 
     public void SetFullScreen(bool on) => FullScreenSwitch.Set(on);
+
+    public void SetKeyboardSteering(bool on) => Settings.SetString(PlayerSettings.KeyboardSteeringKey, on ? PlayerSettings.Enabled : PlayerSettings.Unenabled);
 
     public void ShowTexts()
     {

@@ -64,6 +64,8 @@ public class GameStats : Component, ILevelSpeedReceiver, ILevelLoadFailure
         // A preview's Escape leads back to the editor (PreviewRun).
         if (Input.GetKeyDown(Key.Escape) && !MainValues.preview) SceneManager.Load(SceneManager.activeSceneIndex);
         if (Input.GetMouseButtonDown(0) && !UiEvents.pointerOverUi) StartGame();
+        // Without a mouse: a steering key starts the run too.
+        if (progressTracking != null && progressTracking.keyboardSteering && SteeringKeyDown()) StartGame();
         // A retry rolls at once, without waiting for a click.
         if (!runing && MainValues.retryAtOnce && gameEvents?.i != null)
         {
@@ -78,6 +80,9 @@ public class GameStats : Component, ILevelSpeedReceiver, ILevelLoadFailure
             changeSpeed = false;
         }
     }
+
+    static bool SteeringKeyDown() =>
+        Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.A) || Input.GetKeyDown(Key.D);
 
     /// <summary>Keeps the run from starting and shows why, with the way back.</summary>
     public void LevelFailed(string problem)
@@ -170,6 +175,7 @@ public class GameStats : Component, ILevelSpeedReceiver, ILevelLoadFailure
     public virtual void Quit()
     {
         MainValues.practice = null;
+        MainValues.watch = null;
         MainValues.retryAtOnce = false;
         SceneManager.Load((int)(MainValues.editor ? SceneId.Editor : SceneId.Menu));
     }

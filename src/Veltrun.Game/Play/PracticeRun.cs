@@ -50,6 +50,7 @@ public sealed class PracticeRun : Component
                 var f = frames[i++];
                 replay.PointerPosition = f.Pointer;
                 replay.PrimaryHeld = f.Held;
+                for (int k = 0; k < RunFrames.KeysRead.Length; k++) replay.SetKey(RunFrames.KeysRead[k], (f.Keys & (SteeringKeys)(1 << k)) != 0);
                 return f.Seconds;
             }
             Input.Source = live;

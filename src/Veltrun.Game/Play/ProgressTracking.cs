@@ -38,6 +38,11 @@ public class ProgressTracking : Component, ILevelSpeedReceiver
     public float[] smooth = new float[2];
     public bool run, lose, win;
     public bool track;
+    /// <summary>Left/Right and A/D move the ball's target one column (the player's setting).</summary>
+    public bool keyboardSteering;
+    // The keys' target, a column's x; it steers from the first key until the pointer is held again.
+    int keyColumn;
+    bool keysUsed;
     /// <summary>The camera speed at the win, −1 before.</summary>
     public float speed = -1;
     /// <summary>Start positions of the camera mount (local to the rig), the ball and the progress point.</summary>
@@ -58,6 +63,7 @@ public class ProgressTracking : Component, ILevelSpeedReceiver
     protected override void Start()
     {
         sensePref = PlayerSettings.Sensibility * 0.5f;
+        keyboardSteering = PlayerSettings.KeyboardSteering;
         cameraSpeed = levelSpeed;
         var offset = new Vector3(0, 0, MainValues.startPos);
         StartPoint[0] = cameraPos.localPosition + offset;
@@ -102,15 +108,37 @@ public class ProgressTracking : Component, ILevelSpeedReceiver
     // Absolute steering: the ball's target is proportional to the pointer's distance from the screen's centre line.
     void Steer(float dt)
     {
-        var world = camera.ScreenToWorldPoint(new Vector3(Input.mousePosition, camera.nearClipPlane));
-        float d = world.X - camera.node.position.X;
-        float target = d * (ballSet.sense * sensePref);
         var p = ball.position;
-        // Told the row and where the ball is aimed (where it stays, when not held), for recorded runs.
-        steered?.Invoke(p.Z, Input.GetMouseButton(0) ? target : p.X);
-        if (!Input.GetMouseButton(0)) return;
+        bool held = Input.GetMouseButton(0);
+        float target = held ? PointerTarget() : KeyTarget(p.X);
+        bool steering = held || keysUsed;
+        // Told the row and where the ball is aimed (where it stays, when not steered), for recorded runs.
+        steered?.Invoke(p.Z, steering ? target : p.X);
+        if (!steering) return;
         p.X = Mathf.SmoothDamp(p.X, target, ref smooth[0], ballSet.speed, dt);
         ball.position = p;
+    }
+
+    float PointerTarget()
+    {
+        var world = camera.ScreenToWorldPoint(new Vector3(Input.mousePosition, camera.nearClipPlane));
+        float d = world.X - camera.node.position.X;
+        keysUsed = false;
+        return d * (ballSet.sense * sensePref);
+    }
+
+    // A column at a time, smoothed as the pointer's target is; an inverted steering mirrors the keys too.
+    float KeyTarget(float x)
+    {
+        if (!keyboardSteering) return x;
+        int step = (Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.D) ? 1 : 0) - (Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.A) ? 1 : 0);
+        if (step != 0)
+        {
+            if (!keysUsed) keyColumn = (int)MathF.Round(x);
+            keysUsed = true;
+            keyColumn = Math.Clamp(keyColumn + (ballSet.sense < 0 ? -step : step), -CollisionGrids.CentreColumn, CollisionGrids.CentreColumn);
+        }
+        return keysUsed ? keyColumn : x;
     }
 
     /// <summary>Each steered frame: the ball's row as the frame starts and the x it is aimed at.</summary>

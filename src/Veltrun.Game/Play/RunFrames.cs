@@ -2,8 +2,11 @@ using System.Numerics;
 
 namespace Veltrun.Game;
 
-/// <summary>One frame of a run as the scene saw it: its unscaled time and the pointer.</summary>
-public readonly record struct RecordedFrame(float Seconds, Vector2 Pointer, bool Held);
+/// <summary>One frame of a run as the scene saw it: its unscaled time, the pointer and the steering keys held.</summary>
+public readonly record struct RecordedFrame(float Seconds, Vector2 Pointer, bool Held, SteeringKeys Keys);
+
+[Flags]
+public enum SteeringKeys : byte { None = 0, Left = 1, Right = 2, A = 4, D = 8 }
 
 /// <summary>
 /// Records every frame of a run (frame time and pointer) so that a practice restart can play the run again, exactly,
@@ -32,10 +35,21 @@ public sealed class RunFrames : Component
         return seed;
     }
 
+    /// <summary>The keys keyboard steering reads, in the order of <see cref="SteeringKeys"/>.</summary>
+    public static readonly Key[] KeysRead = { Key.Left, Key.Right, Key.A, Key.D };
+
+    static SteeringKeys HeldKeys()
+    {
+        var held = SteeringKeys.None;
+        for (int k = 0; k < KeysRead.Length; k++)
+            if (Input.GetKey(KeysRead[k])) held |= (SteeringKeys)(1 << k);
+        return held;
+    }
+
     protected override void Update()
     {
         // A paused or held frame changes nothing of the run; a replay leaves it out.
         if (Time.deltaTime <= 0) return;
-        frames.Add(new RecordedFrame(Time.unscaledDeltaTime, Input.mousePosition, Input.GetMouseButton(0)));
+        frames.Add(new RecordedFrame(Time.unscaledDeltaTime, Input.mousePosition, Input.GetMouseButton(0), HeldKeys()));
     }
 }

@@ -35,12 +35,14 @@ public sealed class RunRecorder : Component
         var text = script.ToString();
         LevelProofs.SaveLastRun(text);
         if (Outcome == "won" && ProvesTheLevel()) LevelProofs.Save(LevelHash.OfFile(MainValues.levelPath), text);
+        // The result panel marked a new best: its steering is what "Watch best run" plays.
+        if (display.newBest != null && display.newBest.active) LevelProofs.SaveBest(LevelHash.OfFile(MainValues.levelPath), text);
     }
 
     bool ProvesTheLevel()
     {
         var path = MainValues.levelPath;
-        return !MainValues.preview && MainValues.practice == null && MainValues.startPos == 0 && !(events?.Invencible ?? false)
+        return !MainValues.preview && MainValues.practice == null && MainValues.watch == null && MainValues.startPos == 0 && !(events?.Invencible ?? false)
             && path is not (null or "null" or "new") && File.Exists(path);
     }
 }

@@ -34,7 +34,7 @@ public static class LibraryDialogs
 
     static void BuildActions(Node root, MenuLevelManager mlm)
     {
-        var (modal, w) = Modal(root, "Level Dialog", new Vector2(680, 400));
+        var (modal, w) = Modal(root, "Level Dialog", new Vector2(680, 440));
         mlm.dialogMenu = modal;
         // Long names and authors are cut at the box's edge instead of running under the close button and out of the window.
         var heading = RectTransform.Of(new Node("Heading", w)).StretchTop(Pad - 4, 72, Pad, 70);
@@ -70,7 +70,13 @@ public static class LibraryDialogs
         var export = ButtonAt(w, "Export", () => mlm.ShowExplorer(true), false, x += width + gap, width);
         var delete = ButtonAt(w, "Delete", () => mlm.ExecuteAction(3), false, x + width + gap, width);
         UiFactory.CaptionOf(delete).color = new Color(1f, 0.62f, 0.6f, 1f);
-        foreach (var b in new[] { mlm.playButton, mlm.editButton, export, delete }) mlm.actionKeys.Add(b);
+        // A second row above: the ways to play it other than a run of one's own.
+        const float secondRow = Pad + 60, wide = 2 * width + gap;
+        mlm.practiceButton = ButtonAt(w, "Practice", mlm.Practice, false, Pad, width);
+        mlm.practiceButton.rectTransform.anchoredPosition = new Vector2(Pad, secondRow);
+        mlm.watchButton = ButtonAt(w, "Watch best run", mlm.WatchBest, false, Pad + width + gap, wide);
+        mlm.watchButton.rectTransform.anchoredPosition = new Vector2(Pad + width + gap, secondRow);
+        foreach (var b in new[] { mlm.playButton, mlm.editButton, export, delete, mlm.practiceButton, mlm.watchButton }) mlm.actionKeys.Add(b);
     }
 
     static void BuildDelete(Node root, MenuLevelManager mlm)

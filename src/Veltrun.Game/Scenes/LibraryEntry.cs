@@ -51,6 +51,8 @@ public static class LibraryEntry
         d.problem = LibraryPanel.Text(textColumn.node, "", 16, LibraryPanel.Problem, "Problem");
         d.problem.rectTransform.StretchTop(38, 26);
         d.problem.node.SetActive(false);
+        d.figures = LibraryPanel.Text(textColumn.node, "", 16, UiStyle.TextDim, "Figures", TextAnchor.UpperRight);
+        d.figures.rectTransform.StretchTop(40, 26);
 
         var items = UiFactory.CreateRect(row, "Items", new Vector2(1, 0.5f), new Vector2(-ItemsRight, 0), new Vector2(ItemsWidth, 60)).node;
         d.items = items;
@@ -85,7 +87,9 @@ public static class LibraryEntry
         d.overview.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(-OverviewRight, 0), new Vector2(OverviewWidth, OverviewHeight));
         d.best = LibraryPanel.Text(row, "", 22, UiStyle.Text, "Best", TextAnchor.MiddleRight);
         d.best.bold = true;
-        d.best.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(-16, 0), new Vector2(BestWidth - 16, 40));
+        d.best.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(-16, 10), new Vector2(BestWidth - 16, 32));
+        d.attempts = LibraryPanel.Text(row, "", 15, UiStyle.TextDim, "Attempts", TextAnchor.MiddleRight);
+        d.attempts.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(-16, -16), new Vector2(BestWidth - 16, 22));
         return root;
     }
 

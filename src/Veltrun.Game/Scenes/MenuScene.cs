@@ -82,7 +82,10 @@ public static class MenuScene
         parts.menuScreen = new MenuScreen("Main menu");
         parts.settingsScreen = new MenuScreen("Settings") { back = () => CloseSettings(parts) };
         parts.libraryScreen = new MenuScreen("Levels");
-        LibraryPanel.Build(libraryArea.node, parts.libraryScreen);
+        var library = LibraryPanel.Build(libraryArea.node, parts.libraryScreen);
+        var previewSource = library.node.AddComponent<AudioSource>();
+        previewSource.outputAudioMixerGroup = GameMixers.Music;
+        library.node.AddComponent(new LevelPreview { library = library, menuMusic = music.GetComponent<AudioSource>(), preview = previewSource });
         parts.libraryScreen.back = () => CloseLibrary(parts);
         SettingsPanel.Build(settingsArea.node, parts);
 

@@ -132,7 +132,12 @@ public static class PlayScene
         CatalogueCollision.Configure(ld);
         ld.objs = tg.objs;
 
-        if (MainValues.practice is { } session)
+        if (MainValues.watch is { } watched)
+        {
+            manager.AddComponent(new WatchedRun { steer = watched });
+            RunContent.ShowBadge(ui, WatchedRun.Caption, WatchedRun.Keys);
+        }
+        else if (MainValues.practice is { } session)
         {
             ui.PracticeBadge.SetActive(true);
             var practice = manager.AddComponent(new PracticeRun

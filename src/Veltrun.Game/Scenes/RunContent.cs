@@ -130,6 +130,14 @@ public static partial class RunContent
 
     public const string PracticeKeys = "C checkpoint · Backspace removes it";
 
+    /// <summary>The practice badge with other words: what kind of run this is.</summary>
+    public static void ShowBadge(UIController ui, string caption, string keys)
+    {
+        ui.PracticeBadge.SetActive(true);
+        ui.PracticeBadge.Find("Text").GetComponent<Label>().text = caption;
+        ui.PracticeBadge.Find("Keys").GetComponent<Label>().text = keys;
+    }
+
     /// <summary>"Practice" with its keys under the level's name, and the lead-in's count in the middle.</summary>
     static (Node badge, Label leadIn) BuildPractice(Node play)
     {

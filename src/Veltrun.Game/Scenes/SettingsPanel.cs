@@ -44,9 +44,13 @@ public static class SettingsPanel
         more.effectsPreview = more.effectsVolume.node.AddComponent<AudioSource>();
         more.effectsPreview.clip = RunContent.EffectSound(PreviewSound);
         more.effectsPreview.outputAudioMixerGroup = GameMixers.Effects;
-        more.fullScreen = UiFactory.CreateToggle(Row(right, 2, "Full Screen"), "Full screen (F11)", PlayerSettings.FullScreen, "Full Screen");
-        AcrossBottom(more.fullScreen.rectTransform, 16);
+        var toggles = Row(right, 2, "Full Screen");
+        more.fullScreen = UiFactory.CreateToggle(toggles, "Full screen (F11)", PlayerSettings.FullScreen, "Full Screen");
+        AcrossBottom(more.fullScreen.rectTransform, 38, 34);
         more.fullScreen.onValueChanged.Add(more.SetFullScreen);
+        more.keyboardSteering = UiFactory.CreateToggle(toggles, "Steer with ← → or A D", PlayerSettings.KeyboardSteering, "Keyboard Steering");
+        AcrossBottom(more.keyboardSteering.rectTransform, 0, 34);
+        more.keyboardSteering.onValueChanged.Add(more.SetKeyboardSteering);
         var offsetRow = Row(right, 3, "Audio Offset");
         more.offsetText = RowLabel(offsetRow, "Audio offset: 0 ms");
         var calibrate = UiFactory.CreateButton(offsetRow, "Calibrate", null, false, "Calibrate");
@@ -57,7 +61,7 @@ public static class SettingsPanel
         screen.items.AddRange(new Selectable[]
         {
             settings.sensibility, settings.gameViewSlider, invincible, settings.nameInput,
-            more.musicVolume, more.effectsVolume, more.fullScreen, calibrate, back,
+            more.musicVolume, more.effectsVolume, more.fullScreen, more.keyboardSteering, calibrate, back,
         });
         screen.opened += () => { settings.Load(); more.Load(); };
         parts.settings = settings;

@@ -82,11 +82,13 @@ public static class BestResults
     /// <returns>whether the run is the level's new best</returns>
     public static bool RunEnded(int crowns, int gems, float percent)
     {
-        if (!recording || MainValues.editor || MainValues.preview || MainValues.startPos != 0 || MainValues.practice != null) return false;
+        if (!recording || MainValues.editor || MainValues.preview || MainValues.startPos != 0 || MainValues.practice != null || MainValues.watch != null) return false;
         if (MainValues.gameEvents != null && MainValues.gameEvents.Invencible) return false;
         var path = MainValues.levelPath;
         if (path is null or "null" or "new" || !File.Exists(path)) return false;
+        var hash = LevelHash.OfFile(path);
+        RunAttempts.Add(hash);
         // Rounded as the result panel shows it.
-        return Record(LevelHash.OfFile(path), (int)Mathf.RoundHalfAway(percent), gems, crowns, DateTime.Now);
+        return Record(hash, (int)Mathf.RoundHalfAway(percent), gems, crowns, DateTime.Now);
     }
 }

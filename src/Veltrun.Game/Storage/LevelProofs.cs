@@ -15,20 +15,29 @@ public static class LevelProofs
     public static string Folder => Path.Combine(DataFolder.persistentDataPath, FolderName);
     public static string LastRunPath => Path.Combine(DataFolder.persistentDataPath, "runs", "last.txt");
     static string PathOf(string hash) => Path.Combine(Folder, hash + ".txt");
+    /// <summary>The steering of a level's best run, to watch it again ("best/HASH.txt").</summary>
+    static string BestPathOf(string hash) => Path.Combine(DataFolder.persistentDataPath, "best", hash + ".txt");
     // Beside a proof the solver found: an empty file, so the proof itself stays a plain script.
     static string MachineMarkOf(string hash) => Path.Combine(Folder, hash + ".solver");
     static string DifficultyOf(string hash) => Path.Combine(Folder, hash + ".difficulty");
 
     public static bool Has(string hash) => !string.IsNullOrEmpty(hash) && File.Exists(PathOf(hash));
+    public static bool HasBest(string hash) => !string.IsNullOrEmpty(hash) && File.Exists(BestPathOf(hash));
 
     /// <summary>The stored proof's script, or null.</summary>
-    public static string Load(string hash)
+    public static string Load(string hash) => Has(hash) ? Read(PathOf(hash), "proof") : null;
+
+    /// <summary>The script of the level's best run, or null.</summary>
+    public static string LoadBest(string hash) => HasBest(hash) ? Read(BestPathOf(hash), "best run") : null;
+
+    public static bool SaveBest(string hash, string script) => !string.IsNullOrEmpty(hash) && Write(BestPathOf(hash), script, "best run");
+
+    static string Read(string path, string what)
     {
-        if (!Has(hash)) return null;
-        try { return File.ReadAllText(PathOf(hash)); }
+        try { return File.ReadAllText(path); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"The proof {PathOf(hash)} could not be read: {ex.Message}");
+            Log.Warning($"The {what} {path} could not be read: {ex.Message}");
             return null;
         }
     }

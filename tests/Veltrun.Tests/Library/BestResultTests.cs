@@ -31,6 +31,7 @@ public class BestResultTests
         {
             panel = f.display;
             BestResults.recording = true;
+            LevelProofs.saving = true;
             MainValues.editor = fromEditor;
         });
         Assert.Equal("won", won.outcome);
@@ -38,8 +39,10 @@ public class BestResultTests
         var hash = LevelHash.OfFile(Path.Combine(h.data.path, "run.bqx"));
         Assert.Equal(recorded, results.ContainsKey(hash));
         if (recorded) Assert.Equal((100, 1, 0), (results[hash].Percent, results[hash].Gems, results[hash].Crowns));
-        // The result panel marks the new best exactly when it was recorded.
+        // The result panel marks the new best exactly when it was recorded; its steering is kept to watch, and the run counted.
         Assert.Equal(recorded, panel.newBest.active);
+        Assert.Equal(recorded, LevelProofs.HasBest(hash));
+        Assert.Equal(recorded ? 1 : 0, RunAttempts.Load().GetValueOrDefault(hash));
     }
 
     [Fact]
@@ -57,6 +60,8 @@ public class BestResultTests
         Assert.Equal(new[] { true, false, false }, h.EntryNamed("Kept").bestCrowns.Select(n => n.active));
         Assert.All(h.EntryNamed("Changed").bestCrowns, n => Assert.False(n.active));
         Assert.Equal((": 3 / 5", ": 5"), (h.EntryNamed("Kept").gemCount.text, h.EntryNamed("Changed").gemCount.text));
+        // 12 rows at 8 a second from row 1.5: a run of a second and a bit.
+        Assert.Equal(("0:01  ·  speed 8", "not played yet"), (h.EntryNamed("Kept").figures.text, h.EntryNamed("Kept").attempts.text));
         Assert.Equal(new[] { true, true, true }, new[] { h.EntryNamed("Kept").crown1.active, h.EntryNamed("Kept").crown2.active, h.EntryNamed("Kept").crown3.active });
         h.Click(h.EntryNamed("Kept").button);
         Assert.StartsWith("Best run 87%  ·  3 gems  ·  1 crown", mlm.dialogBest.text);

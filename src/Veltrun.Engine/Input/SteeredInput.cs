@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Veltrun.Desktop.Backend;
+namespace Veltrun.Engine;
 
 /// <summary>A replay's input: the pointer from the steering script, the keyboard from the window.</summary>
 public sealed class SteeredInput(ScriptedInput pointer, IInputSource keyboard) : IInputSource
