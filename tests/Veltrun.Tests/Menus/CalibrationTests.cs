@@ -20,8 +20,8 @@ public class CalibrationTests
         var parts = h.Open();
         h.Keys(Key.Down, Key.Down, Key.Return);
         h.Seconds(1.1f);
-        // Down eight times reaches the Calibrate button.
-        for (int i = 0; i < 8; i++) h.Key(Key.Down);
+        // Down nine times reaches the Calibrate button (after the keyboard-steering switch).
+        for (int i = 0; i < 9; i++) h.Key(Key.Down);
         Assert.Same(parts.calibrate, parts.settingsScreen.Selected);
         h.Key(Key.Return);
         Assert.Same(parts.calibrationScreen, parts.navigator.Top);
