@@ -34,7 +34,7 @@ public static class LibraryDialogs
 
     static void BuildActions(Node root, MenuLevelManager mlm)
     {
-        var (modal, w) = Modal(root, "Level Dialog", new Vector2(680, 440));
+        var (modal, w) = Modal(root, "Level Dialog", new Vector2(680, 470));
         mlm.dialogMenu = modal;
         // Long names and authors are cut at the box's edge instead of running under the close button and out of the window.
         var heading = RectTransform.Of(new Node("Heading", w)).StretchTop(Pad - 4, 72, Pad, 70);
