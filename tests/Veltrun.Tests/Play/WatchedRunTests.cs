@@ -12,7 +12,7 @@ public class WatchedRunTests
         BestResults.recording = true;
         LevelProofs.saving = true;
         MainValues.watch = new() { (3, 1f) };
-        h.Open(h.WriteLevel(PlaySceneHarness.Header(length: 40), PlaySceneHarness.Rows(40)));
+        h.Open(h.WriteLevel(PlaySceneHarness.Header(length: 40), Veltrun.Tests.Runs.LevelBuilder.Lines(Veltrun.Tests.Runs.LevelBuilder.Plain(40))));
         h.Seconds(1.5f);
         Assert.True(h.Stats.runing);
         Assert.Equal(1f, h.Ball.position.X, 1);
