@@ -157,7 +157,7 @@ public sealed class InfoVerb : IVerb
         sb.AppendLine($"filters:      {level.Filters.Count}");
         foreach (var f in level.Filters) sb.AppendLine($"  row {f.pos}: {string.Join("  ", f.data)}");
         sb.AppendLine($"data lines:   {level.Lines}");
-        sb.Append($"cells:        {ListedCells(level.Cells).Count()} not empty");
+        sb.Append($"cells:        {ListedCells(level.Cells).Count(l => l.cell.ID != 0 || l.cell.enemyID != 0)} not empty");
         if (collision)
         {
             sb.AppendLine();

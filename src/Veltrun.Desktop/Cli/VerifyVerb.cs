@@ -27,8 +27,9 @@ public sealed class VerifyVerb : IVerb
         if (result.loadError != null) throw new VerbFailure(result.loadError.Split('\n')[0]);
         bool won = result.outcome == "won";
         CliApp.Out.WriteLine(won
-            ? $"won: {result.gems} gems, {result.crowns} crowns{SimulateVerb.FromBoxes(result.boxCrowns)}"
-            : $"not won: {result.outcome} at {result.shown} ({result.percent}%)");
+            ? $"won: {LibraryTexts.Plural(result.gems, "gem", "gems")}, {LibraryTexts.Plural(result.crowns, "crown", "crowns")}{SimulateVerb.FromBoxes(result.boxCrowns)}"
+            // The share as the result panel shows it.
+            : $"not won: {result.outcome} at {UIController.Whole(result.percent)}%");
         return won ? 0 : 1;
     }
 

@@ -22,9 +22,9 @@ public class ButtonPlate : Component, IButtonPlate
     /// <summary>Reads its <see cref="PlateArgs"/>.</summary>
     public void SetUp(string args)
     {
-        if (!PlateArgs.TryParse(args, out var read, out _))
+        if (!PlateArgs.TryParse(args, out var read, out var problem))
         {
-            Log.Warning("Enough arguments for Button Plate, Argument: " + args);
+            Log.Warning(SettingsProblem.Text("Button Plate", args, problem));
             return;
         }
         altVisual = read.AltLook;

@@ -18,9 +18,9 @@ public class DoorGate : GroupSwitched
     {
         this.x = x;
         this.z = z;
-        if (!DoorArgs.TryParse(args, out var read, out _))
+        if (!DoorArgs.TryParse(args, out var read, out var problem))
         {
-            Log.Warning("Enough arguments for Door, Argument: " + args);
+            Log.Warning(SettingsProblem.Text("Door", args, problem));
             return;
         }
         group = read.Group;

@@ -37,9 +37,9 @@ public class LaserBlock : GroupSwitched, IGroupRider
         this.tileGenerator = tileGenerator;
         this.x = x;
         this.z = z;
-        if (!LaserArgs.TryParse(args, out var read, out _))
+        if (!LaserArgs.TryParse(args, out var read, out var problem))
         {
-            Log.Warning("Enough arguments for Laser Block, Argument: " + args);
+            Log.Warning(SettingsProblem.Text("Laser Block", args, problem));
             return;
         }
         (groupLeft, activeLeft, altLeft) = read.Left;

@@ -46,9 +46,9 @@ public class Turret : GroupSwitched, IGroupRider
         this.x = x;
         this.z = z;
         this.tileGenerator = tileGenerator;
-        if (!TurretArgs.TryParse(args, out var read, out _))
+        if (!TurretArgs.TryParse(args, out var read, out var problem))
         {
-            Log.Error("Enough arguments for Turret, Argument: " + args);
+            Log.Error(SettingsProblem.Text("Turret", args, problem));
             return;
         }
         group = read.Group;

@@ -210,5 +210,8 @@ public sealed partial class Editor1 : Component, ILevelEditor
 
     public static ThemeCapsule[] AddTheme(ThemeCapsule[] themes, ThemeCapsule newTheme) => Methods.Append(themes, newTheme);
 
+    /// <summary>A column as people read it wherever a cell is named: 1 to 5 from the left.</summary>
+    public static string ColumnText(int x) => $"column {x + 1}";
+
     static bool InGrid(int x, int y) => x >= 0 && x < Columns && y >= 0 && y < Rows;
 }

@@ -30,11 +30,11 @@ public abstract class PropertyWindow : Component
         {
             TryParse(defaults, out _);
             var text = $"The settings \"{args}\" could not be read ({problem}); the defaults are shown: Save writes them, Escape leaves the cell as it was.";
-            Log.Warning($"Row {y}, column {x}: {text}");
+            Log.Warning($"Row {y}, {Editor1.ColumnText(x)}: {text}");
             if (message != null) message.text = text;
         }
         else if (message != null) message.text = "";
-        if (title != null) title.text = $"{kind} on row {y}, column {x + 1}";
+        if (title != null) title.text = $"{kind} on row {y}, {Editor1.ColumnText(x)}";
         Show();
         panel?.SetActive(true);
         WindowStack.Open(panel, Escape);

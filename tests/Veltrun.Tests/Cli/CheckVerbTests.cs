@@ -24,12 +24,12 @@ public class CheckVerbTests : CliTestBase
     public static TheoryData<string, string, string> Problems => new()
     {
         { LevelBuilder.Lines(Plain, Plain, "0,0,0,0,0", "0,0,0,0,0", Plain), Themes, "row 2: no ground in rows 2–3" },
-        { LevelBuilder.Lines(Plain, "0,1:64:n:nt_x_1,1,1,0", Plain), Themes, "row 1: column 1: the turret's settings \"nt_x_1\" do not read" },
-        { LevelBuilder.Lines(Plain, "0,1:66:n:1_ta/1_ta,1,1,0", Plain), Themes, "row 1: column 1: the laser block's settings" },
-        { LevelBuilder.Lines(Plain, "0,-1:0:1_tt,1,1,0", Plain), Themes, "row 1: column 1: the extendable tile's lines" },
+        { LevelBuilder.Lines(Plain, "0,1:64:n:nt_x_1,1,1,0", Plain), Themes, "row 1: column 2: the turret's settings \"nt_x_1\" do not read" },
+        { LevelBuilder.Lines(Plain, "0,1:66:n:1_ta/1_ta,1,1,0", Plain), Themes, "row 1: column 2: the laser block's settings" },
+        { LevelBuilder.Lines(Plain, "0,-1:0:1_tt,1,1,0", Plain), Themes, "row 1: column 2: the extendable tile's lines" },
         { LevelBuilder.Lines(Plain, "0,1:65:n:at_4,1,1,0", Plain), Themes, "row 1: a button plate sends group 4, but nothing listens to it" },
-        { LevelBuilder.Lines(Plain, "0,1,1:67:n:3_t,1,0", Plain), Themes, "row 1: column 2: the door listens to group 3, but no button plate sends it" },
-        { LevelBuilder.Lines(Plain, "0,1:102,1:102,1:102,0", "0,1:103,1,1,0", Plain), Themes, "row 2: column 1: crown over the limit of 3" },
+        { LevelBuilder.Lines(Plain, "0,1,1:67:n:3_t,1,0", Plain), Themes, "row 1: column 3: the door listens to group 3, but no button plate sends it" },
+        { LevelBuilder.Lines(Plain, "0,1:102,1:102,1:102,0", "0,1:103,1,1,0", Plain), Themes, "row 2: column 2: crown over the limit of 3" },
         { LevelBuilder.Lines(Plain, Plain, Plain, Plain, Plain, Plain, Plain, Plain), "1:0,1:0,0;1:7,42:0,0;", "row 7: theme 42 does not exist" },
         // What kills: the plate 34 rows before its door fires before the door is built.
         { LevelBuilder.Lines(new[] { "0,1:65:n:at_2,1,1,0" }.Concat(Enumerable.Repeat(Plain, 33)).Append("0,1,1:67:n:2_f,1,0").ToArray()), Themes,

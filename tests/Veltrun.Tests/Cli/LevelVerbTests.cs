@@ -165,7 +165,8 @@ public class LevelVerbTests : CliTestBase
         var (code, stdout, stderr) = Cli("simulate", file);
         Assert.Equal(0, code);
         Assert.StartsWith("outcome: won", stdout);
-        Assert.Equal(stderrLine, stderr.Trim());
+        if (stderrLine == "") Assert.Equal("", stderr.Trim());
+        else Assert.StartsWith(stderrLine + " (its settings do not read: ", stderr.Trim());
     }
 
     [Theory]

@@ -82,6 +82,6 @@ public class ItemLimitTests
         var grid = new dataCapsule[Columns, cells.Count / Columns];
         for (int i = 0; i < cells.Count; i++) grid[i % Columns, i / Columns] = new dataCapsule { ID = 1, enemyID = i <= limit ? id : 0 };
         var found = LevelCheck.Run(grid, new[] { new ThemeCapsule() }).Select(p => p.ToString()).ToList();
-        Assert.Equal(new[] { $"row {limit / Columns}: column {limit % Columns}: {problem}; the editor leaves it out" }, found);
+        Assert.Equal(new[] { $"row {limit / Columns}: column {limit % Columns + 1}: {problem}; the editor leaves it out" }, found);
     }
 }

@@ -101,4 +101,30 @@ public class SelectionTests
         Assert.Equal(new[] { -1, 8 }, e.themes.Select(t => t.Tile));
         Assert.NotNull(e.themes[1].indicator);
     }
+
+    [Fact]
+    public void AMessageLastsUntilTheNextChangeToTheLevel()
+    {
+        using var h = new EditorHarness().Open();
+        var e = h.Editor;
+        var s = h.scene.FindComponent<EditorSelection>();
+        var history = h.scene.FindComponent<EditorHistory>();
+        Build(e);
+        h.Step();
+        s.Select(new GridRect(0, 3, 2, 5));
+        Assert.Equal("Selected columns 1–3, rows 3–5", s.Message);
+        Assert.True(s.Delete());
+        Assert.Equal("Deleted 3 × 3 cells", s.Message);
+        // Placing a piece is a new action: the delete's message goes.
+        h.Choose(EditorSelectionMenu.GroundPalette, 1);
+        h.ClickCell(1, 10);
+        Assert.Equal(1, e.levelData[1, 10].ID);
+        Assert.Equal("", s.Message);
+
+        s.Select(new GridRect(3, 3, 4, 5));
+        Assert.True(s.Mirror());
+        Assert.StartsWith("Mirrored", s.Message);
+        Assert.True(history.Undo());
+        Assert.Equal("", s.Message);
+    }
 }

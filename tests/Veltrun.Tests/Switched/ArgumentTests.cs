@@ -32,7 +32,8 @@ public class ArgumentTests : SwitchedFixture
         tg.GenerateEnemy(2, Z, TileAt(tg, 2, Z), null);
         BallAt(Z);
         Seconds(0.5f);
-        Assert.Contains((message, kind), log.messages);
+        // The established words first, then what is wrong in words a level maker can act on.
+        Assert.Contains(log.messages, m => m.type == kind && m.text.StartsWith(message + " (its settings do not read: "));
         if (kind == LogType.Warning) Assert.Empty(log.Errors);
         // Only the plate's contact code from the level data, which the decoder writes.
         var untouched = new byte[11];

@@ -121,16 +121,16 @@ public static class LevelCheck
                 var c = grid[x, y];
                 if (c == null) continue;
                 if (c.ID == PieceMirror.ExtendableTile && !ExtensionArgs.TryParse(c.Args, out var extProblem))
-                    problems.Add(new LevelProblem(y, $"column {x}: the extendable tile's lines \"{c.Args}\" do not read ({extProblem})"));
+                    problems.Add(new LevelProblem(y, $"{Editor1.ColumnText(x)}: the extendable tile's lines \"{c.Args}\" do not read ({extProblem})"));
                 if (!SwitchNames.TryGetValue(c.enemyID, out var name)) continue;
                 if (!SwitchArgs.TryObject(c.enemyID, c.enemyArgs, out var problem))
                 {
-                    problems.Add(new LevelProblem(y, $"column {x}: the {name}'s settings \"{c.enemyArgs}\" do not read ({problem})"));
+                    problems.Add(new LevelProblem(y, $"{Editor1.ColumnText(x)}: the {name}'s settings \"{c.enemyArgs}\" do not read ({problem})"));
                     continue;
                 }
                 var groups = SwitchArgs.GroupsOf(c.enemyID, c.enemyArgs).Value;
                 if (groups.Sends > 0) senders.Add((y, groups.Sends));
-                foreach (var g in groups.Listens.Where(g => g > 0).Distinct()) listeners.Add((y, $"column {x}: the {name}", g));
+                foreach (var g in groups.Listens.Where(g => g > 0).Distinct()) listeners.Add((y, $"{Editor1.ColumnText(x)}: the {name}", g));
             }
         var heardGroups = listeners.Select(l => l.group).ToHashSet();
         var sentGroups = senders.Select(s => s.group).ToHashSet();
@@ -149,7 +149,7 @@ public static class LevelCheck
             {
                 int id = grid[x, y]?.enemyID ?? 0;
                 var over = items.Refusal(id);
-                if (over != null) problems.Add(new LevelProblem(y, $"column {x}: {over}; the editor leaves it out"));
+                if (over != null) problems.Add(new LevelProblem(y, $"{Editor1.ColumnText(x)}: {over}; the editor leaves it out"));
                 else items.TryAdd(id);
             }
     }

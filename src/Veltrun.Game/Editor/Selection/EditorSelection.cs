@@ -29,6 +29,12 @@ public sealed class EditorSelection : Component
     readonly Dictionary<(int x, int y), CellState> under = new();
     CellBlock carried;
 
+    // A message belongs to the action that made it: a later change to the level (a piece placed, an undo) ends it.
+    protected override void Start()
+    {
+        if (history != null) history.Changed += () => Message = "";
+    }
+
     protected override void Update()
     {
         if (editor == null || editor.cantInteract || UiEvents.pointerOverUi) return;
@@ -71,7 +77,7 @@ public sealed class EditorSelection : Component
         Selected = rect is { InGrid: true } ? rect : null;
         under.Clear();
         carried = null;
-        if (Selected is { } r) Say($"Selected columns {r.X0}–{r.X1}, rows {r.Y0}–{r.Y1}");
+        if (Selected is { } r) Say($"Selected columns {r.X0 + 1}–{r.X1 + 1}, rows {r.Y0}–{r.Y1}");
     }
 
     public void ClearSelection() => Select(null);

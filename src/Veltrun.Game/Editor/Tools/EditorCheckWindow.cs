@@ -23,7 +23,7 @@ public sealed class EditorCheckWindow : Component
         if (editor == null) return;
         Problems = LevelCheck.Run(editor.levelData, editor.themes);
         if (summary != null)
-            summary.text = Problems.Count == 0 ? "No Problems found."
+            summary.text = Problems.Count == 0 ? "No problems found."
                 : Problems.Count <= entries.Length ? $"{Problems.Count} problem(s). Choose one to go to its row."
                 : $"{Problems.Count} Problems; the first {entries.Length} are shown. Choose one to go to its row.";
         for (int i = 0; i < entries.Length; i++)

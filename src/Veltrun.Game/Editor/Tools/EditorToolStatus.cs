@@ -19,9 +19,9 @@ public sealed class EditorToolStatus : Component
     {
         if (label == null || history == null) return;
         var parts = new List<string>();
-        // The cell under the pointer, columns counted from 1 as the property windows count them.
+        // The cell under the pointer.
         if (editor != null && !UiEvents.pointerOverUi && editor.CellAt(Input.mousePosition, out int x, out int y))
-            parts.Add($"row {y}, column {x + 1}");
+            parts.Add($"row {y}, {Editor1.ColumnText(x)}");
         parts.Add(history.Unsaved ? "Unsaved changes" : "Saved");
         if (lastSave is { } s) parts.Add("last save " + s.ToString("T", System.Globalization.CultureInfo.CurrentCulture));
         if (history.Unsaved && autosave?.LastAutosave is { } a)
