@@ -14,6 +14,8 @@ public sealed class ButtonHolder : Component
     public InternalSelection inputS;
     public Image optionalImage;
     public Image buttonBackground;
+    /// <summary>The backing inside the frame: lit while this button's piece is the one picked.</summary>
+    public Image inner;
     public Button button;
     public bool mult;
     /// <summary>Shows the piece's name when the button has no picture, and as the hover hint.</summary>
@@ -37,6 +39,11 @@ public sealed class ButtonHolder : Component
         if (buttonBackground == null) return;
         bool active = id == editor;
         buttonBackground.color = mult ? (active ? MultActive : MultInactive) : (active ? Active : Inactive);
+    }
+
+    public void MarkPicked(bool picked)
+    {
+        if (inner != null) inner.color = picked ? UiStyle.Accent : UiStyle.Surface;
     }
 
     /// <summary>The plain colours of a button control.</summary>

@@ -45,7 +45,7 @@ public sealed partial class Editor1
                     SceneManager.Load((int)SceneId.Play);
                     break;
                 case SaveFollowUp.Library:
-                    SceneManager.Load((int)SceneId.Menu);
+                    MenuLevelManager.OpenLibrary();
                     break;
             }
         });

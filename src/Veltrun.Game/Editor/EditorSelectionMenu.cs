@@ -154,6 +154,39 @@ public sealed class EditorSelectionMenu : Component
         }
     }
 
+    /// <summary>The palette button (1 on) whose variants hold the ID, or −1.</summary>
+    public int ButtonHolding(int palette, int id)
+    {
+        var caps = Options(palette).capsules;
+        for (int i = 0; i < caps.Length; i++)
+            if (caps[i].selections.Any(s => s.ID == id)) return i + 1;
+        return -1;
+    }
+
+    /// <summary>
+    /// A piece picked without its button (a number key) counts as a press of that button: one more press on it
+    /// opens its variants, as after a click.
+    /// </summary>
+    public void Picked(EditingMode mode, int id)
+    {
+        int palette = (int)mode - 1;
+        if (palette is < GroundPalette or > ItemPalette) return;
+        int button = id <= 0 ? 0 : ButtonHolding(palette, id);
+        if (button >= 0) lastSelected = new[] { palette, button };
+    }
+
+    // The picked piece's button is lit, however it was picked (click, variant window, number key, eraser key).
+    protected override void LateUpdate()
+    {
+        if (buttons == null || editorCore == null) return;
+        int palette = (int)editorCore.canBuild - 1;
+        bool inPalette = palette is >= GroundPalette and <= ItemPalette;
+        int picked = !inPalette ? -1 : editorCore.Erasing ? 0 : ButtonHolding(palette, editorCore.placementIndex);
+        for (int p = 0; p < buttons.Length; p++)
+            for (int i = 0; i < buttons[p].Length; i++)
+                buttons[p][i]?.MarkPicked(p == palette && i == picked);
+    }
+
     /// <summary>A palette button was pressed: select its first variant, or open the variant window on a second press.</summary>
     public void ButtonTrigger(byte editor, int buttonID)
     {

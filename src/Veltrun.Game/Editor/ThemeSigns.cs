@@ -9,6 +9,8 @@ public sealed class ThemeSigns : Component
     public Editor1 editor;
     /// <summary>What the signs face.</summary>
     public Node view;
+    /// <summary>The editor camera: in its top view every sign faces along the view, not towards its point.</summary>
+    public Camera camera;
     readonly Dictionary<int, (Node sign, int theme)> signs = new();
     readonly HashSet<int> rows = new();
     readonly List<int> gone = new();
@@ -28,6 +30,7 @@ public sealed class ThemeSigns : Component
             sign.GetComponent<MeshRenderer>().sharedMaterial = ThemeSignLooks.Picture(t.ThemeID);
             signs[t.Tile] = (sign, t.ThemeID);
         }
+        FaceTheView();
         gone.Clear();
         foreach (var row in signs.Keys)
             if (!rows.Contains(row)) gone.Add(row);
@@ -35,6 +38,22 @@ public sealed class ThemeSigns : Component
         {
             signs[row].sign.Destroy();
             signs.Remove(row);
+        }
+    }
+
+    // An orthographic view looks the same way from everywhere: a sign turned towards the camera's point
+    // would stand askew to it, the more the further the sign is from the middle.
+    void FaceTheView()
+    {
+        bool flat = camera != null && camera.orthographic && view != null;
+        foreach (var (sign, _) in signs.Values)
+        {
+            var look = sign.GetComponent<LockView>();
+            if (look != null) look.enabled = !flat;
+            if (!flat) continue;
+            var back = -view.forward;
+            float yaw = MathF.Atan2(back.X, back.Z) / Mathf.Deg2Rad;
+            sign.localEulerAngles = new System.Numerics.Vector3(0, yaw - 180f, 0);
         }
     }
 

@@ -27,6 +27,9 @@ public partial class MenuLevelManager
         return r;
     }
 
+    /// <summary>Opens the first scene on the library, wherever the level came from (the library or `edit FILE`).</summary>
+    public static void OpenLibrary() => Leave(SceneId.Menu);
+
     static void Leave(SceneId scene)
     {
         returnToLibrary = true;

@@ -96,7 +96,7 @@ public static class EditorScene
         var preview = eventsNode.AddComponent(new FilterPreview { filterSettings = filterWindow, view = rig });
         preview.screen = camNode.AddComponent<ScreenMaterial>();
         EditorViewControls.View(ui.node, rig, cam);
-        root.AddComponent(new ThemeSigns { editor = editor, view = camNode });
+        root.AddComponent(new ThemeSigns { editor = editor, view = camNode, camera = cam });
 
         var grid = EditorLooks.GridLines(root);
         EditorLooks.OutsideGrid(root);

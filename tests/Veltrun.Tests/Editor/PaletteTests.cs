@@ -21,19 +21,53 @@ public class PaletteTests
         Assert.All(m.buttons.SelectMany(b => b).Where(b => b != null), b => Assert.NotNull(b.optionalImage.texture));
     }
 
+    // What the layout must give a level maker, whatever formula places the buttons.
+    [Theory]
+    [InlineData(EditorSelectionMenu.GroundPalette)]
+    [InlineData(EditorSelectionMenu.EnemyPalette)]
+    [InlineData(EditorSelectionMenu.ItemPalette)]
+    public void EveryButtonOfAPaletteLiesInsideTheSideBarAndNoneCoversAnother(int palette)
+    {
+        using var h = new EditorHarness().Open();
+        h.Click(h.scene.Find(new[] { "Ground", "Enemies", "Items" }[palette] + " tab"));
+        var side = RectTransform.Of(h.scene.Find("Palettes")).GetScreenRect();
+        var rects = h.Menu.buttons[palette].Where(b => b != null && b.node.activeInHierarchy)
+            .Select(b => RectTransform.Of(b.node).GetScreenRect()).ToList();
+        int eraser = palette == EditorSelectionMenu.ItemPalette ? 1 : 0;
+        Assert.Equal(h.Menu.Options(palette).capsules.Length + eraser, rects.Count);
+        foreach (var r in rects)
+            Assert.True(r.x >= side.x && r.y >= side.y && r.x + r.width <= side.x + side.width && r.y + r.height <= side.y + side.height,
+                $"a button at ({r.x}, {r.y}) lies outside the side bar");
+        for (int i = 0; i < rects.Count; i++)
+            for (int j = i + 1; j < rects.Count; j++)
+            {
+                var (a, b) = (rects[i], rects[j]);
+                bool apart = a.x + a.width <= b.x || b.x + b.width <= a.x || a.y + a.height <= b.y || b.y + b.height <= a.y;
+                Assert.True(apart, $"buttons {i} and {j} overlap");
+            }
+    }
+
     [Fact]
-    public void TheItemPaletteHasItsEraserFirstAndTheButtonsFillColumns()
+    public void ThePickedPieceIsLitAndANumberKeyPickCountsAsAPressOfItsButton()
     {
         using var h = new EditorHarness().Open();
         var m = h.Menu;
-        Assert.Equal(m.itemOptions.capsules.Length + 1, m.buttons[2].Count(b => b != null));
-        var first = RectTransform.Of(m.buttons[2][0].node).anchoredPosition;
-        var eighth = RectTransform.Of(m.buttons[2][EditorHud.ButtonsPerColumn].node).anchoredPosition;
-        Assert.Equal((m.itemSetup.startX, m.itemSetup.startY), (first.X, first.Y));
-        Assert.Equal((m.itemSetup.startX + m.itemSetup.horizontalSpace, m.itemSetup.startY), (eighth.X, eighth.Y));
-        int columns = (m.groundOptions.capsules.Length + EditorHud.ButtonsPerColumn - 1) / EditorHud.ButtonsPerColumn;
-        Assert.Equal(m.groundSetup.startX + (columns - 1) * m.groundSetup.horizontalSpace + 0.5f * m.groundSetup.horizontalSpace,
-            m.groundSetup.block.sizeDelta.X);
+        int gems = h.ButtonOf(EditorSelectionMenu.ItemPalette, 100), door = h.ButtonOf(EditorSelectionMenu.EnemyPalette, 67);
+        h.Choose(EditorSelectionMenu.ItemPalette, 101);
+        h.Choose(EditorSelectionMenu.EnemyPalette, 67);
+        h.Step();
+        bool Lit(int palette, int button) => m.buttons[palette][button].inner.color == UiStyle.Accent;
+        Assert.True(Lit(EditorSelectionMenu.EnemyPalette, door));
+        Assert.False(Lit(EditorSelectionMenu.ItemPalette, gems));
+        Assert.Single(m.buttons.SelectMany(b => b).Where(b => b != null && b.inner.color == UiStyle.Accent));
+
+        // 2 is the second newest piece: the blue gem, a variant behind the gem button.
+        h.Key(Key.D2);
+        Assert.Equal((101, EditingMode.Item), (h.Editor.placementIndex, h.Editor.canBuild));
+        Assert.True(Lit(EditorSelectionMenu.ItemPalette, gems));
+        Assert.False(Lit(EditorSelectionMenu.EnemyPalette, door));
+        h.Click(m.buttons[EditorSelectionMenu.ItemPalette][gems].node);
+        Assert.True(m.multiSelection.IsOpen);
     }
 
     [Fact]

@@ -63,4 +63,23 @@ public class LibraryInMenuTests
         h.Step();
         Assert.Equal(new[] { "Mine", "Arrived" }, h.Find<MenuLevelManager>().Levels.Select(c => c.levelName));
     }
+
+    // An editor opened from the command line (edit FILE, edit new) leaves for the library too, not the title.
+    [Theory]
+    [InlineData("escape")]
+    [InlineData("save and exit")]
+    public void LeavingAnEditorOpenedOnItsOwnOpensTheLibrary(string how)
+    {
+        using var h = new MenuHarness();
+        GameBoot.RegisterScenes();
+        MainValues.levelPath = "new";
+        SceneManager.LoadNow((int)SceneId.Editor);
+        h.Step(3);
+        if (how == "escape") h.Key(Key.Escape);
+        else h.Find<Editor1>().SaveLevel((int)SaveFollowUp.Library);
+        h.Step(3);
+        Assert.Equal((int)SceneId.Menu, SceneManager.activeSceneIndex);
+        var parts = h.Parts;
+        Assert.Same(parts.libraryScreen, parts.navigator.Top);
+    }
 }

@@ -69,6 +69,6 @@ public sealed class EditorExit : Component
     void Leave()
     {
         cameraManager?.SavePos();
-        SceneManager.Load((int)SceneId.Menu);
+        MenuLevelManager.OpenLibrary();
     }
 }

@@ -51,7 +51,9 @@ public sealed class EditorShortcuts : Component
 
     public void Recent(int n)
     {
-        if (recent != null && recent.Choose(n)) Palette((int)editor.canBuild - 1);
+        if (recent == null || !recent.Choose(n)) return;
+        Palette((int)editor.canBuild - 1);
+        menu?.Picked(editor.canBuild, editor.placementIndex);
     }
 
     public void Eraser()
