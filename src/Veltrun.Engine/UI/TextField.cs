@@ -1,8 +1,9 @@
 namespace Veltrun.Engine;
 
 /// <summary>
-/// A single-line text entry. A click focuses it; typed characters, Backspace, Delete, Left, Right,
-/// Home and End edit it; Return submits and ends the edit, Escape or a click elsewhere ends it.
+/// A single-line text entry. A click focuses it; typed characters, Backspace (with Ctrl a word), Delete, Left,
+/// Right, Home and End edit it, Ctrl+A selects all of it (typing then replaces it); Return submits and ends the
+/// edit, Escape or a click elsewhere ends it.
 /// </summary>
 public sealed class TextField : Selectable, IPointerClickHandler
 {
@@ -24,6 +25,10 @@ public sealed class TextField : Selectable, IPointerClickHandler
 
     string value = "";
     int caret;
+    /// <summary>Ctrl+A: the whole text is selected, shown in <see cref="selectedTextColor"/>; the next edit replaces it.</summary>
+    bool allSelected;
+    public Color selectedTextColor = UiStyle.Accent;
+    Color? restingTextColor;
     float blinkStart;
     Key repeatKey;
     float nextRepeat;
@@ -101,9 +106,17 @@ public sealed class TextField : Selectable, IPointerClickHandler
 
     void HandleKeys()
     {
+        bool ctrl = Input.GetKey(Key.Control);
+        if (ctrl && Input.GetKeyDown(Key.A))
+        {
+            allSelected = value.Length > 0;
+            caret = value.Length;
+        }
         foreach (var ch in Input.inputString)
         {
-            if (char.IsControl(ch)) continue;
+            // Ctrl with a letter is a command, not text.
+            if (char.IsControl(ch) || ctrl) continue;
+            if (allSelected) ReplaceAll();
             if (characterLimit > 0 && value.Length >= characterLimit) break;
             value = value.Insert(caret, ch.ToString());
             caret++;
@@ -129,11 +142,38 @@ public sealed class TextField : Selectable, IPointerClickHandler
         return false;
     }
 
+    void ReplaceAll()
+    {
+        allSelected = false;
+        value = "";
+        caret = 0;
+        onValueChanged.Invoke(value);
+    }
+
+    // Back over the separators before the caret, then over the word.
+    int WordStartBefore(int at)
+    {
+        while (at > 0 && !char.IsLetterOrDigit(value[at - 1])) at--;
+        while (at > 0 && char.IsLetterOrDigit(value[at - 1])) at--;
+        return at;
+    }
+
     void Edit(Key k)
     {
         blinkStart = Time.unscaledTime;
+        if (allSelected)
+        {
+            if (k is Key.Backspace or Key.Delete) { ReplaceAll(); return; }
+            allSelected = false;
+        }
         switch (k)
         {
+            case Key.Backspace when caret > 0 && Input.GetKey(Key.Control):
+                int from = WordStartBefore(caret);
+                value = value.Remove(from, caret - from);
+                caret = from;
+                onValueChanged.Invoke(value);
+                break;
             case Key.Backspace when caret > 0:
                 value = value.Remove(caret - 1, 1);
                 caret--;
@@ -158,6 +198,9 @@ public sealed class TextField : Selectable, IPointerClickHandler
             textComponent.horizontalOverflow = HorizontalWrapMode.Overflow;
             textComponent.text = masked ? new string(maskChar, value.Length) : value;
             textComponent.caretIndex = isFocused ? caret : -1;
+            if (!isFocused) allSelected = false;
+            restingTextColor ??= textComponent.color;
+            textComponent.color = allSelected ? selectedTextColor : restingTextColor.Value;
             textComponent.caretColor = caretColor;
             float phase = caretBlinkRate > 0 ? (Time.unscaledTime - blinkStart) % caretBlinkRate : 0;
             textComponent.caretVisible = isFocused && phase < caretBlinkRate / 2;

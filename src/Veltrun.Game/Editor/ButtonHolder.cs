@@ -14,8 +14,6 @@ public sealed class ButtonHolder : Component
     public InternalSelection inputS;
     public Image optionalImage;
     public Image buttonBackground;
-    /// <summary>The backing inside the frame: lit while this button's piece is the one picked.</summary>
-    public Image inner;
     public Button button;
     public bool mult;
     /// <summary>Shows the piece's name when the button has no picture, and as the hover hint.</summary>
@@ -41,9 +39,17 @@ public sealed class ButtonHolder : Component
         buttonBackground.color = mult ? (active ? MultActive : MultInactive) : (active ? Active : Inactive);
     }
 
+    /// <summary>The frame of the button whose piece is picked: drawn over the palette colours, as wide as the frame.</summary>
+    public const float PickedFrame = 3;
+    public static readonly Color Picked = UiStyle.Accent;
+
+    public bool IsMarkedPicked => buttonBackground != null && buttonBackground.outlineWidth > 0;
+
     public void MarkPicked(bool picked)
     {
-        if (inner != null) inner.color = picked ? UiStyle.Accent : UiStyle.Surface;
+        if (buttonBackground == null) return;
+        buttonBackground.outlineWidth = picked ? PickedFrame : 0;
+        buttonBackground.outlineColor = Picked;
     }
 
     /// <summary>The plain colours of a button control.</summary>

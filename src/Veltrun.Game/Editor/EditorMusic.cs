@@ -93,6 +93,13 @@ public sealed class EditorMusic : Component
         Version++;
     }
 
+    /// <summary>Puts a beat grid back as it was (an undo): a correction, or the estimate.</summary>
+    public void Restore(MusicBeats beats)
+    {
+        if (beats is { Corrected: true }) SetBeats(beats.Bpm, beats.Offset);
+        else RestoreEstimate();
+    }
+
     /// <summary>Back to the estimate: the correction is forgotten.</summary>
     public void RestoreEstimate()
     {

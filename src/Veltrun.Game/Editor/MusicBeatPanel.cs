@@ -16,11 +16,18 @@ public sealed class MusicBeatPanel : Component
     public EditorMusicPlayer player;
     public Label label;
     public TextField bpmField, offsetField;
+    /// <summary>Every change of the beat grid is an undo step.</summary>
+    public EditorHistory history;
     readonly TapTempo taps = new();
     int shown = -1;
+    // The taps of one run are one step; a run that replaced a typed tempo says so until the next change.
+    object tapRun;
+    string note = "";
 
     protected override void Start()
     {
+        // The editor's history sits beside the editor.
+        history ??= music?.editor?.node.GetComponent<EditorHistory>();
         bpmField?.onEndEdit.Add(SetBpm);
         offsetField?.onEndEdit.Add(SetOffset);
     }
@@ -46,7 +53,17 @@ public sealed class MusicBeatPanel : Component
         var b = music.Beats;
         string how = b.Corrected ? "corrected" : "estimated";
         string tapping = taps.Count > 0 && taps.Count < TapTempo.MinTaps ? $" · tap {taps.Count}/{TapTempo.MinTaps}" : "";
-        return string.Format(C, "{0:0.00} BPM, downbeat {1:0} ms\n{2}{3}", b.Bpm, b.Offset * MillisecondsPerSecond, how, tapping);
+        return string.Format(C, "{0:0.00} BPM, downbeat {1:0} ms\n{2}{3}{4}", b.Bpm, b.Offset * MillisecondsPerSecond, how, tapping, note);
+    }
+
+    void Change(Action change, object joinKey = null, Func<MusicBeats, string> say = null)
+    {
+        var before = music.Beats;
+        change();
+        var after = music.Beats;
+        if (ReferenceEquals(before, after)) return;
+        note = say?.Invoke(before) ?? "";
+        history?.Record(() => music.Restore(before), () => music.Restore(after), joinKey);
     }
 
     void SetBpm(string text)
@@ -58,7 +75,7 @@ public sealed class MusicBeatPanel : Component
             shown = -1;
             return;
         }
-        music.SetBeats(bpm, music.Beats?.Offset ?? 0);
+        Change(() => music.SetBeats(bpm, music.Beats?.Offset ?? 0));
     }
 
     void SetOffset(string text)
@@ -70,7 +87,7 @@ public sealed class MusicBeatPanel : Component
             shown = -1;
             return;
         }
-        music.SetBeats(music.Bpm, ms / MillisecondsPerSecond);
+        Change(() => music.SetBeats(music.Bpm, ms / MillisecondsPerSecond));
     }
 
     /// <summary>One tap: against the playing music, in music time; otherwise in real time (tempo only).</summary>
@@ -79,14 +96,18 @@ public sealed class MusicBeatPanel : Component
         if (music?.Analysis == null) return;
         bool against = player != null && player.Playing;
         taps.Tap(against ? MusicTimeline.TimeAtRow(player.LineRow, music.Speed) : Time.unscaledTime);
+        if (taps.Count == 1) tapRun = new object();
         if (!taps.TryGet(out var bpm, out var beatTime)) return;
         float offset = against ? TapTempo.AlignDownbeat(beatTime, bpm, music.Beats?.Offset ?? 0) : music.Beats?.Offset ?? 0;
-        music.SetBeats(bpm, offset);
+        var run = tapRun;
+        bool first = taps.Count == TapTempo.MinTaps;
+        Change(() => music.SetBeats(bpm, offset), run, before => !first ? note
+            : before is { Corrected: true } ? string.Format(C, "\ntaps replaced {0:0.00} BPM (Ctrl+Z undoes)", before.Bpm) : "");
     }
 
     public void RestoreEstimate()
     {
-        music?.RestoreEstimate();
+        if (music != null) Change(music.RestoreEstimate);
         shown = -1;
     }
 }

@@ -51,9 +51,12 @@ public sealed class ThemeSigns : Component
             var look = sign.GetComponent<LockView>();
             if (look != null) look.enabled = !flat;
             if (!flat) continue;
-            var back = -view.forward;
-            float yaw = MathF.Atan2(back.X, back.Z) / Mathf.Deg2Rad;
-            sign.localEulerAngles = new System.Numerics.Vector3(0, yaw - 180f, 0);
+            // Tipped back by the view's own pitch, the sign's face is square to the view (flat under a camera
+            // looking straight down).
+            var f = view.forward;
+            float pitch = MathF.Asin(Math.Clamp(-f.Y, -1f, 1f)) / Mathf.Deg2Rad;
+            float yaw = MathF.Atan2(-f.X, -f.Z) / Mathf.Deg2Rad;
+            sign.localEulerAngles = new System.Numerics.Vector3(pitch, yaw - 180f, 0);
         }
     }
 

@@ -31,7 +31,6 @@ public static class EditorHud
         var holder = n.AddComponent<ButtonHolder>();
         holder.button = button;
         holder.buttonBackground = bg;
-        holder.inner = inner;
         holder.optionalImage = picture;
         holder.caption = caption;
         button.onClick.Add(holder.Trigger);

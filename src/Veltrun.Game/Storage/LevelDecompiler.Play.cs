@@ -66,12 +66,26 @@ public sealed partial class LevelDecompiler
         Log.Warning($"{path} stays as it is; saving asks for a new file");
     }
 
+    /// <summary>The settings key of the folder the last music was picked from.</summary>
+    public const string MusicFolderSetting = "LastMusicFolder";
+
+    /// <summary>Where the music dialog opens: where the last music was picked, else the level's own folder.</summary>
+    public static string MusicFolder()
+    {
+        var last = Settings.GetString(MusicFolderSetting, "");
+        if (last.Length > 0 && Directory.Exists(last)) return last;
+        var path = MainValues.levelPath;
+        if (string.IsNullOrEmpty(path) || path is "new" or "null") return null;
+        return Path.GetDirectoryName(Path.GetFullPath(path));
+    }
+
     /// <summary>Asks for an MP3 file; its bytes become the level's music at the next save.</summary>
     public IEnumerator SelectMusic()
     {
         SetFilter(1);
-        yield return FilePicker.WaitForLoadDialog("Load Custom Music", "Select");
+        yield return FilePicker.WaitForLoadDialog("Load Custom Music", "Select", MusicFolder());
         if (!FilePicker.Success) yield break;
+        Settings.SetString(MusicFolderSetting, Path.GetDirectoryName(FilePicker.Result) ?? "");
         try { music = File.ReadAllBytes(FilePicker.Result); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

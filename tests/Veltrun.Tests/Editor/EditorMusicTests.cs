@@ -159,6 +159,33 @@ public class EditorMusicTests
     }
 
     [Fact]
+    public void TypedAndTappedTemposAreUndoneAndTapsOverATypedTempoSaySo()
+    {
+        using var h = OpenFirstSteps();
+        var music = h.Music;
+        var history = h.scene.FindComponent<EditorHistory>();
+        var panel = h.scene.FindComponent<MusicBeatPanel>();
+        panel.bpmField.onEndEdit.Invoke("120");
+        h.Step();
+        Assert.True(music.Beats.Corrected);
+        // Four taps 0.55 s apart: 109.09 BPM, one step for the whole run.
+        for (int i = 0; i < TapTempo.MinTaps; i++)
+        {
+            Press(h, Key.B);
+            h.Seconds(0.55f - 2 * EditorHarness.Frame);
+        }
+        Assert.Equal(60f / 0.55f, music.Beats.Bpm, 0);
+        Assert.Contains("taps replaced 120.00 BPM", panel.label.text);
+
+        Assert.True(history.Undo());
+        Assert.Equal((120f, true), (music.Beats.Bpm, music.Beats.Corrected));
+        Assert.True(history.Undo());
+        Assert.False(music.Beats.Corrected);
+        Assert.True(history.Redo());
+        Assert.Equal((120f, true), (music.Beats.Bpm, music.Beats.Corrected));
+    }
+
+    [Fact]
     public void TapTempoFitsTheTapsAndStartsOverAfterAPause()
     {
         var taps = new TapTempo();

@@ -56,10 +56,10 @@ public class PaletteTests
         h.Choose(EditorSelectionMenu.ItemPalette, 101);
         h.Choose(EditorSelectionMenu.EnemyPalette, 67);
         h.Step();
-        bool Lit(int palette, int button) => m.buttons[palette][button].inner.color == UiStyle.Accent;
+        bool Lit(int palette, int button) => m.buttons[palette][button].IsMarkedPicked;
         Assert.True(Lit(EditorSelectionMenu.EnemyPalette, door));
         Assert.False(Lit(EditorSelectionMenu.ItemPalette, gems));
-        Assert.Single(m.buttons.SelectMany(b => b).Where(b => b != null && b.inner.color == UiStyle.Accent));
+        Assert.Single(m.buttons.SelectMany(b => b).Where(b => b != null && b.IsMarkedPicked));
 
         // 2 is the second newest piece: the blue gem, a variant behind the gem button.
         h.Key(Key.D2);

@@ -159,6 +159,32 @@ public class WidgetTests
     }
 
     [Fact]
+    public void TextFieldTakesCtrlAToReplaceAllAndCtrlBackspaceToDropAWord()
+    {
+        var h = new UiHarness();
+        var f = UiFactory.CreateTextField(UiHarness.Canvas().node);
+        h.Click(f);
+        h.Type("/home/me/music");
+        h.input.SetKey(Key.Control, true);
+        h.input.SetKey(Key.A, true);
+        h.input.Type("a");
+        h.Step();
+        h.input.SetKey(Key.A, false);
+        h.input.SetKey(Key.Control, false);
+        // Ctrl+A selected the path: it was not typed into it, and the next text replaces it.
+        Assert.Equal("/home/me/music", f.text);
+        h.Type("/srv/songs");
+        Assert.Equal("/srv/songs", f.text);
+
+        h.input.SetKey(Key.Control, true);
+        h.Key(Key.Backspace);
+        h.input.SetKey(Key.Control, false);
+        Assert.Equal("/srv/", f.text);
+        h.Key(Key.Home);
+        Assert.Equal(0, f.caretPosition);
+    }
+
+    [Fact]
     public void TextFieldHonoursItsLimitAndEndsEditWhenClickedAway()
     {
         var h = new UiHarness();

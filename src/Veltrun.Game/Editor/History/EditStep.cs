@@ -8,6 +8,10 @@ public sealed class EditStep
     public ItemTally countsBefore, countsAfter;
     public EventsState eventsBefore, eventsAfter;
     public string[] settingsBefore, settingsAfter;
+    /// <summary>A change kept outside the level (the music's beat grid): how to undo and redo it.</summary>
+    public Action undoOutside, redoOutside;
+    /// <summary>Changes recorded with the same key one after another are one step (the taps of one tap run).</summary>
+    public object joinKey;
 
-    public bool IsEmpty => cells.Length == 0 && eventsAfter == null && settingsAfter == null;
+    public bool IsEmpty => cells.Length == 0 && eventsAfter == null && settingsAfter == null && undoOutside == null;
 }

@@ -175,9 +175,28 @@ public sealed class EditorHistory : Component
             if (ev != null) editor.RestoreEvents(ev.themes, ev.filters);
             var st = back ? step.settingsBefore : step.settingsAfter;
             if (st != null) editor.RestoreSettings(st);
+            (back ? step.undoOutside : step.redoOutside)?.Invoke();
         }
         finally { applying = false; }
         Baseline();
+    }
+
+    /// <summary>
+    /// Records a change kept outside the level (the music's beat grid) as a step of its own; one with the same
+    /// <paramref name="joinKey"/> as the step before it joins that step.
+    /// </summary>
+    public void Record(Action undoIt, Action redoIt, object joinKey = null)
+    {
+        if (editor == null) return;
+        Close();
+        if (joinKey != null && redo.Count == 0 && undo.Count > 0 && ReferenceEquals(undo[^1].joinKey, joinKey))
+            undo[^1].redoOutside = redoIt;
+        else
+        {
+            undo.Add(new EditStep { id = nextId++, countsBefore = editor.Counts, countsAfter = editor.Counts, undoOutside = undoIt, redoOutside = redoIt, joinKey = joinKey });
+            redo.Clear();
+        }
+        Changed?.Invoke();
     }
 
     /// <summary>Runs an operation of many cells as one step.</summary>
