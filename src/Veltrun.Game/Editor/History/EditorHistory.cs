@@ -189,12 +189,12 @@ public sealed class EditorHistory : Component
     {
         if (editor == null) return;
         Close();
-        if (joinKey != null && redo.Count == 0 && undo.Count > 0 && ReferenceEquals(undo[^1].joinKey, joinKey))
-            undo[^1].redoOutside = redoIt;
+        if (joinKey != null && Doc.redo.Count == 0 && Doc.undo.Count > 0 && ReferenceEquals(Doc.undo[^1].joinKey, joinKey))
+            Doc.undo[^1].redoOutside = redoIt;
         else
         {
-            undo.Add(new EditStep { id = nextId++, countsBefore = editor.Counts, countsAfter = editor.Counts, undoOutside = undoIt, redoOutside = redoIt, joinKey = joinKey });
-            redo.Clear();
+            Doc.undo.Add(new EditStep { id = Doc.nextId++, countsBefore = editor.Counts, countsAfter = editor.Counts, undoOutside = undoIt, redoOutside = redoIt, joinKey = joinKey });
+            Doc.redo.Clear();
         }
         Changed?.Invoke();
     }
