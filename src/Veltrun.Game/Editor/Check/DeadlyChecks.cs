@@ -1,4 +1,4 @@
-namespace Veltrun.Game;
+namespace Veltrun.Game.Editor;
 
 /// <summary>
 /// What kills the ball for certain: a switched piece that is not built yet when every plate of its group fires

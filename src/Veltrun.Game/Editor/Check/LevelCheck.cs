@@ -1,4 +1,4 @@
-namespace Veltrun.Game;
+namespace Veltrun.Game.Editor;
 
 /// <summary>
 /// Finds what would trip a player up, by row: gaps without ground that no jump carries the ball over, switchable

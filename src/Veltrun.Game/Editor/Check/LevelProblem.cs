@@ -1,4 +1,4 @@
-namespace Veltrun.Game;
+namespace Veltrun.Game.Editor;
 
 /// <summary>One thing the level check found, on a row.</summary>
 public readonly record struct LevelProblem(int Row, string Text)

@@ -1,4 +1,4 @@
-namespace Veltrun.Game;
+namespace Veltrun.Game.Editor;
 
 /// <summary>
 /// The level being edited: its cells, events, header fields and counted items, with its undo history. It lives

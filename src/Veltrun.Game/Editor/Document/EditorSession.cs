@@ -1,4 +1,4 @@
-namespace Veltrun.Game;
+namespace Veltrun.Game.Editor;
 
 /// <summary>
 /// What the editor keeps for the whole session: the document left for a test run or a preview (taken up again when

@@ -1,4 +1,4 @@
-namespace Veltrun.Game;
+namespace Veltrun.Game.Editor;
 
 /// <summary>One undoable step: the cells it changed, the counters around it, and events or settings when they changed.</summary>
 public sealed class EditStep

@@ -1,4 +1,4 @@
-namespace Veltrun.Game;
+namespace Veltrun.Game.Editor;
 
 /// <summary>
 /// Undo and redo of every change to the level, kept in the editor's document. The document's operations tell the

@@ -1,4 +1,4 @@
-namespace Veltrun.Game;
+namespace Veltrun.Game.Editor;
 
 /// <summary>The theme and filter events at one moment, as copies, with the text they are saved as.</summary>
 public sealed class EventsState

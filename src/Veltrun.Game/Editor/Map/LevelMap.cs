@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Veltrun.Game;
+namespace Veltrun.Game.Editor;
 
 /// <summary>
 /// The strip beside the grid that shows the whole level at once with the camera's view as a frame; a click or a

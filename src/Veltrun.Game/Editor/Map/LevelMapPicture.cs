@@ -1,4 +1,4 @@
-namespace Veltrun.Game;
+namespace Veltrun.Game.Editor;
 
 /// <summary>
 /// Draws the whole level into a small picture: each picture row covers several level rows; ground kinds are

@@ -1,4 +1,4 @@
-namespace Veltrun.Game;
+namespace Veltrun.Game.Editor;
 
 /// <summary>A block of cells copied from the grid, with the events of its rows (row offsets from its first row).</summary>
 public sealed class CellBlock

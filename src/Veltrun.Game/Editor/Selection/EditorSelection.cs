@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Veltrun.Game;
+namespace Veltrun.Game.Editor;
 
 /// <summary>
 /// A Selected block of cells (Shift+drag, or a click and a Shift+click) and the Clipboard: cut, copy, paste at the

@@ -1,4 +1,4 @@
-namespace Veltrun.Game;
+namespace Veltrun.Game.Editor;
 
 /// <summary>A block of columns X0…X1 and rows Y0…Y1 of the editor grid, both ends included.</summary>
 public readonly record struct GridRect(int X0, int Y0, int X1, int Y1)

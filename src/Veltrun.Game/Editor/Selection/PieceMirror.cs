@@ -1,4 +1,4 @@
-namespace Veltrun.Game;
+namespace Veltrun.Game.Editor;
 
 /// <summary>
 /// Left ↔ right mirror of a cell that keeps what it means: pieces with a direction become their mirror piece and

@@ -1,4 +1,4 @@
-namespace Veltrun.Game;
+namespace Veltrun.Game.Editor;
 
 /// <summary>The settings of switchable objects read as play reads them, for the check: what is wrong, and the groups.</summary>
 public static class SwitchArgs

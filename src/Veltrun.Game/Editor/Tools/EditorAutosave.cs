@@ -1,4 +1,4 @@
-namespace Veltrun.Game;
+namespace Veltrun.Game.Editor;
 
 /// <summary>
 /// Every 30 seconds while there are unsaved changes, writes the level to its recovery file; a save removes it.

@@ -1,4 +1,4 @@
-namespace Veltrun.Game;
+namespace Veltrun.Game.Editor;
 
 /// <summary>The level check in the editor: a list of the problems by row; an entry takes the camera to its row.</summary>
 public sealed class EditorCheckWindow : Component

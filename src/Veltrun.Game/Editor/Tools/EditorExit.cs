@@ -1,4 +1,4 @@
-namespace Veltrun.Game;
+namespace Veltrun.Game.Editor;
 
 /// <summary>
 /// Leaving the editor (Escape, the library button, closing the window) asks first when there are unsaved changes:

@@ -1,4 +1,4 @@
-namespace Veltrun.Game;
+namespace Veltrun.Game.Editor;
 
 /// <summary>The help overlay: every shortcut and mouse action, from <see cref="ShortcutTable"/>.</summary>
 public sealed class EditorHelp : Component

@@ -1,4 +1,4 @@
-namespace Veltrun.Game;
+namespace Veltrun.Game.Editor;
 
 /// <summary>The three level texts of the level as it stands in the editor, with its length and item counts.</summary>
 public static class EditorLevelTexts

@@ -1,4 +1,4 @@
-namespace Veltrun.Game;
+namespace Veltrun.Game.Editor;
 
 /// <summary>A question over the editor with up to three answers; the grid waits while it is open.</summary>
 public sealed class EditorPrompt : Component

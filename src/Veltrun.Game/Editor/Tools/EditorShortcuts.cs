@@ -1,4 +1,4 @@
-namespace Veltrun.Game;
+namespace Veltrun.Game.Editor;
 
 /// <summary>
 /// The editor's keyboard, bound by <see cref="ShortcutTable"/>. Nothing fires while a text field has the keyboard or

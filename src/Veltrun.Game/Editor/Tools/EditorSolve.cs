@@ -1,4 +1,4 @@
-namespace Veltrun.Game;
+namespace Veltrun.Game.Editor;
 
 /// <summary>
 /// The check's winnability line: the solver plays the level as it stands in the editor, in the background (worker

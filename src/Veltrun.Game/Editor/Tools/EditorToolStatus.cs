@@ -1,4 +1,4 @@
-namespace Veltrun.Game;
+namespace Veltrun.Game.Editor;
 
 /// <summary>The status strip: saved or unsaved, the last save and autosave, the selection and what the last tool did.</summary>
 public sealed class EditorToolStatus : Component

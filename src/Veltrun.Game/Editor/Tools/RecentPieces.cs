@@ -1,4 +1,4 @@
-namespace Veltrun.Game;
+namespace Veltrun.Game.Editor;
 
 /// <summary>The last pieces chosen from the palettes, newest first, for the number keys 1–9.</summary>
 public sealed class RecentPieces : Component

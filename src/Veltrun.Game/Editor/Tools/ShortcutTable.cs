@@ -1,4 +1,4 @@
-namespace Veltrun.Game;
+namespace Veltrun.Game.Editor;
 
 /// <summary>A key with the modifiers that must be held with it (and no others).</summary>
 public readonly record struct Chord(Key Key, bool Ctrl = false, bool Shift = false)

@@ -1,4 +1,4 @@
-namespace Veltrun.Game;
+namespace Veltrun.Game.Editor;
 
 /// <summary>The rows nearest the beats of the music's beat grid, as the ruler marks them and the beat keys jump.</summary>
 public static class BeatRows

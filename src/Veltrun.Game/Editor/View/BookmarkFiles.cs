@@ -1,4 +1,4 @@
-namespace Veltrun.Game;
+namespace Veltrun.Game.Editor;
 
 /// <summary>
 /// A level's bookmarks in bookmarks/ of the data folder, one "row name" a line, keyed by the level file's content as

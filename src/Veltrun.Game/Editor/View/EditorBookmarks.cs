@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Veltrun.Game;
+namespace Veltrun.Game.Editor;
 
 /// <summary>
 /// Named bookmarks on rows, kept beside the level in the data folder (<see cref="BookmarkFiles"/>): Ctrl+N adds one on

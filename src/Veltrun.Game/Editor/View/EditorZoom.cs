@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Veltrun.Game;
+namespace Veltrun.Game.Editor;
 
 /// <summary>
 /// How far back the editor camera stands: from about ten rows in view to a few hundred, in perspective and in top

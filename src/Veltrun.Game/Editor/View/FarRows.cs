@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Veltrun.Game;
+namespace Veltrun.Game.Editor;
 
 /// <summary>
 /// Blocks of rows far from the camera are drawn as one flat mesh each, a tile per ground cell and a dot per object

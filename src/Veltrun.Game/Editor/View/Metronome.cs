@@ -1,4 +1,4 @@
-namespace Veltrun.Game;
+namespace Veltrun.Game.Editor;
 
 /// <summary>
 /// A click on every beat of the editor's beat grid while the music plays from the cursor, a higher one on each bar;

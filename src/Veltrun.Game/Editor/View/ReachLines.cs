@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Veltrun.Game;
+namespace Veltrun.Game.Editor;
 
 /// <summary>
 /// What a switch reaches, drawn on the grid for the piece under the pointer and the pieces of the selection: a plate's

@@ -1,4 +1,4 @@
-namespace Veltrun.Game;
+namespace Veltrun.Game.Editor;
 
 /// <summary>
 /// "Go to row": Ctrl+G puts the keyboard in the row field, Return there takes the camera to the row. [ and ] step

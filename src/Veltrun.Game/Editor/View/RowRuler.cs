@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Veltrun.Game;
+namespace Veltrun.Game.Editor;
 
 /// <summary>
 /// Row numbers beside the grid's right edge: every row while rows stand far apart on screen, every 5, 10, 50 …

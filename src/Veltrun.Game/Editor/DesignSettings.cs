@@ -1,7 +1,0 @@
-namespace Veltrun.Game;
-
-/// <summary>The styles offered for one design type.</summary>
-public sealed class DesignSettings
-{
-    public DesignCapsule[] options = Array.Empty<DesignCapsule>();
-}

@@ -1,0 +1,73 @@
+using System.Numerics;
+
+namespace Veltrun.Game.Editor;
+
+/// <summary>The far rows' stand-ins, the row ruler beside the grid and, over the grid's top left, "Go to row" and the zoom control.</summary>
+public static class EditorRowControls
+{
+    const float Left = 266, Top = 66, Height = 40, Pad = 6, FieldWidth = 74, ButtonWidth = 36, CaptionWidth = 84, NoteWidth = 360, ToolWidth = 84, ToolsGap = 4, NoteLeft = 192;
+
+    public static EditorZoom Build(Node root, Node canvas, Editor1 editor, EditorCameraManager cameraManager, Camera camera,
+        LevelMap map, EditorHistory history, EditorMusicPlayer player)
+    {
+        var music = player.music;
+        new Node("Far rows", root).AddComponent(new FarRows { editor = editor, history = history, camera = camera });
+        root.AddComponent(new RowRuler { camera = camera, canvas = canvas, music = music });
+        var zoom = cameraManager.node.AddComponent(new EditorZoom { editor = editor, cameraManager = cameraManager, camera = camera, map = map });
+
+        float width = Pad + 58 + FieldWidth + 3 * Pad + ButtonWidth * 2 + CaptionWidth + 2 * Pad;
+        var bar = UiFactory.CreatePanel(canvas, "Row controls", new Vector2(width, Height));
+        bar.rectTransform.Place(new Vector2(0, 1), new Vector2(Left, -Top), new Vector2(width, Height));
+        float x = Pad;
+        var caption = UiFactory.CreateLabel(bar.node, "Row", 16, TextAnchor.MiddleLeft, "Go to row caption");
+        caption.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(x, 0), new Vector2(58, Height));
+        x += 58;
+        var field = UiFactory.CreateTextField(bar.node, "go to", "Go to row");
+        field.characterLimit = 6;
+        field.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(x, 0), new Vector2(FieldWidth, Height - 8));
+        x += FieldWidth + 3 * Pad;
+        var note = UiFactory.CreateLabel(canvas, "", 15, TextAnchor.MiddleLeft, "Row note");
+        // Right of the short bar, where the grid's left edge still leaves room.
+        note.rectTransform.Place(new Vector2(0, 1), new Vector2(Left + NoteLeft, -Top - Height - ToolsGap - 9), new Vector2(NoteWidth, 22));
+        note.color = new Color(1f, 0.78f, 0.45f, 1f);
+        note.raycastTarget = false;
+        var keys = root.AddComponent(new RowKeys { editor = editor, cameraManager = cameraManager, music = music, rowField = field, message = note });
+        field.onSubmit.Add(keys.GoTo);
+
+        Button Zoom(string text, int by)
+        {
+            var b = UiFactory.CreateButton(bar.node, text, () => zoom.By(by), name: by < 0 ? "Zoom in" : "Zoom out");
+            b.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(x, 0), new Vector2(ButtonWidth, Height - 8));
+            x += ButtonWidth;
+            return b;
+        }
+        Zoom("−", 1);
+        var rows = UiFactory.CreateLabel(bar.node, "", 15, TextAnchor.MiddleCenter, "Rows in view");
+        rows.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(x, 0), new Vector2(CaptionWidth, Height));
+        rows.raycastTarget = false;
+        zoom.caption = rows;
+        x += CaptionWidth;
+        Zoom("+", -1);
+        // A second, short bar under the first, left of the grid.
+        float toolsWidth = Pad + 2 * (ToolWidth + Pad);
+        var tools = UiFactory.CreatePanel(canvas, "View tools", new Vector2(toolsWidth, Height));
+        tools.rectTransform.Place(new Vector2(0, 1), new Vector2(Left, -Top - Height - ToolsGap), new Vector2(toolsWidth, Height));
+        x = Pad;
+        var marks = EditorBookmarkWindow.Build(root, canvas, editor, cameraManager, map, note);
+        Tool(tools.node, "Marks", marks.Toggle, ref x);
+        var clickSource = root.AddComponent<AudioSource>();
+        clickSource.outputAudioMixerGroup = GameMixers.Effects;
+        var metronome = root.AddComponent(new Metronome { player = player, music = music, source = clickSource });
+        metronome.caption = UiFactory.CaptionOf(Tool(tools.node, "Click off", metronome.Toggle, ref x));
+        return zoom;
+    }
+
+    static Button Tool(Node bar, string caption, Action click, ref float x)
+    {
+        var b = UiFactory.CreateButton(bar, caption, click, name: caption);
+        b.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(x, 0), new Vector2(ToolWidth, Height - 8));
+        UiFactory.CaptionOf(b).fontSize = 15;
+        x += ToolWidth + Pad;
+        return b;
+    }
+}
