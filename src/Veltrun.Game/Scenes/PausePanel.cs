@@ -79,11 +79,11 @@ public static class PausePanel
 
     static Slider VolumeRow(Node card, int index, string name, out Label caption)
     {
-        const float Top = 24, Row = 84, Inset = 28;
+        const float top = 24, row = 84, inset = 28;
         caption = UiFactory.CreateLabel(card, "", UiStyle.FontSize, TextAnchor.UpperLeft, name + " Caption");
-        caption.rectTransform.StretchTop(Top + index * Row, 30, Inset, Inset);
+        caption.rectTransform.StretchTop(top + index * row, 30, inset, inset);
         var s = UiFactory.CreateSlider(card, 0, 1, 0, name + " Slider");
-        s.rectTransform.StretchTop(Top + index * Row + 36, 30, Inset, Inset);
+        s.rectTransform.StretchTop(top + index * row + 36, 30, inset, inset);
         return s;
     }
 }

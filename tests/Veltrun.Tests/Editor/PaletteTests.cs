@@ -59,7 +59,7 @@ public class PaletteTests
         bool Lit(int palette, int button) => m.buttons[palette][button].IsMarkedPicked;
         Assert.True(Lit(EditorSelectionMenu.EnemyPalette, door));
         Assert.False(Lit(EditorSelectionMenu.ItemPalette, gems));
-        Assert.Single(m.buttons.SelectMany(b => b).Where(b => b != null && b.IsMarkedPicked));
+        Assert.Single(m.buttons.SelectMany(b => b), b => b != null && b.IsMarkedPicked);
 
         // 2 is the second newest piece: the blue gem, a variant behind the gem button.
         h.Key(Key.D2);

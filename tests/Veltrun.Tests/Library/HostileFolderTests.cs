@@ -72,9 +72,9 @@ public class HostileFolderTests
     public void TwoListingsAtOnceNeverGiveTwoFilesOneName()
     {
         using var data = new TempDataFolder();
-        const int Count = 120;
+        const int count = 120;
         // Names that all sort away from their places, so every file is renamed twice by each listing.
-        for (int i = 0; i < Count; i++) Put(data, $"z{i:D4}", Level($"L{i}"));
+        for (int i = 0; i < count; i++) Put(data, $"z{i:D4}", Level($"L{i}"));
         var realMove = LevelFolderNames.move;
         LevelFolderNames.move = (a, b) =>
         {
@@ -88,7 +88,7 @@ public class HostileFolderTests
         }
         finally { LevelFolderNames.move = realMove; }
         var names = LevelListing.Open(data.Levels).levels.Select(c => c.levelName).Order(StringComparer.Ordinal);
-        Assert.Equal(Enumerable.Range(0, Count).Select(i => $"L{i}").Order(StringComparer.Ordinal), names);
+        Assert.Equal(Enumerable.Range(0, count).Select(i => $"L{i}").Order(StringComparer.Ordinal), names);
     }
 
     [Fact]

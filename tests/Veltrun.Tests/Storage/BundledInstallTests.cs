@@ -91,13 +91,13 @@ public sealed class BundledInstallTests : IDisposable
     [Fact]
     public void CopiesStartingAtOnceInstallEveryLevelWhole()
     {
-        const int Trials = 10, Copies = 3;
-        for (int trial = 0; trial < Trials; trial++)
+        const int trials = 10, copyCount = 3;
+        for (int trial = 0; trial < trials; trial++)
         {
             if (Directory.Exists(data.Levels)) Directory.Delete(data.Levels, true);
             File.Delete(Marker);
-            using var start = new Barrier(Copies);
-            var copies = Enumerable.Range(0, Copies).Select(_ => Task.Run(() =>
+            using var start = new Barrier(copyCount);
+            var copies = Enumerable.Range(0, copyCount).Select(_ => Task.Run(() =>
             {
                 start.SignalAndWait();
                 BundledLevels.InstallIfMissing();
