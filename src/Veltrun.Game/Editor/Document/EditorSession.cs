@@ -2,7 +2,7 @@ namespace Veltrun.Game.Editor;
 
 /// <summary>
 /// What the editor keeps for the whole session: the document left for a test run or a preview (taken up again when
-/// the editor comes back to the same file, unchanged), the picked piece, the view, and the clipboard across levels.
+/// the editor comes back to the same file, unchanged), the picked piece, the view, the clipboard across levels, and the settings last saved for each kind of piece.
 /// </summary>
 public static class EditorSession
 {
@@ -12,6 +12,14 @@ public static class EditorSession
     static DateTime awayStamp;
 
     public static CellBlock Clipboard { get; set; }
+    // Object ID → the argument string last saved in its window.
+    static readonly Dictionary<int, string> savedArgs = new();
+
+    /// <summary>A maker's saved settings become the defaults of the next piece of that kind.</summary>
+    public static void RememberArgs(int id, string args) => savedArgs[id] = args;
+
+    /// <summary>The settings a new piece gets: the last saved for its kind, else the palette's.</summary>
+    public static string ArgsFor(int id, string paletteArgs) => savedArgs.GetValueOrDefault(id, paletteArgs);
     /// <summary>The piece and the view the editor had when it left for a run.</summary>
     public static Piece? Picked { get; private set; }
     public static bool TopView { get; private set; }
@@ -46,6 +54,7 @@ public static class EditorSession
     {
         away = null;
         Clipboard = null;
+        savedArgs.Clear();
         ForgetView();
     }
 

@@ -84,7 +84,7 @@ public sealed partial class Editor1
         var n = nodes[x, y];
         if (n.placement == null && canBuild == EditingMode.Ground) SetTile(placementIndex, placementArgs, x, y, EditingMode.Ground, true);
         if (n.item == null && n.placement != null && canBuild is EditingMode.Enemy or EditingMode.Item)
-            SetTile(placementIndex, placementArgs, x, y, canBuild, true);
+            SetTile(placementIndex, EditorSession.ArgsFor(placementIndex, placementArgs), x, y, canBuild, true);
         switch (canBuild)
         {
             case EditingMode.Filter: SetFilter(y); break;

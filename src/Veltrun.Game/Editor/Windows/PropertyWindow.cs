@@ -75,7 +75,10 @@ public abstract class PropertyWindow : Component
         // A field still being typed in hands its text over first.
         if (UiEvents.focused != null) UiEvents.SetFocus(null);
         if (editor != null && x >= 0 && y >= 0 && x < Editor1.Columns && y < Editor1.Rows)
+        {
             editor.SetArguments(x, y, Format());
+            EditorSession.RememberArgs(editor.levelData[x, y].enemyID, Format());
+        }
         Close();
     }
 

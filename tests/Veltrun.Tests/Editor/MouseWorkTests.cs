@@ -1,0 +1,57 @@
+using Veltrun.Game;
+
+namespace Veltrun.Tests.Editor;
+
+[Collection("Engine")]
+public class MouseWorkTests
+{
+    static EditorHarness WithTurret()
+    {
+        var h = new EditorHarness().Open();
+        h.Choose(EditorSelectionMenu.GroundPalette, 1);
+        h.ClickCell(2, 3);
+        h.ClickCell(3, 3);
+        h.Choose(EditorSelectionMenu.EnemyPalette, ObjectIds.Turret);
+        h.ClickCell(2, 3);
+        return h;
+    }
+
+    [Theory]
+    [InlineData("ground", EditorSelectionMenu.GroundPalette, 1)]
+    [InlineData("another piece", EditorSelectionMenu.EnemyPalette, ObjectIds.ButtonPlate)]
+    [InlineData("an item", EditorSelectionMenu.ItemPalette, 100)]
+    [InlineData("the same piece", EditorSelectionMenu.EnemyPalette, ObjectIds.Turret)]
+    public void ADoubleClickOnAPlacedPieceOpensItsWindowWhateverIsPicked(string _, int palette, int id)
+    {
+        using var h = WithTurret();
+        h.Choose(palette, id);
+        var before = h.Editor.GetCell(2, 3);
+        h.ClickCell(2, 3);
+        h.ClickCell(2, 3);
+        Assert.True(h.Objects.turretEditor.IsOpen);
+        Assert.Equal(before, h.Editor.GetCell(2, 3));
+    }
+
+    [Fact]
+    public void TheLastSavedSettingsOfAKindAreTheNextPiecesDefaults()
+    {
+        using var h = WithTurret();
+        var paletteArgs = h.Editor.levelData[2, 3].enemyArgs;
+        h.ClickCell(2, 3);
+        var w = h.Objects.turretEditor;
+        w.SetGroup("4");
+        w.ToogleActiveState();
+        w.SaveData();
+        var saved = h.Editor.levelData[2, 3].enemyArgs;
+        Assert.NotEqual(paletteArgs, saved);
+        h.Step(70);
+        h.ClickCell(3, 3);
+        Assert.Equal(saved, h.Editor.levelData[3, 3].enemyArgs);
+        // Another kind keeps its palette defaults.
+        h.Choose(EditorSelectionMenu.GroundPalette, 1);
+        h.ClickCell(1, 3);
+        h.Choose(EditorSelectionMenu.EnemyPalette, ObjectIds.ButtonPlate);
+        h.ClickCell(1, 3);
+        Assert.Equal(CatalogueObjects.DefaultArgs[ObjectIds.ButtonPlate], h.Editor.levelData[1, 3].enemyArgs);
+    }
+}
