@@ -158,25 +158,28 @@ public static class EditorTools
         var column = UiFactory.CreateRect(ui, "Tool column", new Vector2(1, 1), new Vector2(-right, -TopBar), new Vector2(ToolWidth, 600));
         column.pivot = new Vector2(1, 1);
         float y = 0;
-        void Tool(string caption, Action click)
+        Button Tool(string caption, Action click)
         {
             var b = UiFactory.CreateButton(column.node, caption, click, name: caption);
             b.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -y), new Vector2(ToolWidth, ToolHeight));
             b.rectTransform.pivot = new Vector2(0.5f, 1);
             UiFactory.CaptionOf(b).fontSize = 15;
             y += ToolStep;
+            return b;
         }
         Tool("Undo", () => p.history.Undo());
         Tool("Redo", () => p.history.Redo());
         y += 6;
         Tool("Cut", () => p.selection.Cut());
         Tool("Copy", () => p.selection.Copy());
-        Tool("Paste", () => p.selection.Paste(p.selection.CursorRow()));
+        Tool("Paste", () => p.selection.Paste());
         Tool("Delete", () => p.selection.Delete());
         Tool("Mirror", () => p.selection.Mirror());
-        Tool("Forward", () => p.selection.Move(1));
-        Tool("Back", () => p.selection.Move(-1));
+        Tool("Forward", () => p.selection.Step(1));
+        Tool("Back", () => p.selection.Step(-1));
         Tool("Events", () => p.selection.withEvents = !p.selection.withEvents);
+        var snap = p.selection.snap;
+        snap.caption = UiFactory.CaptionOf(Tool(snap.Caption, snap.Toggle));
         y += 6;
         Tool("Check", p.check.Open);
         Tool("Help", p.help.Toggle);

@@ -16,6 +16,8 @@ public sealed class EditorSelection : Component
     public Node frame;
     /// <summary>Theme and filter events inside the Selected rows travel with the cells.</summary>
     public bool withEvents;
+    /// <summary>Whether moves and pastes go by beats.</summary>
+    public readonly BeatSnap snap = new();
 
     public GridRect? Selected { get; private set; }
     /// <summary>Kept for the session, so a block copied in one level pastes into another.</summary>
@@ -119,7 +121,8 @@ public sealed class EditorSelection : Component
         return cameraManager != null ? Mathf.RoundToInt(cameraManager.node.position.Z) : 0;
     }
 
-    public bool Paste() => Paste(CursorRow());
+    /// <summary>Pastes at the cursor row, on the nearest beat row while snapping.</summary>
+    public bool Paste() => Paste(snap.PasteRow(CursorRow()));
 
     /// <summary>Pastes the Clipboard with its first row on a row, in its own columns; the pasted block becomes the selection.</summary>
     public bool Paste(int row)
@@ -137,6 +140,9 @@ public sealed class EditorSelection : Component
         Say($"Pasted {Clipboard.width} × {Clipboard.height} cells at row {row}" + left.Text);
         return true;
     }
+
+    /// <summary>One step forward (+1) or back (−1): to the next beat row while snapping, else a row.</summary>
+    public bool Step(int direction) => Selected is { } r && Move(snap.Step(r.Y0, direction));
 
     /// <summary>Moves the Selected cells by rows (up the track is +1).</summary>
     public bool Move(int rows)

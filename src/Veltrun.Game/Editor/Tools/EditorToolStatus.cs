@@ -29,6 +29,7 @@ public sealed class EditorToolStatus : Component
         parts.Add($"undo {history.UndoCount} · redo {history.RedoCount}");
         if (selection != null)
         {
+            parts.Add(selection.snap.State);
             if (selection.withEvents) parts.Add("events travel with the selection");
             if (selection.Message.Length > 0) parts.Add(selection.Message);
         }

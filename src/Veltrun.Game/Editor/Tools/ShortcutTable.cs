@@ -40,10 +40,11 @@ public static class ShortcutTable
         new("Undo", new[] { B(Key.Z, s => s.history?.Undo(), ctrl: true) }),
         new("Redo", new[] { B(Key.Y, s => s.history?.Redo(), ctrl: true), B(Key.Z, s => s.history?.Redo(), ctrl: true, shift: true) }),
         new("Copy / cut the selection", new[] { B(Key.C, s => s.selection?.Copy(), ctrl: true), B(Key.X, s => s.selection?.Cut(), ctrl: true) }),
-        new("Paste at the row under the pointer", new[] { B(Key.V, s => s.selection?.Paste(), ctrl: true) }),
+        new("Paste at the row (the beat row) under the pointer", new[] { B(Key.V, s => s.selection?.Paste(), ctrl: true) }),
         new("Delete the selection", new[] { B(Key.Delete, s => s.selection?.Delete()) }),
         new("Mirror the selection / the clipboard", new[] { B(Key.M, s => s.selection?.Mirror()), B(Key.M, s => s.selection?.MirrorClipboard(), shift: true) }),
-        new("Move the selection a row forward / back", new[] { B(Key.PageUp, s => s.selection?.Move(1)), B(Key.PageDown, s => s.selection?.Move(-1)) }),
+        new("Move the selection a beat (or a row) forward / back", new[] { B(Key.PageUp, s => s.selection?.Step(1)), B(Key.PageDown, s => s.selection?.Step(-1)) }),
+        new("Snap moves and pastes to beats (on/off)", new[] { B(Key.B, s => s.selection?.snap.Toggle(), ctrl: true) }),
         new("Events travel with the selection (on/off)", new[] { B(Key.A, s => s.ToggleEvents()) }),
         new("Ground / enemy / item palette", new[]
         {

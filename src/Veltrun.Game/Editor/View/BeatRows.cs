@@ -32,4 +32,15 @@ public static class BeatRows
             if ((!bars || bar) && (direction > 0 ? r > row : r < row)) return r;
         return null;
     }
+
+    /// <summary>The beat row nearest <paramref name="row"/> (the earlier of two as near); null without beats there.</summary>
+    public static int? Nearest(int row, float speed, float bpm, float offset)
+    {
+        if (!(bpm > 0) || !(speed > 0)) return null;
+        float span = MusicTimeline.RowsPerBeat(speed, bpm) + 1;
+        int? best = null;
+        foreach (var (r, _) in Between(Math.Max(0, row - span), row + span, speed, bpm, offset))
+            if (best is not int b || Math.Abs(r - row) < Math.Abs(b - row)) best = r;
+        return best;
+    }
 }
