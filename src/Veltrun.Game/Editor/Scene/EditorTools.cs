@@ -76,16 +76,20 @@ public static class EditorTools
     {
         var (panel, _) = EditorWindows.Window(windows, "Editor help", "Keys and mouse", new Vector2(1000, 680));
         var help = host.AddComponent(new EditorHelp { panel = panel });
-        float top = 62;
-        foreach (var s in ShortcutTable.Keys) Line(panel, ref top, s.Keys, s.Action, 0);
-        top = 62;
-        foreach (var (keys, action) in ShortcutTable.Mouse) Line(panel, ref top, keys, action, 500);
+        float left = HelpTop, right = HelpTop;
+        foreach (var (keys, action) in ShortcutTable.Mouse) Line(panel, ref right, keys, action, HelpRightColumn);
+        right += HelpLineHeight;
+        // Keys that do not fit the left column go on under the mouse actions.
+        foreach (var (s, i) in ShortcutTable.Keys.Select((s, i) => (s, i)))
+            if (i < HelpKeysLeft) Line(panel, ref left, s.Keys, s.Action, 0);
+            else Line(panel, ref right, s.Keys, s.Action, HelpRightColumn);
         EditorWindows.BottomButton(panel, "Close", help.Close, 22, true);
         return help;
     }
 
     // One line of the help: the keys, then what they do.
-    const float HelpKeyWidth = 200, HelpLineWidth = 470, HelpLineHeight = 25;
+    const float HelpKeyWidth = 200, HelpLineWidth = 470, HelpLineHeight = 25, HelpTop = 62, HelpRightColumn = 500;
+    const int HelpKeysLeft = 20;
 
     static void Line(Node panel, ref float top, string keys, string action, float left)
     {
