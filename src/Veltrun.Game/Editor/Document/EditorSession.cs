@@ -7,6 +7,8 @@ namespace Veltrun.Game.Editor;
 public static class EditorSession
 {
     public readonly record struct Piece(EditingMode Mode, int Index, string Args);
+    /// <summary>A route the solver found, with the level texts it was found for and the check's verdict line.</summary>
+    public sealed record Route(string Texts, IReadOnlyList<(float row, float x)> Steer, string Verdict);
 
     static EditorDocument away;
     static DateTime awayStamp;
@@ -23,6 +25,10 @@ public static class EditorSession
     /// <summary>The piece and the view the editor had when it left for a run.</summary>
     public static Piece? Picked { get; private set; }
     public static bool TopView { get; private set; }
+    /// <summary>The route drawn on the grid, kept over the test run that plays it.</summary>
+    public static Route ShownRoute { get; set; }
+    /// <summary>The last route the solver found: the check takes it up again for the same level.</summary>
+    public static Route Solved { get; set; }
 
     /// <summary>The editor leaves for a run of its saved document.</summary>
     public static void LeaveForRun(EditorDocument document, Piece picked, bool topView)
@@ -55,6 +61,8 @@ public static class EditorSession
         away = null;
         Clipboard = null;
         savedArgs.Clear();
+        ShownRoute = null;
+        Solved = null;
         ForgetView();
     }
 

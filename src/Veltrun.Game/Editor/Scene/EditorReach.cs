@@ -18,7 +18,7 @@ public static class EditorReach
         return lines;
     }
 
-    static Mesh Strip(Node parent, string name, Color color)
+    public static Mesh Strip(Node parent, string name, Color color)
     {
         var n = new Node(name, parent);
         var r = n.AddComponent<MeshRenderer>();

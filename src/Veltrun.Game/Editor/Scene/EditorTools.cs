@@ -22,6 +22,7 @@ public static class EditorTools
         public EditorPrompt prompt;
         public EditorHelp help;
         public EditorCheckWindow check;
+        public RoutePath route;
         public LevelMap map;
         public EditorShortcuts shortcuts;
         public Label status;
@@ -44,12 +45,13 @@ public static class EditorTools
         });
         p.help = Help(windows, root);
         p.check = Check(windows, root, editor, cameraManager);
+        p.route = p.check.solve.path = RoutePath.Build(root, editor, p.history);
         p.map = Map(ui, editor, p.history, cameraManager);
         var recent = root.AddComponent(new RecentPieces { editor = editor });
         p.shortcuts = root.AddComponent(new EditorShortcuts
         {
             editor = editor, history = p.history, selection = p.selection, menu = editor.slots, palettes = palettes,
-            recent = recent, help = p.help, check = p.check, exit = p.exit,
+            recent = recent, help = p.help, check = p.check, exit = p.exit, route = p.route,
             cameraManager = cameraManager, openSettings = openSettings,
         });
         ToolColumn(ui, p);

@@ -12,4 +12,11 @@ public static class EditorLevelTexts
         return (LevelHeader.FromFields(header).ToText(), LevelDecompiler.EncodeEvents(editor.themes, editor.filters),
             LevelDecompiler.EncodeData(editor.levelData, editor.LevelLength()));
     }
+
+    /// <summary>The three texts as one, to tell whether the level is still the one a result was found for.</summary>
+    public static string Joined(Editor1 editor)
+    {
+        var (header, events, data) = Of(editor);
+        return header + "\n" + events + "\n" + data;
+    }
 }

@@ -14,6 +14,7 @@ public sealed class EditorShortcuts : Component
     public RecentPieces recent;
     public EditorHelp help;
     public EditorCheckWindow check;
+    public RoutePath route;
     public EditorExit exit;
     public EditorCameraManager cameraManager;
     public EditorMusicPlayer music;
@@ -32,10 +33,11 @@ public sealed class EditorShortcuts : Component
         else ShortcutTable.Pressed(ShortcutTable.Keys)?.Run(this);
     }
 
-    // With no window open: Escape clears the selection, then leaves (asking about unsaved work).
+    // With no window open: Escape hides the solver's route, clears the selection, then leaves (asking about unsaved work).
     void Escape()
     {
-        if (selection?.Selected != null) selection.ClearSelection();
+        if (route is { Shown: true }) route.Hide();
+        else if (selection?.Selected != null) selection.ClearSelection();
         else exit?.ToLibrary();
     }
 

@@ -12,8 +12,9 @@ public sealed class EditorSolve : Component
 
     public Button verdict;
     public Button cancel;
-    /// <summary>Plays the route found as a test run from the start.</summary>
+    /// <summary>Draws the route found on the grid and plays it as a test run from the start; a second press hides it.</summary>
     public Button showPath;
+    public RoutePath path;
     public Editor1 editor;
     public EditorCheckWindow check;
 
@@ -33,12 +34,13 @@ public sealed class EditorSolve : Component
     {
         if (editor == null) return;
         var (header, events, data) = EditorLevelTexts.Of(editor);
-        string now = header + "\n" + events + "\n" + data;
+        string now = EditorLevelTexts.Joined(editor);
         if (now == texts && task != null) return;
         Cancel();
         texts = now;
         route = null;
         showPath?.node.SetActive(false);
+        if (EditorSession.Solved is { } kept && kept.Texts == now) { Found(kept); return; }
         if (LevelSolver.Workers == null) { Show("The solver is not available here.", null); return; }
         try
         {
@@ -90,17 +92,28 @@ public sealed class EditorSolve : Component
         if (o.Found)
         {
             if (s.Difficulty is { } d) LevelProofs.SaveDifficulty(LevelHash.OfFile(FilePath), d.Rating, d.Summary());
-            route = o.Steer;
-            showPath?.node.SetActive(true);
-            Show(LevelSolver.Verdict(o) + (s.Difficulty != null ? " — " + s.Difficulty.Summary() : ""), 0);
+            Found(EditorSession.Solved = new EditorSession.Route(texts, o.Steer,
+                LevelSolver.Verdict(o) + (s.Difficulty != null ? " — " + s.Difficulty.Summary() : "")));
         }
         else Show(LevelSolver.Verdict(o), o.FurthestRow);
     }
 
-    /// <summary>Saves and plays the level from its start, steered by the route found (the window replays it).</summary>
+    void Found(EditorSession.Route found)
+    {
+        route = found.Steer;
+        showPath?.node.SetActive(true);
+        Show(found.Verdict, 0);
+    }
+
+    /// <summary>
+    /// Draws the route on the grid, then saves and plays the level from its start steered by it (the window replays
+    /// it); pressed while the route is drawn, it hides the route instead.
+    /// </summary>
     public void ShowPath()
     {
         if (route == null) return;
+        if (path is { Shown: true }) { path.Hide(); check?.Close(); return; }
+        path?.Show(new EditorSession.Route(texts, route, null));
         MainValues.shownRoute = route.ToList();
         check?.Close();
         node.scene?.FindComponent<LevelSettingsManager>()?.LoadGame();
