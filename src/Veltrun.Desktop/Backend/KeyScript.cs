@@ -54,6 +54,8 @@ public sealed class KeyScript : IInputSource
     public bool PrimaryHeld => click || inner.PrimaryHeld;
     // A scripted click is a held frame; the engine sees its press from that.
     public int TakePrimaryPresses() => inner.TakePrimaryPresses();
+    public bool SecondaryHeld => inner.SecondaryHeld;
+    public int TakeSecondaryPresses() => inner.TakeSecondaryPresses();
     public bool KeyHeld(Key key) => down.Contains(key) || inner.KeyHeld(key);
     public int TakeKeyPresses(Key key) => inner.TakeKeyPresses(key);
     public string TypedText => inner.TypedText;

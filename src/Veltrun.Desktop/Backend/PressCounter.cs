@@ -11,7 +11,8 @@ namespace Veltrun.Desktop.Backend;
 /// </summary>
 public static unsafe class PressCounter
 {
-    const int LeftButton = 0, PressAction = 1;
+    // The window library numbers the left button 0 and the right 1, as raylib does.
+    const int LeftButton = 0, Buttons = 2, PressAction = 1;
     // The window library's key codes, which raylib's keys share, run below this.
     const int KeyCodes = 512;
     const string SetMouseCallback = "glfwSetMouseButtonCallback", SetKeyCallback = "glfwSetKeyCallback";
@@ -19,7 +20,7 @@ public static unsafe class PressCounter
 
     static delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void> raylibMouse;
     static delegate* unmanaged[Cdecl]<IntPtr, int, int, int, int, void> raylibKey;
-    static int presses;
+    static readonly int[] presses = new int[Buttons];
     static readonly int[] keyPresses = new int[KeyCodes];
 
     /// <summary>True when presses are counted; false when the platform's hooks could not be found.</summary>
@@ -28,7 +29,7 @@ public static unsafe class PressCounter
     /// <summary>Hooks the open window's mouse-button and key events; call once after the window is created.</summary>
     public static bool Install()
     {
-        presses = 0;
+        Array.Clear(presses);
         Array.Clear(keyPresses);
         if (Installed) return true;
         if (!OperatingSystem.IsLinux()) return false;
@@ -45,14 +46,15 @@ public static unsafe class PressCounter
         return true;
     }
 
-    /// <summary>Mouse presses counted and not yet taken.</summary>
-    public static int Pending => presses;
+    /// <summary>Left-button presses counted and not yet taken.</summary>
+    public static int Pending => presses[LeftButton];
 
-    /// <summary>Mouse presses counted since the last call.</summary>
-    public static int TakeMouse()
+    /// <summary>Presses of a mouse button (0 left, 1 right) counted since the last call.</summary>
+    public static int TakeMouse(int button)
     {
-        int n = presses;
-        presses = 0;
+        if ((uint)button >= Buttons) return 0;
+        int n = presses[button];
+        presses[button] = 0;
         return n;
     }
 
@@ -71,14 +73,14 @@ public static unsafe class PressCounter
         Installed = false;
         raylibMouse = null;
         raylibKey = null;
-        presses = 0;
+        Array.Clear(presses);
         Array.Clear(keyPresses);
     }
 
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
     static void OnButton(IntPtr window, int button, int action, int mods)
     {
-        if (button == LeftButton && action == PressAction) presses++;
+        if ((uint)button < Buttons && action == PressAction) presses[button]++;
         if (raylibMouse != null) raylibMouse(window, button, action, mods);
     }
 

@@ -77,11 +77,14 @@ public sealed class RaylibInput : IInputSource
     }
 
     public bool PrimaryHeld => Raylib.IsMouseButtonDown(MouseButton.Left);
+    public int TakePrimaryPresses() => TakePresses(MouseButton.Left);
+    public bool SecondaryHeld => Raylib.IsMouseButtonDown(MouseButton.Right);
+    public int TakeSecondaryPresses() => TakePresses(MouseButton.Right);
 
     // Without the counter only presses still held at the frame's event poll are seen.
-    public int TakePrimaryPresses() => PressCounter.Installed
-        ? PressCounter.TakeMouse()
-        : Raylib.IsMouseButtonPressed(MouseButton.Left) ? 1 : 0;
+    static int TakePresses(MouseButton button) => PressCounter.Installed
+        ? PressCounter.TakeMouse((int)button)
+        : Raylib.IsMouseButtonPressed(button) ? 1 : 0;
 
     public bool KeyHeld(Key key) => keys.TryGetValue(key, out var k) && k.Any(x => Raylib.IsKeyDown(x));
 

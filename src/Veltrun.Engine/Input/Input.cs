@@ -19,6 +19,9 @@ public interface IInputSource
     bool PrimaryHeld { get; }
     /// <summary>Presses of the primary button since the last frame, released ones included; reading takes them.</summary>
     int TakePrimaryPresses();
+    /// <summary>The secondary (right) button, as the primary one.</summary>
+    bool SecondaryHeld => false;
+    int TakeSecondaryPresses() => 0;
     bool KeyHeld(Key key);
     /// <summary>Presses of the key since the last frame, released ones included; reading takes them.</summary>
     int TakeKeyPresses(Key key) => 0;
@@ -36,9 +39,12 @@ public interface IInputSource
 public static class Input
 {
     static IInputSource source = new ScriptedInput();
-    static bool primaryHeld, primaryWasHeld;
+    // Button 0 is the primary button, 1 the secondary.
+    const int Buttons = 2;
+    static readonly bool[] buttonsHeld = new bool[Buttons];
+    static readonly bool[] buttonsWereHeld = new bool[Buttons];
     // Presses reported by the source that no frame has shown as a press yet.
-    static int unshownPresses;
+    static readonly int[] unshownButtonPresses = new int[Buttons];
     static readonly bool[] keysHeld = new bool[Enum.GetValues<Key>().Length];
     static readonly bool[] keysWereHeld = new bool[keysHeld.Length];
     static readonly int[] unshownKeyPresses = new int[keysHeld.Length];
@@ -53,10 +59,12 @@ public static class Input
     public static string inputString { get; private set; } = "";
     public static float mouseScrollDelta { get; private set; }
 
-    /// <summary>Held this frame (button 0 is the primary button).</summary>
-    public static bool GetMouseButton(int button) => button == 0 && primaryHeld;
-    public static bool GetMouseButtonDown(int button) => button == 0 && primaryHeld && !primaryWasHeld;
-    public static bool GetMouseButtonUp(int button) => button == 0 && !primaryHeld && primaryWasHeld;
+    /// <summary>Held this frame (button 0 is the primary button, 1 the secondary).</summary>
+    public static bool GetMouseButton(int button) => IsButton(button) && buttonsHeld[button];
+    public static bool GetMouseButtonDown(int button) => IsButton(button) && buttonsHeld[button] && !buttonsWereHeld[button];
+    public static bool GetMouseButtonUp(int button) => IsButton(button) && !buttonsHeld[button] && buttonsWereHeld[button];
+
+    static bool IsButton(int button) => (uint)button < Buttons;
 
     public static bool GetKey(Key key) => keysHeld[(int)key];
     public static bool GetKeyDown(Key key) => keysHeld[(int)key] && !keysWereHeld[(int)key];
@@ -74,8 +82,8 @@ public static class Input
     /// <summary>Samples the source; the runtime calls this first in every frame.</summary>
     internal static void Poll()
     {
-        primaryWasHeld = primaryHeld;
-        primaryHeld = NextHeld(ref unshownPresses, source.TakePrimaryPresses(), source.PrimaryHeld, primaryWasHeld);
+        PollButton(0, source.TakePrimaryPresses(), source.PrimaryHeld);
+        PollButton(1, source.TakeSecondaryPresses(), source.SecondaryHeld);
         for (int i = 0; i < keysHeld.Length; i++)
         {
             keysWereHeld[i] = keysHeld[i];
@@ -84,6 +92,12 @@ public static class Input
         mousePosition = source.PointerPosition;
         inputString = source.TypedText ?? "";
         mouseScrollDelta = source.Wheel;
+    }
+
+    static void PollButton(int button, int presses, bool sourceHeld)
+    {
+        buttonsWereHeld[button] = buttonsHeld[button];
+        buttonsHeld[button] = NextHeld(ref unshownButtonPresses[button], presses, sourceHeld, buttonsWereHeld[button]);
     }
 
     // Each unshown press takes a frame held, after a frame released if the button looked held before.
@@ -99,15 +113,16 @@ public static class Input
     /// <summary>Forgets that the primary button was held: its next held frame is a press (a replay starts from a known state).</summary>
     public static void ForgetPrimaryHeld()
     {
-        primaryHeld = false;
-        unshownPresses = 0;
+        buttonsHeld[0] = false;
+        unshownButtonPresses[0] = 0;
     }
 
     public static void Reset()
     {
         source = new ScriptedInput();
-        primaryHeld = primaryWasHeld = false;
-        unshownPresses = 0;
+        Array.Clear(buttonsHeld);
+        Array.Clear(buttonsWereHeld);
+        Array.Clear(unshownButtonPresses);
         Array.Clear(keysHeld);
         Array.Clear(keysWereHeld);
         Array.Clear(unshownKeyPresses);

@@ -9,8 +9,8 @@ public sealed class ScriptedInput : IInputSource
     readonly Dictionary<Key, int> keyPresses = new();
     string typed = "";
     float wheel;
-    bool primaryHeld;
-    int presses;
+    bool primaryHeld, secondaryHeld;
+    int presses, secondaryPresses;
 
     public Vector2 PointerPosition { get; set; }
 
@@ -26,6 +26,19 @@ public sealed class ScriptedInput : IInputSource
     }
 
     public int TakePrimaryPresses() { var n = presses; presses = 0; return n; }
+
+    /// <summary>Setting it from released to held is a press.</summary>
+    public bool SecondaryHeld
+    {
+        get => secondaryHeld;
+        set
+        {
+            if (value && !secondaryHeld) secondaryPresses++;
+            secondaryHeld = value;
+        }
+    }
+
+    public int TakeSecondaryPresses() { var n = secondaryPresses; secondaryPresses = 0; return n; }
 
     /// <summary>A press and its release before the next frame, as a quick click between two frames.</summary>
     public void Click()

@@ -13,6 +13,12 @@ public sealed class SteeredInput(ScriptedInput pointer, IInputSource keyboard) :
         keyboard.TakePrimaryPresses();
         return pointer.TakePrimaryPresses();
     }
+    // A replay steers with the primary button only; the window's secondary presses are dropped too.
+    public int TakeSecondaryPresses()
+    {
+        keyboard.TakeSecondaryPresses();
+        return 0;
+    }
     public bool KeyHeld(Key key) => keyboard.KeyHeld(key);
     public int TakeKeyPresses(Key key) => keyboard.TakeKeyPresses(key);
     public string TypedText => keyboard.TypedText;

@@ -9,8 +9,7 @@ public class MouseWorkTests
     {
         var h = new EditorHarness().Open();
         h.Choose(EditorSelectionMenu.GroundPalette, 1);
-        h.ClickCell(2, 3);
-        h.ClickCell(3, 3);
+        h.Drag((1, 3), (2, 3), (3, 3), (4, 3));
         h.Choose(EditorSelectionMenu.EnemyPalette, ObjectIds.Turret);
         h.ClickCell(2, 3);
         return h;
@@ -48,10 +47,45 @@ public class MouseWorkTests
         h.ClickCell(3, 3);
         Assert.Equal(saved, h.Editor.levelData[3, 3].enemyArgs);
         // Another kind keeps its palette defaults.
-        h.Choose(EditorSelectionMenu.GroundPalette, 1);
-        h.ClickCell(1, 3);
         h.Choose(EditorSelectionMenu.EnemyPalette, ObjectIds.ButtonPlate);
         h.ClickCell(1, 3);
         Assert.Equal(CatalogueObjects.DefaultArgs[ObjectIds.ButtonPlate], h.Editor.levelData[1, 3].enemyArgs);
+    }
+
+    /// <summary>Holds the right button along the cells, the given frames on each, then lets go.</summary>
+    static void RightDrag(EditorHarness h, int frames, params (int x, int y)[] cells)
+    {
+        h.input.SecondaryHeld = true;
+        foreach (var (x, y) in cells)
+        {
+            h.input.PointerPosition = h.CellScreen(x, y);
+            h.Step(frames);
+        }
+        h.input.SecondaryHeld = false;
+        h.Step();
+    }
+
+    [Theory]
+    [InlineData("ground", EditorSelectionMenu.GroundPalette, 1)]
+    [InlineData("a piece", EditorSelectionMenu.EnemyPalette, ObjectIds.ButtonPlate)]
+    [InlineData("another item", EditorSelectionMenu.ItemPalette, 101)]
+    public void ARightDragErasesTheTopPieceOfEachCellWhateverIsPicked(string _, int palette, int id)
+    {
+        using var h = WithTurret();
+        h.Choose(EditorSelectionMenu.ItemPalette, 100);
+        h.ClickCell(3, 3);
+        h.Choose(palette, id);
+        h.Step(70);
+        // Lingering on a cell takes only its top piece: the ground under the turret and the gem stays.
+        RightDrag(h, 5, (2, 3), (3, 3), (4, 3));
+        var e = h.Editor;
+        Assert.Equal((0, 1), (e.levelData[2, 3].enemyID, e.levelData[2, 3].ID));
+        Assert.Equal((0, 1), (e.levelData[3, 3].enemyID, e.levelData[3, 3].ID));
+        Assert.Equal(0, e.levelData[4, 3].ID);
+        Assert.Equal(0, e.Gems);
+        // The drag is one undo step.
+        h.scene.FindComponent<EditorHistory>().Undo();
+        Assert.Equal(ObjectIds.Turret, e.levelData[2, 3].enemyID);
+        Assert.Equal(1, e.levelData[4, 3].ID);
     }
 }

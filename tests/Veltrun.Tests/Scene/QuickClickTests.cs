@@ -21,34 +21,48 @@ public class QuickClickTests
         { new[] { "c", "p", "", "r" }, "DUDU" },
     };
 
-    // The same sequences for the mouse button and for a key: key taps count as clicks do.
+    // The same sequences for both mouse buttons and for a key: key taps count as clicks do.
     [Theory]
     [MemberData(nameof(Sequences))]
     public void EveryPressIsSeenAsAPressAndARelease(string[] before, string seen)
     {
-        foreach (bool key in new[] { false, true })
+        foreach (var device in new[] { "primary", "secondary", "key" })
         {
             EngineReset.Fresh();
             var input = new ScriptedInput();
             Veltrun.Engine.Input.Source = input;
             var got = "";
-            bool wasKey = false;
+            bool was = false;
             for (int f = 0; f < seen.Length; f++)
             {
                 foreach (var a in f < before.Length ? before[f] : "")
-                {
-                    if (a == 'c') { if (key) input.TapKey(Key.P); else input.Click(); }
-                    else if (key) input.SetKey(Key.P, a == 'p');
-                    else input.PrimaryHeld = a == 'p';
-                }
+                    foreach (bool hold in a == 'c' ? new[] { true, false } : new[] { a == 'p' })
+                        Hold(input, device, hold);
                 Runtime.Step(1f / 60f);
-                got += key ? Seen(Veltrun.Engine.Input.GetKeyDown(Key.P), !Veltrun.Engine.Input.GetKey(Key.P) && wasKey, Veltrun.Engine.Input.GetKey(Key.P))
-                    : Seen(Veltrun.Engine.Input.GetMouseButtonDown(0), Veltrun.Engine.Input.GetMouseButtonUp(0), Veltrun.Engine.Input.GetMouseButton(0));
-                wasKey = Veltrun.Engine.Input.GetKey(Key.P);
+                bool held = Held(device);
+                got += Seen(held && !was, !held && was, held);
+                was = held;
             }
-            Assert.Equal(seen, got);
+            Assert.True(seen == got, $"{device}: expected {seen}, saw {got}");
         }
     }
+
+    static void Hold(ScriptedInput input, string device, bool hold)
+    {
+        switch (device)
+        {
+            case "primary": input.PrimaryHeld = hold; break;
+            case "secondary": input.SecondaryHeld = hold; break;
+            default: input.SetKey(Key.P, hold); break;
+        }
+    }
+
+    static bool Held(string device) => device switch
+    {
+        "primary" => Veltrun.Engine.Input.GetMouseButton(0),
+        "secondary" => Veltrun.Engine.Input.GetMouseButton(1),
+        _ => Veltrun.Engine.Input.GetKey(Key.P),
+    };
 
     static string Seen(bool down, bool up, bool held) => down ? "D" : up ? "U" : held ? "H" : "-";
 

@@ -7,6 +7,8 @@ public sealed partial class Editor1
 {
     /// <summary>Rows per block of visuals; blocks out of the camera's view are switched off.</summary>
     public const int BlockRows = 16;
+    /// <summary>The mouse button whose drag erases whatever is picked.</summary>
+    public const int RightButton = 1;
     /// <summary>Rows behind and ahead of the camera's row whose blocks stay on.</summary>
     public const int ViewBehind = 8, ViewAhead = 32;
     /// <summary>The rows kept on around the view's row now (the zoom widens them).</summary>
@@ -20,15 +22,24 @@ public sealed partial class Editor1
 
     // Whether the held button went down on the grid: a press that began on a widget never places.
     bool pressOnGrid;
+    // The cells a right-button drag has erased: each loses only its top piece, however long the pointer stays.
+    readonly HashSet<(int, int)> rightErased = new();
 
     protected override void Update()
     {
-        if (Input.GetMouseButtonDown(0)) pressOnGrid = !UiEvents.pointerOverUi;
+        bool down = Input.GetMouseButtonDown(0) || Input.GetMouseButtonDown(RightButton);
+        if (down) pressOnGrid = !UiEvents.pointerOverUi;
+        if (Input.GetMouseButtonDown(RightButton)) rightErased.Clear();
         // A press on the grid and the drag after it are one undo step.
-        if (Input.GetMouseButtonDown(0) && pressOnGrid && !cantInteract) Grouping?.Invoke(this, true);
-        else if (!Input.GetMouseButton(0)) EndEdit(this);
+        if (down && pressOnGrid && !cantInteract) Grouping?.Invoke(this, true);
+        else if (!Input.GetMouseButton(0) && !Input.GetMouseButton(RightButton)) EndEdit(this);
         // Shift with the pointer selects cells instead (EditorSelection).
         if (cantInteract || UiEvents.pointerOverUi || !pressOnGrid || Input.GetKey(Key.Shift)) return;
+        if (Input.GetMouseButton(RightButton))
+        {
+            if (CellAt(Input.mousePosition, out int x, out int y) && rightErased.Add((x, y))) EraseTop(x, y);
+            return;
+        }
         bool repeat = canBuild <= EditingMode.Theme && Input.GetMouseButton(0);
         bool once = canBuild >= EditingMode.StartPosition && Input.GetMouseButtonDown(0);
         if (repeat || once) SetTile();
@@ -100,17 +111,27 @@ public sealed partial class Editor1
         }
     }
 
+    /// <summary>Erases the cell's top piece, whatever is picked: its object, else its ground.</summary>
+    public void EraseTop(int x, int y)
+    {
+        if (!InGrid(x, y)) return;
+        var n = nodes[x, y];
+        Erase(x, y, n.item == null ? EditingMode.Ground : n.interactionType == 2 ? EditingMode.Item : EditingMode.Enemy);
+    }
+
+    public void Erase(int x, int y) => Erase(x, y, canBuild);
+
     /// <summary>
-    /// Erases at a cell by the current mode; ground under an object stays. An object is erased with or without
+    /// Erases at a cell by a mode; ground under an object stays. An object is erased with or without
     /// ground under it, and ground no palette holds (drawn as nothing) goes too, so a loaded piece never strands.
     /// </summary>
-    public void Erase(int x, int y)
+    void Erase(int x, int y, EditingMode mode)
     {
         if (!InGrid(x, y)) return;
         CellEditing?.Invoke(x, y);
         var n = nodes[x, y];
         var cell = levelData[x, y];
-        switch (canBuild)
+        switch (mode)
         {
             case EditingMode.Item when n.item != null && n.interactionType == 2:
                 items.Remove(cell.enemyID);

@@ -74,6 +74,7 @@ public static class ShortcutTable
     public static readonly (string keys, string action)[] Mouse =
     {
         ("Click, drag", "Place the chosen piece (erase with an eraser)"),
+        ("Right-click, right-drag", "Erase the top piece of each cell, whatever is picked"),
         ("Click twice", "Open a turret, plate, laser or door's settings"),
         ("Shift+drag", "Select a block of cells"),
         ("Click, then Shift+click", "Select from the first cell to the second"),
