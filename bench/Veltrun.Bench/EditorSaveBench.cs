@@ -64,7 +64,9 @@ public static class EditorSaveBench
             }
             double s = save.Min(), f = floor.Min();
             Console.WriteLine($"save of the full grid: best {s:F1} ms (median {Median(save):F1}); unavoidable work: best {f:F1} ms (median {Median(floor):F1}); ratio {s / f:F2}");
-            Console.WriteLine($"file {new FileInfo(MainValues.levelPath).Length / 1024.0:F0} KiB");
+            // The digest shows whether a change to the save path still writes the same bytes.
+            var saved = File.ReadAllBytes(MainValues.levelPath);
+            Console.WriteLine($"file {saved.Length / 1024.0:F0} KiB, SHA-256 {Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(saved))[..16]}");
             Breakdown(editor, target);
             return 0;
         }

@@ -73,53 +73,11 @@ public sealed partial class LevelDecompiler : Component
 
     public void SetHeader(string[] header) => levelHeader = LevelHeader.FromFields(header).ToText();
 
-    /// <summary>One cell of the level data; argument strings equal to "n" are left out.</summary>
-    public static string EncodeCell(dataCapsule cell)
-    {
-        var text = new System.Text.StringBuilder();
-        AppendCell(text, cell);
-        return text.ToString();
-    }
+    public static string EncodeCell(dataCapsule cell) => LevelWriter.Cell(cell);
 
-    public static string EncodeEvents(ThemeCapsule[] tc, FilterCapsule[] fc)
-    {
-        var themes = (tc ?? Array.Empty<ThemeCapsule>()).Select(t =>
-            "1:" + LevelNumbers.Format(t.Tile) + "," + LevelNumbers.Format(t.ThemeID) + ":"
-            + string.Join("/", t.levelDesign.Select(d => LevelNumbers.Format(d.type) + "," + LevelNumbers.Format(d.style))));
-        var filters = (fc ?? Array.Empty<FilterCapsule>()).Select(f =>
-            string.Join(":", f.Texts().Prepend("2:" + LevelNumbers.Format(f.Tile))));
-        return string.Join(";", themes) + ";" + string.Join(";", filters);
-    }
+    public static string EncodeEvents(ThemeCapsule[] tc, FilterCapsule[] fc) => LevelWriter.Events(tc, fc);
 
-    public static string EncodeData(dataCapsule[,] dc, int levelLength)
-    {
-        var text = new System.Text.StringBuilder(Math.Max(levelLength, 0) * 16);
-        for (int r = 0; r < levelLength; r++)
-        {
-            if (r > 0) text.Append(LineBreak);
-            for (int c = 0; c < CollisionGrids.LevelColumns; c++)
-            {
-                if (c > 0) text.Append(',');
-                AppendCell(text, dc[c, r]);
-            }
-        }
-        return text.ToString();
-    }
-
-    static void AppendCell(System.Text.StringBuilder text, dataCapsule cell)
-    {
-        // A field left out reads back as "": cells loaded from a file carry "" where placed ones carry "n",
-        // and both are written short, so an unchanged level saves to the same text.
-        bool objectArgs = !NoArgs(cell.enemyArgs);
-        bool args = !NoArgs(cell.Args) || objectArgs;
-        var inv = System.Globalization.CultureInfo.InvariantCulture;
-        text.Append(inv, $"{cell.ID}");
-        if (cell.enemyID != 0 || args) text.Append(inv, $":{cell.enemyID}");
-        if (args) text.Append(':').Append(cell.Args);
-        if (objectArgs) text.Append(':').Append(cell.enemyArgs);
-    }
-
-    static bool NoArgs(string args) => args is null or "" or "n";
+    public static string EncodeData(dataCapsule[,] dc, int levelLength) => LevelWriter.Data(dc, levelLength);
 
     /// <summary>
     /// Encodes the editor's grid (first <paramref name="levelLength"/> rows), themes and filter events, saves the
@@ -145,6 +103,12 @@ public sealed partial class LevelDecompiler : Component
             done?.Invoke(false);
             return;
         }
+        Save(done);
+    }
+
+    /// <summary>Saves the texts as they stand to the level's file; a level without a file asks for one first.</summary>
+    public void Save(Action<bool> done)
+    {
         if (MainValues.levelPath != "null") done?.Invoke(SaveLevel(MainValues.levelPath));
         else if (saveAsDialog != null) saveAsDialog(done);
         else

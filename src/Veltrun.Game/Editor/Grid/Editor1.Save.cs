@@ -28,11 +28,17 @@ public sealed partial class Editor1
             Saved?.Invoke(false, null);
             return;
         }
-        ld.SetHeader(levelSettings);
+        try { ld.Texts = LevelWriter.Texts(levelSettings, themes, filters, levelData, length, ld.music); }
+        catch (Exception ex)
+        {
+            Log.Error("The level could not be encoded: " + ex.Message);
+            Saved?.Invoke(false, null);
+            return;
+        }
         MainValues.preview = followUp == SaveFollowUp.Preview;
         // Leaving waits for the file to be written: a new level's save dialog is answered first, and a failed
         // save stays here with the level intact.
-        ld.CompileData(levelData, themes, filters, length, ok =>
+        ld.Save(ok =>
         {
             Saved?.Invoke(ok, MainValues.levelPath);
             if (!ok) return;

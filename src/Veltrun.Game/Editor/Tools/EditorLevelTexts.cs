@@ -9,8 +9,8 @@ public static class EditorLevelTexts
         header[(int)HeaderField.Length] = LevelNumbers.Format(editor.LevelLength());
         header[(int)HeaderField.Gems] = LevelNumbers.Format(editor.Gems);
         header[(int)HeaderField.Crowns] = LevelNumbers.Format(editor.Crowns);
-        return (LevelHeader.FromFields(header).ToText(), LevelDecompiler.EncodeEvents(editor.themes, editor.filters),
-            LevelDecompiler.EncodeData(editor.levelData, editor.LevelLength()));
+        var texts = LevelWriter.Texts(header, editor.themes, editor.filters, editor.levelData, editor.LevelLength(), LevelTexts.NoMusic);
+        return (texts.Header, texts.Events, texts.Data);
     }
 
     /// <summary>The three texts as one, to tell whether the level is still the one a result was found for.</summary>
