@@ -250,19 +250,7 @@ public sealed partial class LevelDecompiler : Component
         if (editor)
         {
             // Nothing reaches the editor before every part has been read: a damaged level leaves no half behind.
-            var capsules = new List<FilterCapsule>();
-            foreach (var f in level.Filters)
-            {
-                var capsule = new FilterCapsule { Tile = f.pos };
-                foreach (var text in f.data) capsule.ReadFilterText(text);
-                capsules.Add(capsule);
-            }
-            if (core1 != null)
-            {
-                core1.themes = level.Themes.ToArray();
-                core1.filters = capsules.ToArray();
-                core1.SetData(level.Cells, header.ToFields());
-            }
+            core1?.Open(level);
             return null;
         }
 

@@ -42,9 +42,7 @@ public interface ILevelMusicPlayer
 /// <summary>The editor, which takes the whole decoded level.</summary>
 public interface ILevelEditor
 {
-    ThemeCapsule[] themes { get; set; }
-    FilterCapsule[] filters { get; set; }
-    void SetData(dataCapsule[,] a, string[] settings);
+    void Open(Level level);
 }
 
 /// <summary>The run controller, told when the level could not be loaded: no run may start on it.</summary>

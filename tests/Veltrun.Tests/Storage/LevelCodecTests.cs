@@ -275,10 +275,10 @@ public class LevelCodecTests : IDisposable
         Assert.All(g.objects.Cast<byte>(), v => Assert.Equal(0, v));
 
         ld.DecompileData();
-        Assert.Equal(new[] { "editor themes", "editor filters", "set data" }, rx.calls);
+        Assert.Equal(new[] { "open" }, rx.calls);
         Assert.Equal(11, rx.settings.Length);
         Assert.Equal(35, rx.grid[2, 0].enemyID);
-        var f = rx.filters.Single();
+        var f = rx.document.filters.Single();
         Assert.Equal((20, 8f, 50, 100), (f.Tile, f.endNegative, f.sNegativeIntensity, f.eNegativeIntensity));
         Assert.Equal(30f, MainValues.levelLength);
     }
@@ -355,10 +355,13 @@ public class LevelCodecTests : IDisposable
         ld.levelHeader = Header();
         ld.levelEvents = "1:0,1:0,0;2:20:28,2";
         ld.levelData = Row;
+        var (themes, cells) = (rx.document.themes, rx.document.levelData);
         ld.DecompileData();
         Assert.Single(log.Errors);
         // Not even the themes read before the damage: half a level is not handed over.
         Assert.Empty(rx.calls);
+        Assert.Same(themes, rx.document.themes);
+        Assert.Same(cells, rx.document.levelData);
     }
 
     [Fact]

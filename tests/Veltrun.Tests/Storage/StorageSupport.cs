@@ -20,19 +20,22 @@ sealed class Receivers : ILevelInfoDisplay, IThemeTimeline, ILevelGridReceiver, 
 
     byte gems, crowns;
     float speed;
-    ThemeCapsule[] editorThemes;
-    FilterCapsule[] editorFilters;
+    /// <summary>The editor's document as the editor takes the level up.</summary>
+    public readonly Veltrun.Game.Editor.EditorDocument document = new();
 
     public byte gemsMax { get => gems; set { gems = value; calls.Add("gems"); } }
     public byte crownMax { get => crowns; set { crowns = value; calls.Add("crowns"); } }
     public float levelSpeed { get => speed; set { speed = value; calls.Add("speed"); } }
-    public ThemeCapsule[] themes { get => editorThemes; set { editorThemes = value; calls.Add("editor themes"); } }
-    public FilterCapsule[] filters { get => editorFilters; set { editorFilters = value; calls.Add("editor filters"); } }
 
     public void SetLevelInfo(string n, string a) { name = n; author = a; calls.Add("info"); }
     public void SetValues(FilterInfo[] f, ThemeCapsule[] t) { filterInfos = f; themeList = t; calls.Add("timeline"); }
     public void SetValues(dataCapsule[,] loadOut, int levelLength) { grid = loadOut; rows = levelLength; calls.Add("grid"); }
-    public void SetData(dataCapsule[,] a, string[] s) { grid = a; settings = s; calls.Add("set data"); }
+    public void Open(Level level)
+    {
+        document.Read(level);
+        (grid, settings) = (level.Cells, level.Header.ToFields());
+        calls.Add("open");
+    }
 
     public IEnumerator LoadClip(string path)
     {

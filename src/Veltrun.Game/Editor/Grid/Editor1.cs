@@ -95,41 +95,41 @@ public sealed partial class Editor1 : Component, ILevelEditor
     /// <summary>The level handed over by the loader: the grid (one spare last row) and the header fields.</summary>
     public void SetData(dataCapsule[,] grid, string[] settings)
     {
-        // Back from a run of the file as it was saved: the document as it was, history and all.
-        if (EditorSession.Resume(MainValues.levelPath) is { } resumed)
-        {
-            document = resumed;
-            if (EditorSession.Picked is { } p) (canBuild, placementIndex, placementArgs) = (p.Mode, p.Index, p.Args);
-            if (EditorSession.TopView && mainCamera != null) mainCamera.orthographic = true;
-            EditorSession.ForgetView();
-            this.settings?.SetSettings();
-            Initialize();
-            return;
-        }
+        if (Resumed()) return;
         document.path = MainValues.levelPath;
-        var fresh = new dataCapsule[Columns, Rows];
-        int rows = grid?.GetLength(1) ?? 0, columns = grid?.GetLength(0) ?? 0;
-        for (int r = 0; r < Rows; r++)
-            for (int c = 0; c < Columns; c++)
-                fresh[c, r] = r < rows - 1 && c < columns && grid[c, r] != null ? grid[c, r] : new dataCapsule();
-        levelData = fresh;
-        if (rows - 1 > Rows) Log.Warning($"The level has {rows - 1} rows; the editor keeps the first {Rows}, and saving writes only those");
-        levelSettings = PadSettings(settings);
-        this.settings?.SetSettings();
-        var over = OverLimitItems.Describe(fresh);
-        Initialize();
-        if (over != null) Log.Error(over);
+        document.ReadCells(grid, settings);
+        Opened();
     }
 
-    // A short header (hand-edited file) gets the missing fields as defaults, so saving can write them.
-    static string[] PadSettings(string[] settings)
+    /// <summary>The level read by the loader, taken up by the document; a filter text that does not read throws
+    /// <see cref="FormatException"/> before anything changes.</summary>
+    public void Open(Level level)
     {
-        var defaults = DefaultSettings();
-        if (settings == null) return defaults;
-        if (settings.Length >= defaults.Length) return settings;
-        var padded = (string[])defaults.Clone();
-        Array.Copy(settings, padded, settings.Length);
-        return padded;
+        if (Resumed()) return;
+        document.Read(level);
+        document.path = MainValues.levelPath;
+        Opened();
+    }
+
+    // Back from a run of the file as it was saved: the document as it was, history and all.
+    bool Resumed()
+    {
+        if (EditorSession.Resume(MainValues.levelPath) is not { } resumed) return false;
+        document = resumed;
+        if (EditorSession.Picked is { } p) (canBuild, placementIndex, placementArgs) = (p.Mode, p.Index, p.Args);
+        if (EditorSession.TopView && mainCamera != null) mainCamera.orthographic = true;
+        EditorSession.ForgetView();
+        settings?.SetSettings();
+        Initialize();
+        return true;
+    }
+
+    void Opened()
+    {
+        settings?.SetSettings();
+        var over = OverLimitItems.Describe(levelData);
+        Initialize();
+        if (over != null) Log.Error(over);
     }
 
     void Initialize()
