@@ -6,8 +6,9 @@ namespace Veltrun.Game;
 /// </summary>
 public sealed class KeyChoice
 {
-    static readonly Color Ring = new(1f, 0.86f, 0.35f, 0.95f);
-    const float RingWidth = 3f;
+    /// <summary>The keyboard's focus outline, shared by every menu.</summary>
+    public static readonly Color Ring = new(1f, 0.86f, 0.35f, 0.95f);
+    public const float RingWidth = 3f;
 
     readonly List<Button> buttons = new();
     readonly List<(Color color, float width)> resting = new();

@@ -50,7 +50,7 @@ public partial class MenuLevelManager
     {
         currentSettings = dc;
         cursor = shown.IndexOf(dc);
-        dialogMenu?.SetActive(true);
+        ShowDialog(dialogMenu, () => HideDialog(dialogMenu));
         // A level that cannot be read is known only by its file.
         foreach (var l in names) if (l != null) l.text = dc.Broken ? Path.GetFileName(dc.path) : dc.levelName;
         FillDialog(dc);
@@ -144,7 +144,7 @@ public partial class MenuLevelManager
         // Each opening starts from the untouched field.
         password = InitialPassword;
         passwordField?.SetTextWithoutNotify("");
-        passwordDialogMenu?.SetActive(true);
+        ShowDialog(passwordDialogMenu, ClosePassword);
         passwordField?.Focus();
     }
 
@@ -164,12 +164,12 @@ public partial class MenuLevelManager
         this.confirmed = null;
         if (!confirmed)
         {
-            deleteDialogMenu?.SetActive(false);
+            HideDialog(deleteDialogMenu);
             return;
         }
         if (onYes != null)
         {
-            deleteDialogMenu?.SetActive(false);
+            HideDialog(deleteDialogMenu);
             onYes();
             return;
         }
@@ -188,7 +188,7 @@ public partial class MenuLevelManager
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Log.Error($"The level file {c.path} could not be deleted: {ex.Message}");
-            deleteDialogMenu?.SetActive(false);
+            HideDialog(deleteDialogMenu);
             return;
         }
         int at = shown.IndexOf(c);
@@ -197,47 +197,12 @@ public partial class MenuLevelManager
         levels.Remove(c);
         c.barIndicator = null;
         currentSettings = null;
-        deleteDialogMenu?.SetActive(false);
-        dialogMenu?.SetActive(false);
+        HideDialog(deleteDialogMenu);
+        HideDialog(dialogMenu);
         SetStatus($"Deleted \"{LibraryTexts.ShownName(c)}\"");
         ApplyView();
         // The keyboard stays where the deleted level was.
         if (at >= 0 && shown.Count > 0) SetCursor(Math.Min(at, shown.Count - 1));
-    }
-
-    public void CloseDialog()
-    {
-        passwordDialogMenu?.SetActive(false);
-        deleteDialogMenu?.SetActive(false);
-        dialogMenu?.SetActive(false);
-    }
-
-    public bool DialogOpen => Open(dialogMenu) || Open(deleteDialogMenu) || Open(passwordDialogMenu);
-
-    static bool Open(Node n) => n != null && n.activeInHierarchy;
-
-    /// <summary>Escape closes the top dialog, Return takes its main action. Returns whether a dialog is open.</summary>
-    bool HandleDialogKeys()
-    {
-        if (FilePicker.IsOpen) return true;
-        if (!DialogOpen) return false;
-        // A text field keeps its own keys.
-        if (UiEvents.focused != null) return true;
-        // In the menu, Escape arrives through the screen's back.
-        bool escape = menuScreen == null && WindowStack.EscapeLeft;
-        if (Open(passwordDialogMenu))
-        {
-            if (escape) passwordDialogMenu.SetActive(false);
-            else if (Input.GetKeyDown(Key.Return)) EditLevel();
-        }
-        else if (Open(deleteDialogMenu))
-        {
-            if (escape) DeleteDialog(false);
-            else deleteKeys.HandleKeys();
-        }
-        else if (escape) dialogMenu.SetActive(false);
-        else actionKeys.HandleKeys();
-        return true;
     }
 
     // ---- Export, import, new level ----

@@ -45,7 +45,7 @@ public partial class MenuLevelManager
         confirmed = onYes;
         if (deleteQuestion != null) deleteQuestion.text = question;
         if (confirmCaption != null) confirmCaption.text = caption;
-        deleteDialogMenu?.SetActive(true);
+        ShowDialog(deleteDialogMenu, () => DeleteDialog(false));
         deleteKeys.Reset(deleteKeyStart);
     }
 

@@ -95,14 +95,11 @@ public partial class MenuLevelManager : Component
     /// <summary>Whether the library takes the keyboard: always alone, in the menu while it is the top screen.</summary>
     public bool IsOpen => open;
 
-    /// <summary>Closes the top dialog, else clears the filter; false when there was nothing to close.</summary>
+    /// <summary>Clears the filter (the window stack closes the dialogs first); false when there was nothing to clear.</summary>
     public bool BackOneStep()
     {
-        if (FilePicker.IsOpen) return true;
-        if (Open(passwordDialogMenu)) passwordDialogMenu.SetActive(false);
-        else if (Open(deleteDialogMenu)) DeleteDialog(false);
-        else if (Open(dialogMenu)) dialogMenu.SetActive(false);
-        else if (filter.Length > 0) SetFilter("");
+        if (WindowStack.Any) return true;
+        if (filter.Length > 0) SetFilter("");
         else return false;
         return true;
     }

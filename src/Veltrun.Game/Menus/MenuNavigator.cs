@@ -19,6 +19,16 @@ public class MenuNavigator : Component
     // A field focused in the frame of the Return that chose it would take that Return as its submit.
     TextField pendingFocus;
 
+    /// <summary>A selection ring for a navigator, drawn over <paramref name="parent"/>'s widgets.</summary>
+    public static Image CreateRing(Node parent)
+    {
+        var ring = UiFactory.CreateImage(parent, Color.clear, "Focus Ring", 12);
+        ring.outlineWidth = KeyChoice.RingWidth;
+        ring.outlineColor = KeyChoice.Ring;
+        ring.raycastTarget = false;
+        return ring;
+    }
+
     public MenuScreen Top => stack.Count > 0 ? stack[^1] : null;
     public IReadOnlyList<MenuScreen> Screens => stack;
 

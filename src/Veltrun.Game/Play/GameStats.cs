@@ -33,6 +33,7 @@ public class GameStats : Component, ILevelSpeedReceiver, ILevelLoadFailure
     public float gameSpeed = 1;
     public bool changeSpeed;
     public bool runing;
+    public RunPause pause;
     /// <summary>Seconds the music was started ahead of the ball for the player's audio offset; the drift loop keeps it.</summary>
     public float AudioOffset { get; private set; }
     /// <summary>The level could not be loaded: there is nothing to run on.</summary>
@@ -73,7 +74,8 @@ public class GameStats : Component, ILevelSpeedReceiver, ILevelLoadFailure
             StartGame();
         }
         if (MainValues.loose && Input.GetKeyDown(Key.R)) Retry();
-        if (Input.GetKeyDown(Key.Return)) SceneManager.Load((int)SceneId.Play);
+        // While paused, Return is the pause menu's: it presses the chosen button.
+        if (Input.GetKeyDown(Key.Return) && pause is not { Paused: true }) SceneManager.Load((int)SceneId.Play);
         if (changeSpeed)
         {
             Time.timeScale = gameSpeed;

@@ -19,6 +19,10 @@ public class RunPause : Component
     /// <summary>The pause menu's buttons and hint, hidden during the count-in.</summary>
     public Node menu;
 
+    /// <summary>The pause menu for the keyboard, on its own navigator while the menu shows.</summary>
+    public MenuScreen keys;
+    public MenuNavigator navigator;
+
     public bool Paused { get; private set; }
     public bool CountingIn { get; private set; }
 
@@ -63,6 +67,12 @@ public class RunPause : Component
         overlay?.SetActive(true);
         menu?.SetActive(true);
         if (countText != null) countText.text = "Paused";
+        if (keys != null)
+        {
+            // Return at once resumes, as P and Space do.
+            keys.selected = keys.Items.FirstOrDefault();
+            navigator?.Push(keys);
+        }
     }
 
     // Leaving the scene while paused (restart, quit) must not leave the next one frozen.
@@ -82,6 +92,7 @@ public class RunPause : Component
     {
         CountingIn = true;
         menu?.SetActive(false);
+        navigator?.Pop(keys);
         for (int n = CountInSteps; n > 0; n--)
         {
             if (countText != null) countText.text = n.ToString();

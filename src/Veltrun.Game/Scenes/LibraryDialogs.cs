@@ -106,6 +106,6 @@ public static class LibraryDialogs
         mlm.passwordField.onValueChanged.Add(mlm.EnterPassword);
         mlm.passwordField.onSubmit.Add(_ => mlm.EditLevel());
         ButtonAt(w, "Edit", mlm.EditLevel, true, 520 - Pad - 150, 150);
-        ButtonAt(w, "Cancel", () => modal.SetActive(false), false, 520 - Pad - 150 - 12 - 150, 150);
+        ButtonAt(w, "Cancel", mlm.ClosePassword, false, 520 - Pad - 150 - 12 - 150, 150);
     }
 }

@@ -101,11 +101,7 @@ public static class MenuScene
 
         var overlay = UiFactory.CreateCanvas("Menu Focus", 10);
         overlay.matchWidthOrHeight = 1f;
-        var ring = UiFactory.CreateImage(overlay.node, Color.clear, "Focus Ring", 12);
-        ring.outlineWidth = 3;
-        ring.outlineColor = new Color(1f, 0.86f, 0.35f, 0.95f);
-        ring.raycastTarget = false;
-        navigator.ring = ring;
+        navigator.ring = MenuNavigator.CreateRing(overlay.node);
     }
 
     static void BuildButtons(Node front, MenuParts parts)

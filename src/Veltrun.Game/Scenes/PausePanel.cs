@@ -30,12 +30,13 @@ public static class PausePanel
 
         var pause = canvas.node.AddComponent<RunPause>();
         pause.gameStats = gameStats;
+        if (gameStats != null) gameStats.pause = pause;
         pause.music = music;
         pause.overlay = overlay;
         pause.countText = count;
         pause.menu = menu;
 
-        var volumes = BuildVolumes(menu);
+        var volumes = BuildVolumes(menu, out var sliders);
         var actions = new (string text, Action click, bool primary)[]
         {
             ("Resume", pause.Resume, true),
@@ -44,12 +45,15 @@ public static class PausePanel
             ("Volumes", () => volumes.SetActive(!volumes.active), false),
             ("Quit", gameStats.Quit, false),
         };
+        var buttons = new List<Selectable>();
         for (int i = 0; i < actions.Length; i++)
         {
             var (text, click, primary) = actions[i];
             var b = UiFactory.CreateButton(menu, text, click, primary, text);
             b.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 110 - i * ButtonStep), new Vector2(ButtonWidth, ButtonHeight));
+            buttons.Add(b);
         }
+        BuildKeys(canvas.node, pause, buttons, volumes, sliders);
 
         // A backing of its own: dim text on the shade alone did not read.
         var hint = UiFactory.CreateImage(menu, UiStyle.Surface, "Hint", 12);
@@ -64,7 +68,7 @@ public static class PausePanel
     }
 
     /// <summary>Music and effects volume, the settings panel's own sliders, beside the menu; hidden until asked for.</summary>
-    static Node BuildVolumes(Node menu)
+    static Node BuildVolumes(Node menu, out Slider[] sliders)
     {
         var card = UiFactory.CreatePanel(menu, "Volumes", new Vector2(VolumesWidth, 200));
         card.rectTransform.anchoredPosition = new Vector2(CardWidth / 2 + VolumesWidth / 2, 0);
@@ -74,7 +78,17 @@ public static class PausePanel
         more.effectsVolume = VolumeRow(card.node, 1, "Effects", out more.effectsText);
         more.effectsVolume.onValueChanged.Add(more.SetEffectsVolume);
         card.node.SetActive(false);
+        sliders = new[] { more.musicVolume, more.effectsVolume };
         return card.node;
+    }
+
+    /// <summary>The menus' keyboard on the pause menu: the arrows move over the buttons (and the sliders once shown).</summary>
+    static void BuildKeys(Node canvas, RunPause pause, List<Selectable> buttons, Node volumes, Slider[] sliders)
+    {
+        var withVolumes = buttons.Concat(sliders).ToList();
+        pause.keys = new MenuScreen("Pause") { source = () => volumes.active ? withVolumes : buttons };
+        pause.navigator = new Node("Pause Keys", canvas).AddComponent<MenuNavigator>();
+        pause.navigator.ring = MenuNavigator.CreateRing(canvas);
     }
 
     static Slider VolumeRow(Node card, int index, string name, out Label caption)

@@ -115,4 +115,32 @@ public class RunPauseTests
         h.Key(Key.P);
         Assert.False(h.Find<RunPause>().Paused);
     }
+
+    /// <summary>The pause menu by keys: it opens on Resume, the arrows wrap, Return presses (and never reloads the level).</summary>
+    [Theory]
+    [InlineData("", "resume")]
+    [InlineData("Down", "restart")]
+    [InlineData("Down Down", "practice")]
+    [InlineData("Down Down Down", "volumes")]
+    [InlineData("Up", "quit")]
+    [InlineData("Down Down Down Down Down", "resume")]
+    public void ArrowsMoveThroughThePauseMenuAndReturnPresses(string moves, string outcome)
+    {
+        var (h, pause, stats) = Running();
+        using var _ = h;
+        h.Key(Key.P);
+        foreach (var k in moves.Split(' ', StringSplitOptions.RemoveEmptyEntries)) h.Key(Enum.Parse<Key>(k));
+        h.Key(Key.Return);
+        h.Step();
+        bool sameRun = SceneManager.activeSceneIndex == (int)SceneId.Play && h.Find<GameStats>() == stats;
+        switch (outcome)
+        {
+            case "resume": Assert.True(sameRun && pause.CountingIn); break;
+            case "volumes": Assert.True(sameRun && pause.Paused && !pause.CountingIn && pause.menu.Find("Volumes").active); break;
+            case "restart": Assert.True(!sameRun && MainValues.practice == null); break;
+            case "practice": Assert.True(!sameRun && MainValues.practice != null); break;
+            case "quit": Assert.Equal((int)SceneId.Menu, SceneManager.activeSceneIndex); break;
+        }
+        Assert.Empty(h.log.Errors);
+    }
 }
