@@ -37,6 +37,7 @@ public static class MainValues
         public float moveReactionDistance = 5.5f;
         public float moveFinishOffset = 2.5f;
         public float gameSpeed = 1f;
+        public float playbackRate = 1f;
         public CultureInfo ci;
         public bool retryAtOnce;
         public PracticeSession practice;
@@ -77,6 +78,12 @@ public static class MainValues
     public static float moveReactionDistance { get => s.moveReactionDistance; set => s.moveReactionDistance = value; }
     public static float moveFinishOffset { get => s.moveFinishOffset; set => s.moveFinishOffset = value; }
     public static float gameSpeed { get => s.gameSpeed; set => s.gameSpeed = value; }
+    /// <summary>The editor's playback speed (1, 0.75, 0.5 or 0.25): its music from the cursor and its runs, ball and music together.</summary>
+    public static float playbackRate { get => s.playbackRate; set => s.playbackRate = value; }
+    /// <summary>The rate a run plays at: the editor's playback speed for its runs, else 1.</summary>
+    public static float RunRate => s.editor ? s.playbackRate : 1f;
+    /// <summary>A run slowed down: never a proof nor a best result.</summary>
+    public static bool Slowed => RunRate != 1f;
     public static CultureInfo ci { get => s.ci; set => s.ci = value; }
     /// <summary>The next play scene starts its run in its first frame (a retry after a loss).</summary>
     public static bool retryAtOnce { get => s.retryAtOnce; set => s.retryAtOnce = value; }

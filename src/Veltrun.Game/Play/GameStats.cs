@@ -53,6 +53,9 @@ public class GameStats : Component, ILevelSpeedReceiver, ILevelLoadFailure
         MainValues.widthSize = Screen.width / Screen.height;
         MainValues.curves = curves;
         Time.timeScale = MainValues.gameSpeed;
+        // The ball and the music slow down together: the clock and the music's pitch are the one rate.
+        Time.playbackRate = MainValues.RunRate;
+        if (music != null) music.pitch = Time.playbackRate;
         canvasUI?.SetActive(MainValues.useHud);
         if (gameEvents != null) gameEvents.Invencible = PlayerSettings.Invencible;
         InvokeEvents.CameraShake = shakeMain;
@@ -113,15 +116,15 @@ public class GameStats : Component, ILevelSpeedReceiver, ILevelLoadFailure
         }
         progressTracking.StartLevel();
         // The player's audio offset (measured in the settings) moves the music ahead of the ball.
-        AudioOffset = PlayerSettings.AudioOffsetMs / 1000f;
+        AudioOffset = PlayerSettings.AudioOffsetMs / 1000f * Time.playbackRate;
         musicWaiting = music != null;
         InvokeEvents.CameraShake?.ExecuteAction(1);
         ct?.StartPlay(false);
         runing = true;
     }
 
-    /// <summary>How much later the audio mixed next is heard than this frame is seen, seconds.</summary>
-    public static double SoundLag => AudioEngine.outputLatency - Time.displayLatency;
+    /// <summary>How much later the audio mixed next is heard than this frame is seen, in seconds of the music (a slowed run plays fewer of them meanwhile).</summary>
+    public static double SoundLag => (AudioEngine.outputLatency - Time.displayLatency) * Time.playbackRate;
 
     /// <summary>Where the music has to be set now so that it is heard where the ball is seen (the audio offset included).</summary>
     public float MusicTarget() => MusicTimeAt(transforms.ball.position.Z, progressTracking.levelSpeed) + (float)SoundLag + AudioOffset;

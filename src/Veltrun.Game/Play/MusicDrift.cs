@@ -12,7 +12,7 @@ public sealed class MusicDrift
     bool measuring, synced, paused;
     double offset;
 
-    /// <summary>Drift (music − ball, seconds) beyond the kept offset, or NaN when there is nothing to measure.</summary>
+    /// <summary>Drift (music − ball, seconds of the clock) beyond the kept offset, or NaN when there is nothing to measure.</summary>
     public double Measure()
     {
         var scene = SceneManager.activeScene;
@@ -47,7 +47,8 @@ public sealed class MusicDrift
             else if (!paused) offset = raw;
             measuring = synced = true;
         }
-        return raw - offset;
+        // In wall seconds, so that a slowed run is corrected as fast as one at full speed.
+        return (raw - offset) / Time.playbackRate;
     }
 
     /// <summary>Moves the music by −<paramref name="drift"/> (a drift just measured), back under the ball.</summary>
@@ -55,6 +56,6 @@ public sealed class MusicDrift
     {
         var music = stats?.music;
         if (music == null || !music.isPlaying || !double.IsFinite(drift)) return;
-        music.time = (float)Math.Max(0, music.time - drift);
+        music.time = (float)Math.Max(0, music.time - drift * Time.playbackRate);
     }
 }

@@ -2,7 +2,7 @@ namespace Veltrun.Game;
 
 /// <summary>
 /// Records every run's steering as a <see cref="SteeringScript"/>. When the run ends the script is kept as the
-/// last run; a win from the level's first row, without invincibility or preview, becomes the level's proof.
+/// last run; a win from the level's first row, at full speed, without invincibility or preview, becomes the level's proof.
 /// </summary>
 public sealed class RunRecorder : Component
 {
@@ -42,7 +42,7 @@ public sealed class RunRecorder : Component
     bool ProvesTheLevel()
     {
         var path = MainValues.levelPath;
-        return !MainValues.preview && MainValues.practice == null && MainValues.watch == null && MainValues.startPos == 0 && !(events?.Invencible ?? false)
+        return !MainValues.preview && !MainValues.Slowed && MainValues.practice == null && MainValues.watch == null && MainValues.startPos == 0 && !(events?.Invencible ?? false)
             && path is not (null or "null" or "new") && File.Exists(path);
     }
 }

@@ -20,6 +20,7 @@ public static class MenuScene
     {
         // A run left during a speed phase must not speed up or freeze the menu's animations.
         Time.timeScale = 1f;
+        Time.playbackRate = 1f;
         var (cubes, camera) = MenuBackdrop.BuildField();
         var colors = camera.node.AddComponent<MenuColors>();
         colors.cubes = cubes;

@@ -62,6 +62,7 @@ public static partial class RunContent
 
         var progressBar = BuildProgressBar(play);
         var (practiceBadge, leadInText) = BuildPractice(play);
+        if (MainValues.Slowed) BuildSlowBadge(play);
 
         // The run's mode, under the percentage, on a backing of its own so that it reads on any track, with what it
         // does to the arches: its own colour's speed the ball up, the other's let it through.
@@ -166,6 +167,19 @@ public static partial class RunContent
         leadIn.rectTransform.Stretch();
         backing.node.SetActive(false);
         return (badge.node, leadIn);
+    }
+
+    const float SlowBadgeTop = 158, SlowBadgeWidth = 320, SlowBadgeHeight = 36;
+
+    /// <summary>A slowed run from the editor says its speed, and that it proves nothing.</summary>
+    static void BuildSlowBadge(Node play)
+    {
+        var badge = UiFactory.CreateImage(play, Pill, "Slowed", PillRadius);
+        badge.raycastTarget = false;
+        badge.rectTransform.Place(new Vector2(0, 1), new Vector2(Margin, -Margin - SlowBadgeTop), new Vector2(SlowBadgeWidth, SlowBadgeHeight));
+        var text = UiFactory.CreateLabel(badge.node, $"Speed {Editor.PlaybackSpeed.Text(MainValues.RunRate)} · not a proof", 20, TextAnchor.MiddleLeft, "Text");
+        text.color = RunProgressBar.MarkColor;
+        text.rectTransform.Stretch(16, 0, 16, 0);
     }
 
     static void BuildResultCard(Node result, UIController ct)

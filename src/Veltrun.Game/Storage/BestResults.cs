@@ -77,12 +77,12 @@ public static class BestResults
 
     /// <summary>
     /// The hook of the result panel: records a finished run of the level at <see cref="MainValues.levelPath"/>.
-    /// The editor's test runs (from any row, previews too) and invincible runs are not records.
+    /// The editor's test runs (from any row, previews too), slowed runs and invincible runs are not records.
     /// </summary>
     /// <returns>whether the run is the level's new best</returns>
     public static bool RunEnded(int crowns, int gems, float percent)
     {
-        if (!recording || MainValues.editor || MainValues.preview || MainValues.startPos != 0 || MainValues.practice != null || MainValues.watch != null) return false;
+        if (!recording || MainValues.editor || MainValues.Slowed || MainValues.preview || MainValues.startPos != 0 || MainValues.practice != null || MainValues.watch != null) return false;
         if (MainValues.gameEvents != null && MainValues.gameEvents.Invencible) return false;
         var path = MainValues.levelPath;
         if (path is null or "null" or "new" || !File.Exists(path)) return false;

@@ -23,6 +23,7 @@ public sealed class EditorCameraManager : Component
     protected override void Start()
     {
         Time.timeScale = 1f;
+        Time.playbackRate = 1f;
         var p = node.position;
         node.position = new System.Numerics.Vector3(p.X, p.Y, Mathf.Clamp(MainValues.lastEditorPos, 0, MaxRow));
         tm?.ChangeTheme(0, false);

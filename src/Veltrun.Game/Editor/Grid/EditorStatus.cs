@@ -1,6 +1,6 @@
 namespace Veltrun.Game.Editor;
 
-/// <summary>The status line: the camera's row, what a click does now, the hovered button and the last save.</summary>
+/// <summary>The status line: the camera's row, what a click does now, the playback speed, the hovered button and the last save.</summary>
 public sealed class EditorStatus : Component
 {
     public Editor1 editor;
@@ -20,7 +20,7 @@ public sealed class EditorStatus : Component
         if (label == null || editor == null) return;
         int row = cameraManager != null ? Mathf.RoundToInt(cameraManager.node.position.Z) : 0;
         var hover = UiEvents.hovered?.node.GetComponentInParent<ButtonHolder>()?.hint;
-        var text = $"Row {row}   {Mode()}";
+        var text = $"Row {row}   {Mode()}   · Speed {PlaybackSpeed.Text(MainValues.playbackRate)}";
         if (!string.IsNullOrEmpty(hover)) text += "   · " + hover;
         if (lastSave.Length > 0) text += "   · " + lastSave;
         label.text = text;

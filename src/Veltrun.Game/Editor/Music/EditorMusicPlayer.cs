@@ -4,7 +4,7 @@ namespace Veltrun.Game.Editor;
 
 /// <summary>
 /// Space plays the level's music from the row under the pointer (or the row in view) with a line moving down the
-/// rows in step, and stops it again; Shift+Space starts a test run from that row. The line is placed from the music's own play position (less what the sound
+/// rows in step, and stops it again (at the editor's playback speed: the music slowed by resampling, its pitch lower); Shift+Space starts a test run from that row. The line is placed from the music's own play position (less what the sound
 /// card still holds), so it cannot drift from what is heard; the camera follows it.
 /// </summary>
 public sealed class EditorMusicPlayer : Component
@@ -50,6 +50,7 @@ public sealed class EditorMusicPlayer : Component
     public void Play(int row)
     {
         Problem = null;
+        if (source != null) source.pitch = MainValues.playbackRate;
         if (music?.Clip == null || source == null)
         {
             Problem = music != null && music.Loading ? "The music is still loading" : "This level has no music to play";
@@ -69,7 +70,7 @@ public sealed class EditorMusicPlayer : Component
     void Begin(float t)
     {
         // Started as far in as the sound card lags, so what is heard matches the line from the first frame.
-        source.time = t + (float)AudioEngine.outputLatency;
+        source.time = t + HeardLag;
         source.Play();
         started = true;
     }
@@ -82,6 +83,9 @@ public sealed class EditorMusicPlayer : Component
         EditorTestStart.Begin(editor, cameraRig, CursorRow(), music?.Speed ?? EditorMusic.DefaultSpeed, music?.Bpm ?? EditorMusic.FallbackBpm);
     }
 
+    /// <summary>Music seconds the sound card holds: at a slowed speed it plays fewer of them in its latency.</summary>
+    public static float HeardLag => (float)AudioEngine.outputLatency * MainValues.playbackRate;
+
     public void Stop()
     {
         Playing = false;
@@ -92,17 +96,19 @@ public sealed class EditorMusicPlayer : Component
 
     void Follow()
     {
+        // The speed may change while it plays.
+        source.pitch = MainValues.playbackRate;
         float t;
         if (!started)
         {
-            waitClock += Time.unscaledDeltaTime;
+            waitClock += Time.unscaledDeltaTime * MainValues.playbackRate;
             if (waitClock >= 0) Begin(waitClock);
             t = waitClock;
         }
         else
         {
             if (!source.isPlaying) { Stop(); return; }
-            t = source.time - (float)AudioEngine.outputLatency;
+            t = source.time - HeardLag;
         }
         LineRow = MusicTimeline.RowAtTime(t, music.Speed);
         if (line != null) line.position = new Vector3(line.position.X, line.position.Y, LineRow);

@@ -6,6 +6,7 @@ namespace Veltrun.Game.Editor;
 public static class EditorRowControls
 {
     const float Left = 266, Top = 66, Height = 40, Pad = 6, FieldWidth = 74, ButtonWidth = 36, CaptionWidth = 84, NoteWidth = 360, ToolWidth = 84, ToolsGap = 4, NoteLeft = 192;
+    const int ToolCount = 3;
 
     public static EditorZoom Build(Node root, Node canvas, Editor1 editor, EditorCameraManager cameraManager, Camera camera,
         LevelMap map, EditorHistory history, EditorMusicPlayer player)
@@ -49,7 +50,7 @@ public static class EditorRowControls
         x += CaptionWidth;
         Zoom("+", -1);
         // A second, short bar under the first, left of the grid.
-        float toolsWidth = Pad + 2 * (ToolWidth + Pad);
+        float toolsWidth = Pad + ToolCount * (ToolWidth + Pad);
         var tools = UiFactory.CreatePanel(canvas, "View tools", new Vector2(toolsWidth, Height));
         tools.rectTransform.Place(new Vector2(0, 1), new Vector2(Left, -Top - Height - ToolsGap), new Vector2(toolsWidth, Height));
         x = Pad;
@@ -59,6 +60,8 @@ public static class EditorRowControls
         clickSource.outputAudioMixerGroup = GameMixers.Effects;
         var metronome = root.AddComponent(new Metronome { player = player, music = music, source = clickSource });
         metronome.caption = UiFactory.CaptionOf(Tool(tools.node, "Click off", metronome.Toggle, ref x));
+        var speed = root.AddComponent(new PlaybackSpeed());
+        speed.caption = UiFactory.CaptionOf(Tool(tools.node, "Speed 1×", PlaybackSpeed.Next, ref x));
         return zoom;
     }
 

@@ -59,6 +59,7 @@ public static class ShortcutTable
         new("Save", new[] { B(Key.S, s => s.Save(SaveFollowUp.Stay), ctrl: true) }),
         new("Test run / preview", new[] { B(Key.F5, s => s.Save(SaveFollowUp.Play)), B(Key.F6, s => s.Save(SaveFollowUp.Preview)) }),
         new("Play / stop the music from the row under the pointer", new[] { B(Key.Space, s => s.music?.PlayOrStop()) }),
+        new("Playback speed of the music and test runs: 1×, 0.75×, 0.5×, 0.25×", new[] { B(Key.P, _ => PlaybackSpeed.Next()) }),
         new("Test run from there, a bar early / tap the tempo", new[] { B(Key.Space, s => s.music?.TestFromCursor(), shift: true), B(Key.B, s => s.beats?.Tap()) }),
         // Read by the camera, the zoom and the row keys themselves.
         new("Move along the rows (the wheel's step follows the zoom)", Array.Empty<Binding>(), "Up, Down, W, S, wheel"),

@@ -30,7 +30,7 @@ public sealed class Metronome : Component
             lastBeat = int.MinValue;
             return;
         }
-        float heard = MusicTimeline.TimeAtRow(player.LineRow, music.Speed) + (float)AudioEngine.outputLatency;
+        float heard = MusicTimeline.TimeAtRow(player.LineRow, music.Speed) + EditorMusicPlayer.HeardLag;
         int beat = (int)MathF.Floor((heard - grid.Offset) / MusicTimeline.SecondsPerBeat(grid.Bpm));
         // The first frame only takes its place; a jump back (a new play) starts counting again.
         if (lastBeat == int.MinValue || beat < lastBeat) { lastBeat = beat; return; }
