@@ -8,7 +8,7 @@ namespace Veltrun.Tests.Editor;
 public class EditorMusicTests
 {
     // First Steps: 120 BPM at 8 rows a second, a beat every 4 rows, a bar every 16, beat 0 at 0 s (row 1.5).
-    static EditorHarness OpenFirstSteps()
+    internal static EditorHarness OpenFirstSteps()
     {
         var h = new EditorHarness();
         var level = Path.Combine(h.data.path, "first.bqx");

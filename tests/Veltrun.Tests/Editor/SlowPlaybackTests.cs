@@ -8,12 +8,7 @@ public class SlowPlaybackTests
 {
     static EditorHarness OpenFirstSteps(float rate)
     {
-        var h = new EditorHarness();
-        var level = Path.Combine(h.data.path, "first.bqx");
-        File.Copy(MusicFiles.Level("FirstSteps"), level);
-        h.Open(level);
-        h.Music.WaitForAnalysis();
-        h.Step();
+        var h = EditorMusicTests.OpenFirstSteps();
         // P steps down from 1× one speed at a time.
         while (MainValues.playbackRate != rate) h.Key(Key.P);
         return h;
