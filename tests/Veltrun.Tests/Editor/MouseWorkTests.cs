@@ -88,4 +88,30 @@ public class MouseWorkTests
         Assert.Equal(ObjectIds.Turret, e.levelData[2, 3].enemyID);
         Assert.Equal(1, e.levelData[4, 3].ID);
     }
+
+    [Fact]
+    public void EveryPaletteButtonShowsItsPiecesNameUnderItOnHover()
+    {
+        using var h = new EditorHarness().Open();
+        var tip = h.scene.FindComponent<PaletteTooltip>();
+        for (int palette = 0; palette < 3; palette++)
+        {
+            h.Click(h.scene.Find(new[] { "Ground", "Enemies", "Items" }[palette] + " tab"));
+            foreach (var b in h.Menu.buttons[palette].Where(b => b != null && b.node.activeInHierarchy))
+            {
+                h.input.PointerPosition = EditorHarness.Centre(b.node);
+                h.Step();
+                Assert.Same(b, tip.Shown);
+                Assert.True(tip.box.node.activeInHierarchy);
+                Assert.Equal(b.hint, tip.label.text);
+                var button = RectTransform.Of(b.node).GetCanvasRect();
+                var box = tip.box.rectTransform.GetCanvasRect();
+                Assert.True(box.yMax <= button.yMin && box.yMax > button.yMin - button.height, $"{b.hint}: not just under its button");
+                Assert.InRange(box.x + box.width / 2, button.x, button.x + button.width);
+            }
+        }
+        h.input.PointerPosition = h.CellScreen(2, 3);
+        h.Step();
+        Assert.False(tip.box.node.activeInHierarchy);
+    }
 }

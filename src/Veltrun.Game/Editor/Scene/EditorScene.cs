@@ -43,6 +43,7 @@ public static class EditorScene
         var tables = EditorPalettes.Build();
         var ui = UiFactory.CreateCanvas("Editor Canvas");
         var windows = UiFactory.CreateCanvas("Editor Windows", 10);
+        PaletteTooltip.Build();
 
         // The loader starts before the editor, so the editor's start-up sees the loaded themes.
         var ld = new Node("Level Loader").AddComponent(new LevelDecompiler { editor = true });
