@@ -65,13 +65,17 @@ public partial class MenuLevelManager : Component
         MainValues.preview = false;
         MainValues.lastEditorPos = 0;
         if (filterField != null) filterField.onValueChanged.Add(SetFilter);
-        if (menuScreen != null) JoinMenu(menuScreen);
         ListLevels();
     }
 
-    // The menu's navigator owns Escape; it reaches the library through the screen's back.
-    void JoinMenu(MenuScreen screen)
+    /// <summary>
+    /// Makes the library a screen of the main menu, closed until the screen is pushed. Joined as it is built, before
+    /// the menu opens straight on it (back from a level): joined later, it stayed closed while on top.
+    /// The menu's navigator owns Escape; it reaches the library through the screen's back.
+    /// </summary>
+    internal void JoinMenu(MenuScreen screen)
     {
+        menuScreen = screen;
         open = false;
         var close = screen.back;
         screen.back = () =>

@@ -22,7 +22,7 @@ public static class LibraryPanel
     public static MenuLevelManager Build(Node parent, MenuScreen screen)
     {
         var mlm = Build(parent, () => screen.back?.Invoke());
-        mlm.menuScreen = screen;
+        mlm.JoinMenu(screen);
         return mlm;
     }
 

@@ -82,12 +82,12 @@ public static class MenuScene
 
         parts.menuScreen = new MenuScreen("Main menu");
         parts.settingsScreen = new MenuScreen("Settings") { back = () => CloseSettings(parts) };
-        parts.libraryScreen = new MenuScreen("Levels");
+        // Its back is set before the library joins the screen: the library wraps it (the filter clears first).
+        parts.libraryScreen = new MenuScreen("Levels") { back = () => CloseLibrary(parts) };
         var library = LibraryPanel.Build(libraryArea.node, parts.libraryScreen);
         var previewSource = library.node.AddComponent<AudioSource>();
         previewSource.outputAudioMixerGroup = GameMixers.Music;
         library.node.AddComponent(new LevelPreview { library = library, menuMusic = music.GetComponent<AudioSource>(), preview = previewSource });
-        parts.libraryScreen.back = () => CloseLibrary(parts);
         SettingsPanel.Build(settingsArea.node, parts);
 
         BuildButtons(front.node, parts);

@@ -48,7 +48,12 @@ public class LibraryInMenuTests
         Assert.Equal((int)SceneId.Menu, SceneManager.activeSceneIndex);
         var parts = h.Parts;
         Assert.Same(parts.libraryScreen, parts.navigator.Top);
-        Assert.Equal("Mine", Assert.Single(h.Find<MenuLevelManager>().Levels).levelName);
+        var mlm = h.Find<MenuLevelManager>();
+        Assert.Equal("Mine", Assert.Single(mlm.Levels).levelName);
+        // The library it comes back to takes the keys.
+        h.Seconds(1.1f);
+        h.Keys(Key.Down, Key.Return);
+        Assert.True(mlm.dialogMenu.active);
         Assert.Empty(h.log.Errors);
     }
 
