@@ -60,4 +60,17 @@ public class RoutePathTests
         Assert.False(path.Shown);
         Assert.Equal(0, Drawn(h));
     }
+
+    [Fact]
+    public void TheRouteIsStillDrawnWhenTheEditorOpensTheSameLevelAgain()
+    {
+        using var h = new EditorHarness();
+        string file = h.WriteLevel(Level);
+        h.Open(file);
+        EditorSession.ShownRoute = new EditorSession.Route(EditorLevelTexts.Joined(h.Editor), Simulation.ParseSteering("2:0"), null);
+        h.Open(file);
+        h.Step();
+        Assert.True(h.scene.FindComponent<RoutePath>().Shown);
+        Assert.Equal(4, Drawn(h));
+    }
 }

@@ -26,13 +26,19 @@ public sealed class RoutePath : Component
         var node = new Node("Route", root);
         var path = node.AddComponent(new RoutePath { editor = editor });
         path.mesh = EditorReach.Strip(node, "Route line", Look);
-        if (history != null) history.Changed += path.Hide;
+        if (history != null) history.Changed += path.LevelChanged;
         return path;
     }
 
     public void Show(EditorSession.Route route) => EditorSession.ShownRoute = route;
 
     public void Hide() => EditorSession.ShownRoute = null;
+
+    // The history also reports saves and a fresh start, which leave the level as it was: only other texts drop the route.
+    void LevelChanged()
+    {
+        if (EditorSession.ShownRoute is { } kept && editor != null && kept.Texts != EditorLevelTexts.Joined(editor)) Hide();
+    }
 
     /// <summary>
     /// The corners of the route on the grid, as (column, row): each target held along the rows to the next target's
@@ -58,7 +64,7 @@ public sealed class RoutePath : Component
         if (!checkedLevel)
         {
             checkedLevel = true;
-            if (EditorSession.ShownRoute is { } kept && kept.Texts != EditorLevelTexts.Joined(editor)) Hide();
+            LevelChanged();
         }
         var route = EditorSession.ShownRoute;
         if (route == drawn) return;
