@@ -87,19 +87,8 @@ public sealed class FarRows : Component
 
     void Build(Mesh mesh, int b)
     {
-        var verts = new List<Vector3>();
-        var cols = new List<Color>();
-        var tris = new List<int>();
-        void Square(float x, float z, float half, float y, Color c)
-        {
-            int i = verts.Count;
-            verts.Add(new Vector3(x - half, y, z - half));
-            verts.Add(new Vector3(x - half, y, z + half));
-            verts.Add(new Vector3(x + half, y, z + half));
-            verts.Add(new Vector3(x + half, y, z - half));
-            for (int k = 0; k < 4; k++) cols.Add(c);
-            tris.AddRange(new[] { i, i + 1, i + 2, i, i + 2, i + 3 });
-        }
+        var strips = new FlatStrips(colored: true);
+        void Square(float x, float z, float half, float y, Color c) => strips.Add(x - half, x + half, z - half, z + half, y, c);
         for (int y = b * Editor1.BlockRows; y < Math.Min(Editor1.Rows, (b + 1) * Editor1.BlockRows); y++)
             for (int x = 0; x < Editor1.Columns; x++)
             {
@@ -107,13 +96,6 @@ public sealed class FarRows : Component
                 if (c.ID != 0) Square(x, y, TileHalf, 0, LevelMapPicture.GroundColor(c.ID));
                 if (c.enemyID != 0) Square(x, y, DotHalf, DotHeight, LevelMapPicture.ObjectColor(c.enemyID));
             }
-        var up = new Vector3[verts.Count];
-        Array.Fill(up, Vector3.UnitY);
-        mesh.triangles = Array.Empty<int>();
-        mesh.vertices = verts.ToArray();
-        mesh.normals = up;
-        mesh.uv = new Vector2[verts.Count];
-        mesh.colors = cols.ToArray();
-        mesh.triangles = tris.ToArray();
+        strips.CopyTo(mesh);
     }
 }
