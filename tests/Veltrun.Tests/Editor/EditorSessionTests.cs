@@ -89,4 +89,23 @@ public class EditorSessionTests
         Assert.All(new[] { (1, 10), (2, 11), (3, 12) }, c => Assert.Equal(1, h.Editor.levelData[c.Item1, c.Item2].ID));
         Assert.Equal(0, h.Editor.levelData[0, 10].ID);
     }
+
+    [Fact]
+    public void TheNumberKeysPickTheSamePiecesAfterARun()
+    {
+        using var h = new EditorHarness();
+        h.Open(Track(h));
+        foreach (var id in new[] { 100, 101, 102 }) { h.Choose(EditorSelectionMenu.ItemPalette, id); h.Step(1); }
+        h.Press(Key.D3);
+        Assert.Equal(100, h.Editor.placementIndex);
+
+        h.Press(Key.F5);
+        h.QuitRunToEditor();
+        h.Step(1);
+        Assert.Equal(100, h.Editor.placementIndex);
+        h.Press(Key.D2);
+        Assert.Equal(101, h.Editor.placementIndex);
+        h.Press(Key.D1);
+        Assert.Equal(102, h.Editor.placementIndex);
+    }
 }

@@ -2,7 +2,7 @@ namespace Veltrun.Game.Editor;
 
 /// <summary>
 /// What the editor keeps for the whole session: the document left for a test run or a preview (taken up again when
-/// the editor comes back to the same file, unchanged), the picked piece, the view, the clipboard across levels, and the settings last saved for each kind of piece.
+/// the editor comes back to the same file, unchanged), the picked piece, the view, the clipboard and the recent pieces across levels, and the settings last saved for each kind of piece.
 /// </summary>
 public static class EditorSession
 {
@@ -14,6 +14,8 @@ public static class EditorSession
     static DateTime awayStamp;
 
     public static CellBlock Clipboard { get; set; }
+    /// <summary>The number keys' pieces, newest first.</summary>
+    public static readonly List<RecentPieces.Piece> RecentPieces = new();
     // Object ID → the argument string last saved in its window.
     static readonly Dictionary<int, string> savedArgs = new();
 
@@ -60,6 +62,7 @@ public static class EditorSession
     {
         away = null;
         Clipboard = null;
+        RecentPieces.Clear();
         savedArgs.Clear();
         ShownRoute = null;
         Solved = null;

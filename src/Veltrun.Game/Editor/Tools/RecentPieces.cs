@@ -1,6 +1,7 @@
 namespace Veltrun.Game.Editor;
 
-/// <summary>The last pieces chosen from the palettes, newest first, for the number keys 1–9.</summary>
+/// <summary>The last pieces chosen from the palettes, newest first, for the number keys 1–9. The list is the session's,
+/// so it outlives a test run and a change of level.</summary>
 public sealed class RecentPieces : Component
 {
     public const int Count = 9;
@@ -8,16 +9,24 @@ public sealed class RecentPieces : Component
     public readonly record struct Piece(EditingMode Mode, int Id, string Args);
 
     public Editor1 editor;
-    readonly List<Piece> pieces = new();
+    readonly List<Piece> pieces = EditorSession.RecentPieces;
     Piece? seen;
 
     public IReadOnlyList<Piece> Pieces => pieces;
+
+    // Back from a run, the piece in hand is already listed where the maker left it: no reordering.
+    protected override void Start()
+    {
+        if (editor != null && pieces.Contains(Current)) seen = Current;
+    }
+
+    Piece Current => new(editor.canBuild, editor.placementIndex, editor.placementArgs);
 
     protected override void LateUpdate()
     {
         if (editor == null || editor.canBuild is not (EditingMode.Ground or EditingMode.Enemy or EditingMode.Item) || editor.Erasing)
             return;
-        var now = new Piece(editor.canBuild, editor.placementIndex, editor.placementArgs);
+        var now = Current;
         if (seen == now) return;
         seen = now;
         pieces.Remove(now);
