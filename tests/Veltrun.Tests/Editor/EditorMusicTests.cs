@@ -183,6 +183,13 @@ public class EditorMusicTests
         Assert.False(music.Beats.Corrected);
         Assert.True(history.Redo());
         Assert.Equal((120f, true), (music.Beats.Bpm, music.Beats.Corrected));
+        // The beat grid is kept beside the music, not in the level: the level stays saved until a cell changes.
+        Assert.False(history.Unsaved);
+        h.Choose(EditorSelectionMenu.ItemPalette, 100);
+        h.ClickCell(2, 4);
+        panel.bpmField.onEndEdit.Invoke("100");
+        h.Step();
+        Assert.True(history.Unsaved);
     }
 
     [Fact]

@@ -13,5 +13,6 @@ public sealed class EditStep
     /// <summary>Changes recorded with the same key one after another are one step (the taps of one tap run).</summary>
     public object joinKey;
 
+    public bool IsOutsideOnly => cells.Length == 0 && eventsAfter == null && settingsAfter == null;
     public bool IsEmpty => cells.Length == 0 && eventsAfter == null && settingsAfter == null && undoOutside == null;
 }

@@ -23,8 +23,18 @@ public sealed class EditorHistory : Component
     public int UndoCount => Doc.undo.Count;
     public int RedoCount => Doc.redo.Count;
     /// <summary>Changes since the last save (or since the level was opened).</summary>
-    public bool Unsaved => TopId != Doc.savedId;
-    int TopId => Doc.undo.Count > 0 ? Doc.undo[^1].id : 0;
+    public bool Unsaved => LevelTopId != Doc.savedId;
+    // The newest step that changed the level itself: beat-grid steps are kept outside the level file, so they leave
+    // the level saved.
+    int LevelTopId
+    {
+        get
+        {
+            for (int i = Doc.undo.Count - 1; i >= 0; i--)
+                if (!Doc.undo[i].IsOutsideOnly) return Doc.undo[i].id;
+            return 0;
+        }
+    }
 
     protected override void Start()
     {
@@ -51,7 +61,7 @@ public sealed class EditorHistory : Component
     public void MarkSaved()
     {
         Close();
-        Doc.savedId = TopId;
+        Doc.savedId = LevelTopId;
         Changed?.Invoke();
     }
 
