@@ -20,6 +20,8 @@ public sealed partial class Editor1
 
     Node[] rowBlocks;
 
+    /// <summary>Whether another tool has the pointer (the selection's drag): its presses neither place nor erase.</summary>
+    public Func<bool> pointerTaken;
     // Whether the held button went down on the grid: a press that began on a widget never places.
     bool pressOnGrid;
     // The cells a right-button drag has erased: each loses only its top piece, however long the pointer stays.
@@ -28,7 +30,7 @@ public sealed partial class Editor1
     protected override void Update()
     {
         bool down = Input.GetMouseButtonDown(0) || Input.GetMouseButtonDown(RightButton);
-        if (down) pressOnGrid = !UiEvents.pointerOverUi;
+        if (down) pressOnGrid = !UiEvents.pointerOverUi && !(pointerTaken?.Invoke() ?? false);
         if (Input.GetMouseButtonDown(RightButton)) rightErased.Clear();
         // A press on the grid and the drag after it are one undo step.
         if (down && pressOnGrid && !cantInteract) Grouping?.Invoke(this, true);
@@ -82,9 +84,22 @@ public sealed partial class Editor1
     void SetTile()
     {
         if (canBuild == EditingMode.None) return;
-        if (!CellAt(Input.mousePosition, out int x, out int y)) return;
+        if (CellAt(Input.mousePosition, out int x, out int y)) Apply(x, y);
+    }
+
+    void Apply(int x, int y)
+    {
         if (Erasing) Erase(x, y);
         else Place(x, y);
+    }
+
+    /// <summary>What a click on a cell does with the picked piece or tool, for a press another tool held back.</summary>
+    public void Click(int x, int y)
+    {
+        if (cantInteract || canBuild == EditingMode.None || !InGrid(x, y)) return;
+        Grouping?.Invoke(this, true);
+        Apply(x, y);
+        EndEdit(this);
     }
 
     /// <summary>Places the current selection at a cell as a press there would.</summary>

@@ -37,6 +37,9 @@ public static class EditorTools
         {
             editor = editor, history = p.history, cameraManager = cameraManager, frame = EditorToolLooks.SelectionFrame(root),
         });
+        p.selection.drag.ghost = EditorToolLooks.DragGhost(root);
+        p.selection.drag.rowLabel = EditorToolLooks.RowLabel(ui);
+        editor.pointerTaken = () => p.selection.drag.HoldsPointer;
         p.prompt = Prompt(windows, root, editor);
         p.autosave = root.AddComponent(new EditorAutosave { editor = editor, history = p.history, ld = ld, prompt = p.prompt });
         p.exit = root.AddComponent(new EditorExit

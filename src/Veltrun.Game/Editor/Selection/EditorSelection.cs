@@ -16,8 +16,10 @@ public sealed class EditorSelection : Component
     public Node frame;
     /// <summary>Theme and filter events inside the Selected rows travel with the cells.</summary>
     public bool withEvents;
-    /// <summary>Whether moves and pastes go by beats.</summary>
+    /// <summary>Whether moves, drags and pastes go by beats.</summary>
     public readonly BeatSnap snap = new();
+    /// <summary>The block dragged with the mouse.</summary>
+    public readonly SelectionDrag drag;
 
     public GridRect? Selected { get; private set; }
     /// <summary>Kept for the session, so a block copied in one level pastes into another.</summary>
@@ -31,6 +33,8 @@ public sealed class EditorSelection : Component
     readonly Dictionary<(int x, int y), CellState> under = new();
     CellBlock carried;
 
+    public EditorSelection() => drag = new SelectionDrag(this);
+
     // A message belongs to the action that made it: a later change to the level (a piece placed, an undo) ends it.
     protected override void Start()
     {
@@ -39,7 +43,7 @@ public sealed class EditorSelection : Component
 
     protected override void Update()
     {
-        if (editor == null || editor.cantInteract || UiEvents.pointerOverUi) return;
+        if (editor == null || drag.Update() || editor.cantInteract || UiEvents.pointerOverUi) return;
         bool shift = Input.GetKey(Key.Shift);
         if (Input.GetMouseButtonDown(0) && editor.CellAt(Input.mousePosition, out int x, out int y))
         {
@@ -67,6 +71,7 @@ public sealed class EditorSelection : Component
 
     protected override void LateUpdate()
     {
+        drag.Show(editor?.mainCamera);
         if (frame == null) return;
         frame.SetActive(Selected != null);
         if (Selected is not { } r) return;
@@ -83,6 +88,9 @@ public sealed class EditorSelection : Component
     }
 
     public void ClearSelection() => Select(null);
+
+    /// <summary>The cell a later Shift+click selects from.</summary>
+    public void Anchor((int x, int y) cell) => anchor = cell;
 
     void Say(string text) => Message = text;
 
@@ -144,11 +152,11 @@ public sealed class EditorSelection : Component
     /// <summary>One step forward (+1) or back (−1): to the next beat row while snapping, else a row.</summary>
     public bool Step(int direction) => Selected is { } r && Move(snap.Step(r.Y0, direction));
 
-    /// <summary>Moves the Selected cells by rows (up the track is +1).</summary>
-    public bool Move(int rows)
+    /// <summary>Moves the Selected cells by rows (up the track is +1) and columns (right is +1).</summary>
+    public bool Move(int rows, int columns = 0)
     {
-        if (Selected is not { } r) return false;
-        var target = r.Moved(rows);
+        if (Selected is not { } r || (rows, columns) == (0, 0)) return false;
+        var target = r.Moved(rows, columns);
         if (!target.InGrid) return false;
         var block = CellBlock.Read(editor, r, withEvents);
         if (carried == null || !carried.SameCells(block)) under.Clear();
@@ -173,7 +181,7 @@ public sealed class EditorSelection : Component
         under.Clear();
         foreach (var (c, s) in covered) under[c] = s;
         carried = CellBlock.Read(editor, target, false);
-        Say($"Moved to rows {target.Y0}–{target.Y1}"
+        Say((columns != 0 ? $"Moved to columns {target.X0 + 1}–{target.X1 + 1}, rows " : "Moved to rows ") + $"{target.Y0}–{target.Y1}"
             + (replaced > 0 ? $"; it stands on {replaced} filled cell(s), which come back when it moves on" : "") + left.Text);
         return true;
     }

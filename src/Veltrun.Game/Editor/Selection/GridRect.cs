@@ -9,6 +9,7 @@ public readonly record struct GridRect(int X0, int Y0, int X1, int Y1)
     public int Width => X1 - X0 + 1;
     public int Height => Y1 - Y0 + 1;
     public bool HasRow(int row) => row >= Y0 && row <= Y1;
-    public GridRect Moved(int rows) => new(X0, Y0 + rows, X1, Y1 + rows);
+    public GridRect Moved(int rows, int columns = 0) => new(X0 + columns, Y0 + rows, X1 + columns, Y1 + rows);
+    public bool Has(int x, int y) => x >= X0 && x <= X1 && HasRow(y);
     public bool InGrid => X0 >= 0 && X1 < Editor1.Columns && Y0 >= 0 && Y1 < Editor1.Rows;
 }

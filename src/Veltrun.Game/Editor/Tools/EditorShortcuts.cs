@@ -33,10 +33,12 @@ public sealed class EditorShortcuts : Component
         else ShortcutTable.Pressed(ShortcutTable.Keys)?.Run(this);
     }
 
-    // With no window open: Escape hides the solver's route, clears the selection, then leaves (asking about unsaved work).
+    // With no window open: Escape cancels a drag of the selection, hides the solver's route, clears the selection,
+    // then leaves (asking about unsaved work).
     void Escape()
     {
-        if (route is { Shown: true }) route.Hide();
+        if (selection?.drag.HoldsPointer == true) selection.drag.Cancel();
+        else if (route is { Shown: true }) route.Hide();
         else if (selection?.Selected != null) selection.ClearSelection();
         else exit?.ToLibrary();
     }

@@ -31,7 +31,8 @@ public sealed class EditorToolStatus : Component
         {
             parts.Add(selection.snap.State);
             if (selection.withEvents) parts.Add("events travel with the selection");
-            if (selection.Message.Length > 0) parts.Add(selection.Message);
+            if (selection.drag.Moving) parts.Add(selection.drag.Text);
+            else if (selection.Message.Length > 0) parts.Add(selection.Message);
         }
         label.text = string.Join("   ·   ", parts);
     }
