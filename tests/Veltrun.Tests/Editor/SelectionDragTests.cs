@@ -84,7 +84,8 @@ public class SelectionDragTests
         Assert.Equal((column, first + 0.5f), (ghost.position.X, ghost.position.Z));
         Assert.Equal("row " + first, h.scene.Find("Drag row").Find("Text").GetComponent<Label>().text);
         int rows = first - First;
-        Assert.Contains($"Moving the block {Math.Abs(rows)} row(s) {(rows > 0 ? "ahead" : "back")}", Status(h));
+        Assert.Contains($"Dragging {Math.Abs(rows)} row", Status(h));
+        Assert.Contains(rows > 0 ? "ahead" : "back", Status(h));
         LetGo(h);
         Assert.False(ghost.active);
         Assert.Equal(new GridRect(column, first, column, first + 1), s.Selected);
@@ -110,7 +111,7 @@ public class SelectionDragTests
         s.Select(new GridRect(Column, First, Column, First + 1));
 
         Hold(h, (Column, 14), (Column, 17));
-        Assert.Contains("7 row(s) ahead (2 beats)", Status(h));
+        Assert.Contains("7 rows ahead (2 beats)", Status(h));
         // Nothing changes before the drop.
         Assert.Equal(before, Cells(e));
         LetGo(h);
@@ -153,7 +154,7 @@ public class SelectionDragTests
         Assert.Equal(before, Cells(e));
         Assert.Equal(steps, history.UndoCount);
         Assert.Equal(new GridRect(Column, First, Column, First + 1), s.Selected);
-        Assert.DoesNotContain("Moving the block", Status(h));
+        Assert.DoesNotContain("Dragging", Status(h));
     }
 
     [Fact]

@@ -6,9 +6,10 @@ namespace Veltrun.Game.Editor;
 public static class EditorToolLooks
 {
     public static readonly Color SelectionColor = new(0.3f, 0.65f, 1f, 0.35f);
-    /// <summary>Where a dragged block would land: lighter than the selection it leaves.</summary>
-    public static readonly Color GhostColor = new(0.85f, 0.95f, 1f, 0.45f);
-    static readonly Color RowLabelBacking = new(0.06f, 0.07f, 0.1f, 0.8f);
+    /// <summary>Where a dragged block would land: green beside the selection's blue, seen on white ground too.</summary>
+    public static readonly Color GhostColor = new(0.2f, 0.85f, 0.45f, 0.5f);
+    static readonly Color RowLabelBacking = new(0.06f, 0.07f, 0.1f, 0.85f);
+    static readonly Color RowLabelText = new(0.45f, 1f, 0.6f, 1f);
     static readonly Vector2 RowLabelSize = new(78, 22);
 
     /// <summary>A flat plate one cell wide, scaled over the selected block.</summary>
@@ -23,11 +24,12 @@ public static class EditorToolLooks
         var back = UiFactory.CreateImage(canvas, RowLabelBacking, "Drag row", 4);
         back.raycastTarget = false;
         back.rectTransform.Place(Vector2.Zero, Vector2.Zero, RowLabelSize);
-        back.rectTransform.pivot = new Vector2(1, 0.5f);
+        back.rectTransform.pivot = new Vector2(0, 0.5f);
         var l = UiFactory.CreateLabel(back.node, "", 15, TextAnchor.MiddleCenter, "Text");
         l.rectTransform.Stretch();
         l.raycastTarget = false;
         l.bold = true;
+        l.color = RowLabelText;
         back.node.SetActive(false);
         return l;
     }

@@ -14,7 +14,7 @@ public sealed class SelectionDrag
     readonly EditorSelection selection;
     /// <summary>The plate over the cells the block would land on.</summary>
     public Node ghost;
-    /// <summary>The landing first row's number, beside the ghost.</summary>
+    /// <summary>The landing first row's number, beside its number on the ruler.</summary>
     public Label rowLabel;
     State state;
     (int x, int y) grab;
@@ -118,9 +118,10 @@ public sealed class SelectionDrag
             var (rows, columns) = Offset;
             var parts = new List<string>();
             string beats = selection.snap.BeatsBetween(origin.Y0, origin.Y0 + rows);
-            parts.Add(rows == 0 ? "same rows" : $"{Math.Abs(rows)} row(s) {(rows > 0 ? "ahead" : "back")}" + (beats != null ? $" ({beats})" : ""));
-            if (columns != 0) parts.Add($"{Math.Abs(columns)} column(s) {(columns > 0 ? "right" : "left")}");
-            return $"Moving the block {string.Join(", ", parts)} to row {origin.Y0 + rows}: let go to drop it, Escape or right-click cancels";
+            if (rows != 0) parts.Add($"{Count(Math.Abs(rows), "row")} {(rows > 0 ? "ahead" : "back")}" + (beats != null ? $" ({beats})" : ""));
+            if (columns != 0) parts.Add($"{Count(Math.Abs(columns), "column")} {(columns > 0 ? "right" : "left")}");
+            if (parts.Count == 0) parts.Add("back where it was");
+            return $"Dragging {string.Join(", ", parts)} to row {origin.Y0 + rows}";
         }
     }
 
@@ -139,11 +140,14 @@ public sealed class SelectionDrag
         }
         if (rowLabel == null || camera == null) return;
         rowLabel.text = "row " + r.Y0;
-        var p = camera.WorldToScreenPoint(new Vector3(r.X0 - 0.5f, 0, r.Y0));
+        var p = camera.WorldToScreenPoint(new Vector3(RowRuler.RulerX, 0, r.Y0));
         float scale = Canvas.RootOf(rowLabel.node)?.scaleFactor ?? 1f;
-        RectTransform.Of(rowLabel.node.parent).anchoredPosition = new Vector2(p.X, p.Y) / scale;
+        RectTransform.Of(rowLabel.node.parent).anchoredPosition = new Vector2(p.X / scale + RowRuler.LabelWidth + LabelGap, p.Y / scale);
     }
 
     /// <summary>Above the selection's plate, so the ghost shows where both overlap.</summary>
     const float GhostHeight = 0.06f;
+    const float LabelGap = 6;
+
+    static string Count(int n, string what) => $"{n} {what}{(n == 1 ? "" : "s")}";
 }

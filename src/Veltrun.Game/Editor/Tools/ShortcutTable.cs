@@ -44,7 +44,7 @@ public static class ShortcutTable
         new("Delete the selection", new[] { B(Key.Delete, s => s.selection?.Delete()) }),
         new("Mirror the selection / the clipboard", new[] { B(Key.M, s => s.selection?.Mirror()), B(Key.M, s => s.selection?.MirrorClipboard(), shift: true) }),
         new("Move the selection a beat (or a row) forward / back", new[] { B(Key.PageUp, s => s.selection?.Step(1)), B(Key.PageDown, s => s.selection?.Step(-1)) }),
-        new("Snap moves and pastes to beats (on/off)", new[] { B(Key.B, s => s.selection?.snap.Toggle(), ctrl: true) }),
+        new("Snap moves, drags and pastes to beats (on/off)", new[] { B(Key.B, s => s.selection?.snap.Toggle(), ctrl: true) }),
         new("Events travel with the selection (on/off)", new[] { B(Key.A, s => s.ToggleEvents()) }),
         new("Ground / enemy / item palette", new[]
         {
@@ -69,7 +69,7 @@ public static class ShortcutTable
         new("Previous / next bar line", Array.Empty<Binding>(), "Shift+[ / Shift+]"),
         new("Bookmark the view's row (named in the Marks window) / next / previous bookmark", Array.Empty<Binding>(), "Ctrl+N / N / Shift+N"),
         Help,
-        new("Close a window, clear the selection, back to the library", Array.Empty<Binding>(), "Escape"),
+        new("Close a window, cancel a drag, clear the selection, back to the library", Array.Empty<Binding>(), "Escape"),
     };
 
     public static readonly (string keys, string action)[] Mouse =
@@ -78,6 +78,7 @@ public static class ShortcutTable
         ("Right-click, right-drag", "Erase the top piece of each cell, whatever is picked"),
         ("Click twice", "Open a turret, plate, laser or door's settings"),
         ("Shift+drag", "Select a block of cells"),
+        ("Drag the selection", "Move it (to beat rows while snapping); right-click cancels"),
         ("Click, then Shift+click", "Select from the first cell to the second"),
         ("Click or drag on the map", "Jump to that row"),
         ("Check list entry", "Jump to the problem's row"),

@@ -13,9 +13,10 @@ public sealed class RowRuler : Component
     /// <summary>Screen pixels a number needs from the next one.</summary>
     public const float MinGap = 22;
     /// <summary>Where the numbers stand: a little right of the last column's edge.</summary>
-    const float RulerX = Editor1.Columns - 0.5f + 0.2f;
+    public const float RulerX = Editor1.Columns - 0.5f + 0.2f;
     const int MaxLabels = 64;
-    const float FontSize = 14, LabelWidth = 44;
+    const float FontSize = 14;
+    public const float LabelWidth = 44;
     /// <summary>Screen strips the tool bar and the status strip cover.</summary>
     const float TopCovered = 66, BottomCovered = 44;
     static readonly Color Number = new(0.92f, 0.94f, 1f, 0.95f);
