@@ -1,5 +1,4 @@
 using Veltrun.Game;
-using Veltrun.Tests.Music;
 
 namespace Veltrun.Tests.Editor;
 
@@ -32,13 +31,7 @@ public class BeatSnapTests
     [Fact]
     public void WithSnapOnPageUpAndPageDownStepFromBeatRowToBeatRowAndAPasteLandsOnOne()
     {
-        using var h = new EditorHarness();
-        var level = Path.Combine(h.data.path, "first.bqx");
-        File.Copy(MusicFiles.Level("FirstSteps"), level);
-        h.Open(level);
-        h.Music.WaitForAnalysis();
-        h.Music.SetBeats(120, 0);
-        h.Step();
+        using var h = new EditorHarness().OpenWithBeats(120);
         var e = h.Editor;
         var s = h.scene.FindComponent<EditorSelection>();
         e.ClearCell(2, 11);

@@ -23,6 +23,18 @@ sealed class EditorHarness : SceneHarness
         return this;
     }
 
+    /// <summary>Opens a copy of FirstSteps (speed 8) with its beat grid at a tempo from a downbeat at 0 s.</summary>
+    public EditorHarness OpenWithBeats(float bpm)
+    {
+        var level = Path.Combine(data.path, "first.bqx");
+        File.Copy(Tests.Music.MusicFiles.Level("FirstSteps"), level);
+        Open(level);
+        Music.WaitForAnalysis();
+        Music.SetBeats(bpm, 0);
+        Step();
+        return this;
+    }
+
     /// <summary>Writes a level file through the codec and returns its path.</summary>
     public string WriteLevel(string data, string events = "1:0,1:0,0;", string header = null)
     {

@@ -1,5 +1,4 @@
 using Veltrun.Game;
-using Veltrun.Tests.Music;
 
 namespace Veltrun.Tests.Editor;
 
@@ -18,13 +17,7 @@ public class SelectionDragTests
     /// </summary>
     static (EditorHarness h, EditorSelection s) Fixture()
     {
-        var h = new EditorHarness();
-        var level = Path.Combine(h.data.path, "first.bqx");
-        File.Copy(MusicFiles.Level("FirstSteps"), level);
-        h.Open(level);
-        h.Music.WaitForAnalysis();
-        h.Music.SetBeats(120, 0);
-        h.Step();
+        var h = new EditorHarness().OpenWithBeats(120);
         var e = h.Editor;
         for (int y = 8; y <= 30; y++)
             for (int x = 0; x < Editor1.Columns; x++)
