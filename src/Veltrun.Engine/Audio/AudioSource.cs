@@ -95,12 +95,16 @@ public sealed class AudioSource : Component
         AudioEngine.Register(this);
     }
 
-    /// <summary>Plays a clip once over whatever this source plays, scaled by <paramref name="volumeScale"/>.</summary>
-    public void PlayOneShot(AudioClip clip, float volumeScale = 1f)
+    /// <summary>
+    /// Plays a clip once over whatever this source plays, scaled by <paramref name="volumeScale"/>; it starts
+    /// <paramref name="delay"/> seconds of output after the next frame mixed, to the sample.
+    /// </summary>
+    public void PlayOneShot(AudioClip clip, float volumeScale = 1f, double delay = 0)
     {
         if (clip == null) { Log.Error($"{Name}: PlayOneShot was called without a clip"); return; }
         if (!CanPlay()) return;
-        oneShots.Add(new Voice { clip = clip, volumeScale = float.IsFinite(volumeScale) ? Math.Max(0f, volumeScale) : 1f });
+        long wait = double.IsFinite(delay) && delay > 0 ? (long)Math.Round(delay * AudioEngine.outputSampleRate) : 0;
+        oneShots.Add(new Voice { clip = clip, volumeScale = float.IsFinite(volumeScale) ? Math.Max(0f, volumeScale) : 1f, wait = wait });
         if (!paused) AudioEngine.Register(this);
     }
 
@@ -130,7 +134,7 @@ public sealed class AudioSource : Component
     internal void Rewind(int frames, int rate)
     {
         if (playing) main.Rewind(clipValue, loop, pitchValue, frames, rate);
-        foreach (var v in oneShots) v.Rewind(v.clip, false, pitchValue, frames, rate);
+        foreach (var v in oneShots) v.RewindShot(pitchValue, frames, rate);
     }
 
     internal void StopVoices()
@@ -222,24 +226,33 @@ public sealed class AudioSource : Component
         public double position;
         /// <summary>Output frames rendered since the voice started or last seeked.</summary>
         public long playedFrames;
+        /// <summary>Output frames still to pass before a delayed one-shot sounds.</summary>
+        public long wait;
 
         public bool Render(AudioClip clip, bool loop, float pitch, float gain, float[] mix, int frames, int rate)
         {
+            int start = 0;
+            if (wait > 0)
+            {
+                if (wait >= frames) { wait -= frames; return true; }
+                start = (int)wait;
+                wait = 0;
+            }
             int ch = clip.channels;
             double step = clip.frequency * (double)pitch / rate;
             double p = position;
             // Decoded past the last frame this call reads, or the clip's end: then n is its length, as if all were decoded.
-            int n = clip.Available((long)(p + step * frames) + 2);
+            int n = clip.Available((long)(p + step * (frames - start)) + 2);
             var data = clip.Decoded;
             if (n == 0) return false;
             if (mix == null)
             {
-                p += step * frames;
+                p += step * (frames - start);
             }
             else
             {
                 int right = ch > 1 ? 1 : 0;
-                for (int i = 0; i < frames; i++)
+                for (int i = start; i < frames; i++)
                 {
                     if (p >= n)
                     {
@@ -258,7 +271,7 @@ public sealed class AudioSource : Component
                     p += step;
                 }
             }
-            playedFrames += frames;
+            playedFrames += frames - start;
             if (p >= n)
             {
                 if (!loop) { position = n; return false; }
@@ -274,6 +287,15 @@ public sealed class AudioSource : Component
             int n = loop ? clip.samples : 0;
             position = p >= 0 ? p : n > 0 ? (p % n + n) % n : 0;
             playedFrames = Math.Max(0, playedFrames - frames);
+        }
+
+        /// <summary>A one-shot taken back past its start waits again for its own moment instead of sounding early.</summary>
+        public void RewindShot(float pitch, int frames, int rate)
+        {
+            long back = Math.Min(frames, playedFrames);
+            position = Math.Max(0, position - clip.frequency * (double)pitch / rate * back);
+            playedFrames -= back;
+            wait += frames - back;
         }
 
         public void AddRecent(AudioClip clip, bool loop, float pitch, float gain, float[] into, int channel, int rate)

@@ -147,6 +147,7 @@ public static class PlayScene
             });
             practice.ReplayToLastCheckpoint();
         }
+        Metronome.AddToRun(manager, gs);
     }
 
     /// <summary>The way back from an editor preview, in the lower right corner, away from the start hint.</summary>

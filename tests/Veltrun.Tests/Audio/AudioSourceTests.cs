@@ -266,6 +266,31 @@ public class AudioOutputModeTests
     }
 
     [Fact]
+    public void ADelayedOneShotStartsOnItsSampleAndATakeBackKeepsItsMoment()
+    {
+        var source = NewSource();
+        var held = NewSource(Sine(220, 3f), "held");
+        held.mute = true;
+        held.Play();
+        var ones = AudioClip.Create("ones", Enumerable.Repeat(1f, 2000).ToArray(), 1, 44100);
+        static int FirstSound(float[] mix) => Enumerable.Range(0, mix.Length / 2).First(i => mix[2 * i] != 0);
+        try
+        {
+            // The card still holds 400 of the 512 frames mixed when another source pauses.
+            AudioEngine.UseExternalOutput(() => 400);
+            var mix = new float[512 * 2];
+            source.PlayOneShot(ones, 1f, 300 / 44100.0);
+            AudioEngine.Mix(mix, 512, 44100);
+            Assert.Equal(300, FirstSound(mix));
+            held.Pause();
+            // Mixed again from frame 112 of the first mix: still heard from its frame 300.
+            AudioEngine.Mix(mix, 512, 44100);
+            Assert.Equal(300 - 112, FirstSound(mix));
+        }
+        finally { AudioEngine.UseSilentOutput(); }
+    }
+
+    [Fact]
     public void ResetReturnsToTheSilentOutput()
     {
         AudioEngine.UseExternalOutput();

@@ -2,7 +2,7 @@ namespace Veltrun.Game.Editor;
 
 /// <summary>
 /// What the editor keeps for the whole session: the document left for a test run or a preview (taken up again when
-/// the editor comes back to the same file, unchanged), the picked piece, the view, the clipboard and the recent pieces across levels, and the settings last saved for each kind of piece.
+/// the editor comes back to the same file, unchanged), the picked piece, the view, the clipboard and the recent pieces across levels, the settings last saved for each kind of piece, and the metronome with the beat grid its runs click to.
 /// </summary>
 public static class EditorSession
 {
@@ -31,6 +31,10 @@ public static class EditorSession
     public static Route ShownRoute { get; set; }
     /// <summary>The last route the solver found: the check takes it up again for the same level.</summary>
     public static Route Solved { get; set; }
+    /// <summary>The metronome's switch.</summary>
+    public static bool Clicks { get; set; }
+    /// <summary>The beat grid the editor shows, which its runs click to; null: none.</summary>
+    public static MusicBeats Beats { get; set; }
 
     /// <summary>The editor leaves for a run of its saved document.</summary>
     public static void LeaveForRun(EditorDocument document, Piece picked, bool topView)
@@ -66,6 +70,8 @@ public static class EditorSession
         savedArgs.Clear();
         ShownRoute = null;
         Solved = null;
+        Clicks = false;
+        Beats = null;
         ForgetView();
     }
 

@@ -22,7 +22,13 @@ public sealed class EditorMusic : Component
 
     public AudioClip Clip { get; private set; }
     public MusicAnalysis Analysis { get; private set; }
-    public MusicBeats Beats { get; private set; }
+    /// <summary>The beat grid shown; the session keeps it for the test runs' metronome.</summary>
+    public MusicBeats Beats
+    {
+        get => beats;
+        private set => beats = EditorSession.Beats = value;
+    }
+    MusicBeats beats;
     /// <summary>True while the music is being decoded and analysed.</summary>
     public bool Loading => work != null;
     /// <summary>Bumped whenever the music or its beat grid changes, so drawings know to rebuild.</summary>

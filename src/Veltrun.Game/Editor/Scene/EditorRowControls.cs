@@ -58,8 +58,8 @@ public static class EditorRowControls
         Tool(tools.node, "Marks", marks.Toggle, ref x);
         var clickSource = root.AddComponent<AudioSource>();
         clickSource.outputAudioMixerGroup = GameMixers.Effects;
-        var metronome = root.AddComponent(new Metronome { player = player, music = music, source = clickSource });
-        metronome.caption = UiFactory.CaptionOf(Tool(tools.node, "Click off", metronome.Toggle, ref x));
+        var metronome = root.AddComponent(new Metronome { music = player.source, source = clickSource, beats = () => music.Beats, going = () => player.Playing });
+        metronome.caption = UiFactory.CaptionOf(Tool(tools.node, "Click off", Metronome.Toggle, ref x));
         var speed = root.AddComponent(new PlaybackSpeed());
         speed.caption = UiFactory.CaptionOf(Tool(tools.node, "Speed 1×", PlaybackSpeed.Next, ref x));
         return zoom;
