@@ -151,6 +151,34 @@ public class SelectionDragTests
     }
 
     [Fact]
+    public void AKeyThatMovesTheBlockMeanwhileEndsTheDrag()
+    {
+        var (h, s) = Fixture();
+        using var _ = h;
+        Hold(h, (Column, 17));
+        h.Key(Key.PageUp);
+        Assert.Equal(new GridRect(Column, 14, Column, 15), s.Selected);
+        Assert.False(h.scene.Find("Drag ghost").active);
+        LetGo(h);
+        Assert.Equal(new GridRect(Column, 14, Column, 15), s.Selected);
+    }
+
+    [Fact]
+    public void HeldAtTheViewsTopEdgeTheDragCarriesTheViewAndLandsOnABeatRow()
+    {
+        var (h, s) = Fixture();
+        using var _ = h;
+        float row = h.CameraRig.node.position.Z;
+        Hold(h, (Column, 14));
+        h.input.PointerPosition = new System.Numerics.Vector2(h.CellScreen(Column, 14).X, EditorHarness.Height - RowRuler.TopCovered - 10);
+        h.Step(60);
+        Assert.True(h.CameraRig.node.position.Z > row + 5, $"the view stayed near row {h.CameraRig.node.position.Z}");
+        LetGo(h);
+        Assert.True(s.Selected is { Y0: > 18 } r && (r.Y0 - 2) % 4 == 0, $"landed at {s.Selected}");
+        Assert.Equal(100, h.Editor.GetCell(Column, s.Selected.Value.Y0).Object);
+    }
+
+    [Fact]
     public void PressesThatStartNoDragDoWhatTheyDidBefore()
     {
         var (h, s) = Fixture();

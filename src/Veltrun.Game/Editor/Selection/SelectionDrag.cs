@@ -62,6 +62,13 @@ public sealed class SelectionDrag
             Release();
             return true;
         }
+        if (selection.Selected != origin)
+        {
+            // A key moved, pasted or cleared the block meanwhile: the ghost no longer shows where it would go.
+            Cancel();
+            return true;
+        }
+        if (state == State.Moving) ScrollAtEdge();
         if (PointerCell() is { } c && (state == State.Moving || c != grab))
         {
             state = State.Moving;
@@ -90,6 +97,20 @@ public sealed class SelectionDrag
         selection.Select(null);
         selection.Anchor(grab);
         Editor.Click(grab.x, grab.y);
+    }
+
+    // Held at the view's top or bottom edge, the drag carries the view along the rows, faster nearer the edge.
+    void ScrollAtEdge()
+    {
+        var view = selection.cameraManager;
+        var cam = Editor.mainCamera;
+        if (view == null || cam == null) return;
+        float y = Input.mousePosition.Y;
+        float top = cam.pixelHeight - RowRuler.TopCovered - EdgeBand, bottom = RowRuler.BottomCovered + EdgeBand;
+        float depth = y > top ? (y - top) / EdgeBand : y < bottom ? (y - bottom) / EdgeBand : 0;
+        if (depth == 0) return;
+        float rowsPerSecond = EdgeRowsPerSecond * view.wheelRows / EditorCameraManager.WheelRows;
+        view.GoTo(view.node.position.Z + Math.Clamp(depth, -1, 1) * rowsPerSecond * Time.deltaTime);
     }
 
     // The pointer's cell on the ground plane, off the grid too (the offset is clamped, not dropped).
@@ -148,6 +169,8 @@ public sealed class SelectionDrag
     /// <summary>Above the selection's plate, so the ghost shows where both overlap.</summary>
     const float GhostHeight = 0.06f;
     const float LabelGap = 6;
+    /// <summary>Screen pixels at the view's top and bottom where a drag scrolls, and rows a second at the very edge (at the nearest zoom).</summary>
+    const float EdgeBand = 48, EdgeRowsPerSecond = 12;
 
     static string Count(int n, string what) => $"{n} {what}{(n == 1 ? "" : "s")}";
 }

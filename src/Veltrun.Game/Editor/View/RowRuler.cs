@@ -18,7 +18,7 @@ public sealed class RowRuler : Component
     const float FontSize = 14;
     public const float LabelWidth = 44;
     /// <summary>Screen strips the tool bar and the status strip cover.</summary>
-    const float TopCovered = 66, BottomCovered = 44;
+    public const float TopCovered = 66, BottomCovered = 44;
     static readonly Color Number = new(0.92f, 0.94f, 1f, 0.95f);
     static readonly Color BeatNumber = new(1f, 0.82f, 0.45f, 1f);
 
