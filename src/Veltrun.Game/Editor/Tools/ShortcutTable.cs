@@ -78,7 +78,7 @@ public static class ShortcutTable
         ("Right-click, right-drag", "Erase the top piece of each cell, whatever is picked"),
         ("Click twice", "Open a turret, plate, laser or door's settings"),
         ("Shift+drag", "Select a block of cells"),
-        ("Drag the selection", "Move it (to beat rows while snapping); right-click cancels"),
+        ("Drag the selection", "Move the block (by beats while snapping)"),
         ("Click, then Shift+click", "Select from the first cell to the second"),
         ("Click or drag on the map", "Jump to that row"),
         ("Check list entry", "Jump to the problem's row"),
