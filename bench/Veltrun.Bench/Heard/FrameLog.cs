@@ -38,13 +38,14 @@ public static class FrameLog
 
     /// <summary>
     /// When the game expects the music's <paramref name="musicSeconds"/> to be heard, from the frame that mixed it; NaN
-    /// when no frame did (paused, or the place was skipped by a seek).
+    /// when no frame did (paused, or the place was skipped by a seek). The music plays <paramref name="rate"/> of its
+    /// seconds in one of the output's.
     /// </summary>
-    public static double ExpectedHeard(IReadOnlyList<FrameEntry> frames, int run, double musicSeconds)
+    public static double ExpectedHeard(IReadOnlyList<FrameEntry> frames, int run, double musicSeconds, double rate = 1)
     {
         foreach (var f in frames)
             if (f.Run == run && f.MusicBefore <= musicSeconds && musicSeconds < f.MusicAfter)
-                return f.ExpectedHeard - (f.MusicAfter - musicSeconds);
+                return f.ExpectedHeard - (f.MusicAfter - musicSeconds) / rate;
         return double.NaN;
     }
 }

@@ -9,6 +9,8 @@ namespace Veltrun.Bench.Heard;
 /// clicks on every beat in the window while parec records the sound server's monitor, then compares each heard click
 /// with the moment the ball crossed its row on screen. With interrupts (the default) the run is paused and resumed and
 /// restarted with the scripted keys. Run under Xvfb with a PulseAudio null sink (bench/heard-drift.sh sets both up).
+/// --metronome [--rate R]: the run is an editor test run (at the playback speed R) with the metronome on the music's
+/// beat grid and the music silenced, so what is heard is the metronome's clicks.
 /// </summary>
 public static class HeardDriftBench
 {
@@ -28,6 +30,8 @@ public static class HeardDriftBench
         bool interrupts = !args.Contains("--no-interrupts");
         bool trace = args.Contains("--trace");
         string framesCsv = BenchArgs.String(args, "--frames-csv");
+        bool metronome = args.Contains("--metronome");
+        float rate = (float)BenchArgs.Double(args, "--rate", 1);
 
         var scratch = new BenchFolder();
         var folder = scratch.path;
@@ -37,6 +41,7 @@ public static class HeardDriftBench
         int rows = (int)((seconds + 20) * Speed);
         var path = PlainTrack.Write(Path.Combine(folder, "clicks.bqx"), "Clicks", Speed, rows, track.mp3);
         var beatRows = track.onsets.Select(m => GameStats.MusicStartRow + Speed * m).ToList();
+        if (metronome) ClickInTestRun(track, rate);
 
         // Keys at seconds of the window's frame clock: the run starts about two seconds in.
         List<(float, Key?)> keys = null;
@@ -121,9 +126,10 @@ public static class HeardDriftBench
         for (int i = 0; i < matched.Count; i++)
         {
             var m = matched[i];
-            matched[i] = m with { clock = m.HeardAt - FrameLog.ExpectedHeard(frames, m.Crossing.Run, track.onsets[m.Crossing.Beat]) };
+            matched[i] = m with { clock = m.HeardAt - FrameLog.ExpectedHeard(frames, m.Crossing.Run, track.onsets[m.Crossing.Beat], metronome ? rate : 1) };
         }
 
+        if (metronome) Console.Write($"metronome at {rate.ToString(CultureInfo.InvariantCulture)}×, ");
         Console.WriteLine($"sound card: {(soundCard ? "yes" : "none")}, audio offset {offsetMs.ToString(CultureInfo.InvariantCulture)} ms, "
             + $"correction {(WindowHost.Clock.enabled ? "on" : "off")}, {run + 1} run(s), {frames.Count} frames, "
             + $"{recording.Length / (double)MonitorRecorder.Rate:0.0} s recorded (the sink's clock {recorder.RateErrorPpm:+0;-0} ppm), {heard.Count} clicks heard, {crossings.Count} beat rows crossed, {matched.Count} matched");
@@ -145,6 +151,16 @@ public static class HeardDriftBench
         Report("all", after);
         Console.WriteLine($"heard offset mean {after.Average(m => Math.Abs(m.Shown)) * 1000:0.00} max {after.Max(m => Math.Abs(m.Shown)) * 1000:0.00} ms");
         return status;
+    }
+
+    /// <summary>An editor test run with the metronome on the click track's own beats; the music itself is silent.</summary>
+    static void ClickInTestRun(ClickTrack track, float rate)
+    {
+        Settings.SetFloat(PlayerSettings.MusicVolumeKey, 0);
+        MainValues.editor = true;
+        MainValues.playbackRate = rate;
+        EditorSession.Clicks = true;
+        EditorSession.Beats = new MusicBeats { Bpm = (float)(60 / Beat), Offset = (float)track.onsets[0] };
     }
 
     record struct Matched(Crossing Crossing, double Shown, double Step, double HeardAt)
