@@ -11,13 +11,13 @@ public class MetronomeTests
     const double Beat = 60.0 / Bpm, Sample = 1.0 / AudioEngine.DefaultOutputRate;
     const int StartRow = 160;
 
-    static EditorHarness Open(float rate, bool clicks = true)
+    static EditorHarness Open(float rate, bool clicks = true, int row = StartRow)
     {
         var h = EditorMusicTests.OpenFirstSteps();
         while (MainValues.playbackRate != rate) h.Key(Key.P);
         h.Music.SetBeats(Bpm, Offset);
         if (clicks) h.Click(h.scene.Find("Click off"));
-        h.CameraRig.GoTo(StartRow);
+        h.CameraRig.GoTo(row);
         h.Step();
         return h;
     }
@@ -117,6 +117,26 @@ public class MetronomeTests
         double from = rec.Now;
         h.Seconds(4);
         Assert.Equal(clicks, rec.Found().Any(c => c.Seconds > from));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheClicksEndWithTheRunLostOrWon(bool won)
+    {
+        // From near the level's end (row 486) the ball rolls off it within a few seconds.
+        using var h = Open(1f, row: won ? 470 : StartRow);
+        using var rec = new ClickRecorder();
+        var stats = TestRunFromCursor(h);
+        h.Seconds(2);
+        if (!won) stats.Loose();
+        for (int f = 0; f < 60 * 10 && !MainValues.win && !MainValues.loose; f++) h.Step();
+        Assert.True(won ? MainValues.win : MainValues.loose);
+        double ended = rec.Now;
+        h.Seconds(3);
+        var heard = rec.Found();
+        Assert.Contains(heard, c => c.Seconds < ended);
+        Assert.DoesNotContain(heard, c => c.Seconds > ended + SceneHarness.Frame);
     }
 
     [Fact]
