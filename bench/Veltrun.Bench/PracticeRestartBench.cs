@@ -49,7 +49,7 @@ public static class PracticeRestartBench
         var session = MainValues.practice = new PracticeSession(1);
         GameBoot.RegisterScenes();
         var scene = SceneManager.LoadNow((int)SceneId.Play);
-        var pilot = new SteeringPilot(steer, input);
+        var pilot = new SteeringPilot(steer);
         pilot.Attach(scene);
         var ball = scene.FindComponent<GameEvents>().node;
         var recorded = scene.FindComponent<RunFrames>();

@@ -36,32 +36,12 @@ public static class WindowHost
         // Escape belongs to the game (it restarts a run), not to raylib.
         Raylib.SetExitKey(KeyboardKey.Null);
         if (!PressCounter.Install()) Log.Message("quick clicks and key taps between two frames are not seen on this platform");
-        var mouseAndKeys = new RaylibInput();
-        SteeringPilot pilot = null;
-        if (options.steer != null)
-        {
-            // A replay: the script moves the pointer, the keyboard still restarts or leaves.
-            var scripted = new ScriptedInput();
-            pilot = new SteeringPilot(options.steer, scripted);
-            Input.Source = new SteeredInput(scripted, mouseAndKeys);
-            SceneManager.SceneLoaded += pilot.Attach;
-        }
-        else Input.Source = mouseAndKeys;
+        Input.Source = new RaylibInput();
         KeyScript keyScript = null;
         if (options.keys != null) Input.Source = keyScript = new KeyScript(Input.Source, options.keys);
-        // The editor's "Show path": the run it starts next is a replay of the solver's route.
-        var ownInput = Input.Source;
-        var shownPointer = new ScriptedInput();
-        SteeringPilot shown = null;
-        if (pilot == null)
-            SceneManager.SceneLoaded += scene =>
-            {
-                var route = scene.FindComponent<GameStats>() != null ? MainValues.shownRoute : null;
-                MainValues.shownRoute = null;
-                shown = route != null ? new SteeringPilot(route, shownPointer) : null;
-                shown?.Attach(scene);
-                Input.Source = shown != null ? new SteeredInput(shownPointer, ownInput) : ownInput;
-            };
+        // A replay (--steer) steers every run; the editor's "Show path" hands its route to the run it starts.
+        var steered = new SteeredRuns(options.steer);
+        SceneManager.SceneLoaded += steered.SceneLoaded;
         var renderer = new SceneRenderer();
         Offscreen.renderer = renderer;
         var ui = new UiRenderer();
@@ -80,8 +60,6 @@ public static class WindowHost
         while (!(Raylib.WindowShouldClose() && Application.MayClose()) && !closeRequested && !Application.quitRequested)
         {
             frameClock.Restart();
-            pilot?.Steer();
-            shown?.Steer();
             keyScript?.Advance(Time.unscaledTime);
             // Scripted screenshot runs have no window manager to give them focus.
             Application.SetFocused(options.frames > 0 || Raylib.IsWindowFocused());
@@ -95,7 +73,7 @@ public static class WindowHost
             audio.BeginFrame(start);
             // Scripted screenshot runs use a fixed step so the picture does not depend on the machine.
             float dt = options.frames > 0 ? FixedFrameTime : Clock.Correct(wallDt, drift);
-            Runtime.Step(dt);
+            steered.Frame(dt);
             audio.Update();
             // Measured once the frame has moved the ball and mixed its audio; it corrects the next frame.
             drift = musicDrift.Measure();
@@ -134,7 +112,7 @@ public static class WindowHost
         renderer.Dispose();
         PressCounter.Uninstall();
         Raylib.CloseWindow();
-        if (pilot != null) SceneManager.SceneLoaded -= pilot.Attach;
+        SceneManager.SceneLoaded -= steered.SceneLoaded;
         return status;
     }
 

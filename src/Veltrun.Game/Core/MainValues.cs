@@ -114,6 +114,7 @@ public static class MainValues
         s.gameEvents = null;
         s.curves = null;
         s.loose = s.win = false;
+        SteeringHand.Reset();
         InvokeEvents.ResetStatics();
         FilterManager.ResetStatics();
         AudioSpectre.ResetStatics();
@@ -135,6 +136,7 @@ public static class MainValues
         GameMixers.ResetStatics();
         AudioSpectrum.ResetStatics();
         ButtonPlate.events = new();
+        SteeringHand.Reset();
         PiecePictures.ResetStatics();
         BestResults.recording = false;
         LevelProofs.saving = false;

@@ -67,7 +67,7 @@ public class GameStats : Component, ILevelSpeedReceiver, ILevelLoadFailure
         if (!runing && !levelMissing && gameEvents?.i != null && ballRenderer != null && !MainValues.startPortal) ballRenderer.enabled = true;
         // A preview's Escape leads back to the editor (PreviewRun).
         if (Input.GetKeyDown(Key.Escape) && !MainValues.preview) SceneManager.Load(SceneManager.activeSceneIndex);
-        if (Input.GetMouseButtonDown(0) && !UiEvents.pointerOverUi) StartGame();
+        if (SteeringHand.Pressed) StartGame();
         // Without a mouse: a steering key starts the run too.
         if (progressTracking != null && progressTracking.keyboardSteering && SteeringKeyDown()) StartGame();
         // A retry rolls at once, without waiting for a click.

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Veltrun.Game;
 
 /// <summary>
-/// Moves the ball forward at the level speed, puts it sideways where the pointer is while the button is held,
+/// Moves the ball forward at the level speed, puts it sideways where the steering hand's pointer is while it is held,
 /// makes the camera mount follow, and lets the camera coast to a stop after a loss or a win.
 /// Sits on the view rig, the parent of the camera mount.
 /// </summary>
@@ -109,7 +109,7 @@ public class ProgressTracking : Component, ILevelSpeedReceiver
     void Steer(float dt)
     {
         var p = ball.position;
-        bool held = Input.GetMouseButton(0);
+        bool held = SteeringHand.Held;
         float target = held ? PointerTarget() : KeyTarget(p.X);
         bool steering = held || keysUsed;
         // Told the row and where the ball is aimed (where it stays, when not steered), for recorded runs.
@@ -121,7 +121,7 @@ public class ProgressTracking : Component, ILevelSpeedReceiver
 
     float PointerTarget()
     {
-        var world = camera.ScreenToWorldPoint(new Vector3(Input.mousePosition, camera.nearClipPlane));
+        var world = camera.ScreenToWorldPoint(new Vector3(SteeringHand.Pointer, camera.nearClipPlane));
         float d = world.X - camera.node.position.X;
         keysUsed = false;
         return d * (ballSet.sense * sensePref);
@@ -130,7 +130,8 @@ public class ProgressTracking : Component, ILevelSpeedReceiver
     // A column at a time, smoothed as the pointer's target is; an inverted steering mirrors the keys too.
     float KeyTarget(float x)
     {
-        if (!keyboardSteering) return x;
+        // A steering script holds the ball alone.
+        if (!keyboardSteering || SteeringHand.Steered) return x;
         int step = (Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.D) ? 1 : 0) - (Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.A) ? 1 : 0);
         if (step != 0)
         {

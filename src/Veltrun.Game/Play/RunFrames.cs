@@ -50,6 +50,6 @@ public sealed class RunFrames : Component
     {
         // A paused or held frame changes nothing of the run; a replay leaves it out.
         if (Time.deltaTime <= 0) return;
-        frames.Add(new RecordedFrame(Time.unscaledDeltaTime, Input.mousePosition, Input.GetMouseButton(0), HeldKeys()));
+        frames.Add(new RecordedFrame(Time.unscaledDeltaTime, SteeringHand.Pointer, SteeringHand.Held, HeldKeys()));
     }
 }

@@ -100,7 +100,7 @@ public sealed class Simulation
             ge = scene.FindComponent<GameEvents>();
             var gs = scene.FindComponent<GameStats>();
             ct = scene.FindComponent<UIController>();
-            var pilot = new SteeringPilot(options.steer, input);
+            var pilot = new SteeringPilot(options.steer);
             pilot.Attach(scene);
             var frame = new Frame { events = ge, stats = gs, display = ct, tracker = gs?.progressTracking, tiles = scene.FindComponent<TileGenerator>() };
 
@@ -152,6 +152,7 @@ public sealed class Simulation
         finally
         {
             Log.MessageReceived -= listener;
+            SteeringHand.Reset();
         }
     }
 }

@@ -62,7 +62,7 @@ public class SlowPlaybackTests
         try
         {
             var stats = TestRun(h, fromCursor: false);
-            var pilot = new SteeringPilot(Simulation.ParseSteering(File.ReadAllText(Path.Combine(MusicFiles.LevelFolder("FirstSteps"), "Steer.txt"))), h.input);
+            var pilot = new SteeringPilot(Simulation.ParseSteering(File.ReadAllText(Path.Combine(MusicFiles.LevelFolder("FirstSteps"), "Steer.txt"))));
             pilot.Attach(SceneManager.activeScene);
             var ui = h.Find<UIController>();
             for (int f = 0; f < 60 * 300 && ui.executionType is not (2 or 3); f++)

@@ -11,7 +11,7 @@ public class RestartTests
     public void EscapeDuringAReplayStartsItAgain()
     {
         using var h = new PlaySceneHarness();
-        var pilot = new SteeringPilot(new() { (0, 1f) }, h.input);
+        var pilot = new SteeringPilot(new() { (0, 1f) });
         SceneManager.SceneLoaded += pilot.Attach;
         h.Open(h.WriteLevel(data: LevelBuilder.Lines(LevelBuilder.Plain(400)), header: PlaySceneHarness.Header(length: 400)));
         pilot.Attach(h.scene);
