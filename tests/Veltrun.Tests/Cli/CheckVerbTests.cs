@@ -33,18 +33,18 @@ public class CheckVerbTests : CliTestBase
         { LevelBuilder.Lines(Plain, Plain, Plain, Plain, Plain, Plain, Plain, Plain), "1:0,1:0,0;1:7,42:0,0;", "row 7: theme 42 does not exist" },
         // What kills: the plate 34 rows before its door fires before the door is built.
         { LevelBuilder.Lines(new[] { "0,1:65:n:at_2,1,1,0" }.Concat(Enumerable.Repeat(Plain, 33)).Append("0,1,1:67:n:2_f,1,0").ToArray()), Themes,
-            "row 34: column 2: the door (group 2) is more than 27 rows ahead of every plate that sends its group (the last at row 0)" },
+            "row 34: column 3: the door (group 2) is more than 27 rows ahead of every plate that sends its group (the last at row 0)" },
         { LevelBuilder.Lines(Plain, "0,1:3,1:1,1:2,0", Plain), Themes, "row 1: every column with ground is blocked and no jump carries the ball over this row" },
         { LevelBuilder.Lines(Plain, "1,1:31,1,1,1", Plain), Themes, "row 1: every column with ground is blocked" },
         { LevelBuilder.Lines(Plain, "0,1:4,1,1:5,0", Plain), Themes, "row 1: every column with ground is blocked" },
         { LevelBuilder.Lines(Plain, "0,1:65:n:at_2,1,1,0", "0,1,1:67:n:2_t,1,0", Plain), Themes,
-            "row 2: column 2: the door starts closed and no plate in the 27 rows before it switches group 2 open" },
+            "row 2: column 3: the door starts closed and no plate in the 27 rows before it switches group 2 open" },
         { LevelBuilder.Lines(Plain, "0,1,1:67:n:0_t,1,0", Plain), Themes, "row 1: every column with ground is blocked" },
         // An opening plate too far back to reach the door: one line, the door's.
         { LevelBuilder.Lines(new[] { "0,1:65:n:af_2,1,1,0" }.Concat(Enumerable.Repeat(Plain, 33)).Append("0,1,1:67:n:2_t,1,0").ToArray()), Themes,
-            "row 34: column 2: the door starts closed and no plate in the 27 rows before it switches group 2 open: put a plate that sends off for group 2 on one of rows 7–33" },
+            "row 34: column 3: the door starts closed and no plate in the 27 rows before it switches group 2 open: put a plate that sends off for group 2 on one of rows 7–33" },
         { LevelBuilder.Lines(Plain, "0,1,1:66:n:0_fa/3_ta/0_fa,1,0", "0,1:65:n:af_3,1,1,0", Plain), Themes,
-            "row 1: column 2: the laser block's beams of group 3 start on and no plate in the 27 rows before it switches group 3 off" },
+            "row 1: column 3: the laser block's beams of group 3 start on and no plate in the 27 rows before it switches group 3 off" },
     };
 
     [Theory]

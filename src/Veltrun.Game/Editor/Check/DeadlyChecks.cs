@@ -66,7 +66,7 @@ public static class DeadlyChecks
             var senders = plates.Where(p => p.args.Group == l.Group).ToList();
             if (senders.Count == 0 || senders.Any(p => l.Row <= p.row + TileGenerator.WindowAhead)) continue;
             int last = senders.Max(p => p.row);
-            problems.Add(new LevelProblem(l.Row, $"column {l.Column}: the {l.Name} (group {l.Group}) is more than {TileGenerator.WindowAhead} rows "
+            problems.Add(new LevelProblem(l.Row, $"column {l.Column + 1}: the {l.Name} (group {l.Group}) is more than {TileGenerator.WindowAhead} rows "
                 + $"ahead of every plate that sends its group (the last at row {last}), so it is not built yet when they fire: "
                 + $"move a plate to row {l.Row - TileGenerator.WindowAhead} or later, or the {l.Name} to row {last + TileGenerator.WindowAhead} or earlier"));
         }
@@ -84,7 +84,7 @@ public static class DeadlyChecks
             if (group.Count == 0 || group.Any(p => !p.args.SendsOn && p.row < l.Row && l.Row <= p.row + TileGenerator.WindowAhead)) continue;
             shut.Add(l);
             var (what, starts, open) = l.Name == "door" ? ("door", "starts closed", "open") : ($"laser block's beams of group {l.Group}", "start on", "off");
-            problems.Add(new LevelProblem(l.Row, $"column {l.Column}: the {what} {starts} and no plate in the {TileGenerator.WindowAhead} rows before it "
+            problems.Add(new LevelProblem(l.Row, $"column {l.Column + 1}: the {what} {starts} and no plate in the {TileGenerator.WindowAhead} rows before it "
                 + $"switches group {l.Group} {open}: put a plate that sends off for group {l.Group} on one of rows {Math.Max(0, l.Row - TileGenerator.WindowAhead)}–{l.Row - 1}, "
                 + $"or start the {l.Name} {open}"));
         }
