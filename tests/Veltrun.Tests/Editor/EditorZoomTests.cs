@@ -101,6 +101,16 @@ public class EditorZoomTests
         else Assert.Contains(note, said);
     }
 
+    [Fact]
+    public void TheRowNoteStandsBesideTheViewToolsNotUnderThem()
+    {
+        using var h = new EditorHarness().Open();
+        var note = RectTransform.Of(h.scene.Find("Row note")).GetScreenRect();
+        var tools = RectTransform.Of(h.scene.Find("View tools")).GetScreenRect();
+        Assert.True(note.y < tools.y + tools.height && tools.y < note.y + note.height, "the note stands on the tools' line");
+        Assert.True(note.x >= tools.x + tools.width, $"the note starts at x {note.x}, behind the tools that end at x {tools.x + tools.width}");
+    }
+
     // Speed 8 at 120 BPM: a beat every 4 rows from row 1.5 (the downbeat at 0 s), rounded to the nearest row.
     [Theory]
     [InlineData(10, 1, false, 14)]

@@ -5,8 +5,9 @@ namespace Veltrun.Game.Editor;
 /// <summary>The far rows' stand-ins, the row ruler beside the grid and, over the grid's top left, "Go to row" and the zoom control.</summary>
 public static class EditorRowControls
 {
-    const float Left = 266, Top = 66, Height = 40, Pad = 6, FieldWidth = 74, ButtonWidth = 36, CaptionWidth = 84, NoteWidth = 360, ToolWidth = 84, ToolsGap = 4, NoteLeft = 192;
+    const float Left = 266, Top = 66, Height = 40, Pad = 6, FieldWidth = 74, ButtonWidth = 36, CaptionWidth = 84, NoteWidth = 360, ToolWidth = 84, ToolsGap = 4;
     const int ToolCount = 3;
+    const float ToolsWidth = Pad + ToolCount * (ToolWidth + Pad);
 
     public static EditorZoom Build(Node root, Node canvas, Editor1 editor, EditorCameraManager cameraManager, Camera camera,
         LevelMap map, EditorHistory history, EditorMusicPlayer player)
@@ -28,8 +29,8 @@ public static class EditorRowControls
         field.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(x, 0), new Vector2(FieldWidth, Height - 8));
         x += FieldWidth + 3 * Pad;
         var note = UiFactory.CreateLabel(canvas, "", 15, TextAnchor.MiddleLeft, "Row note");
-        // Right of the short bar, where the grid's left edge still leaves room.
-        note.rectTransform.Place(new Vector2(0, 1), new Vector2(Left + NoteLeft, -Top - Height - ToolsGap - 9), new Vector2(NoteWidth, 22));
+        // Right of the short bar of view tools, however many tools it holds.
+        note.rectTransform.Place(new Vector2(0, 1), new Vector2(Left + ToolsWidth + Pad, -Top - Height - ToolsGap - 9), new Vector2(NoteWidth, 22));
         note.color = new Color(1f, 0.78f, 0.45f, 1f);
         note.raycastTarget = false;
         var keys = root.AddComponent(new RowKeys { editor = editor, cameraManager = cameraManager, music = music, rowField = field, message = note });
@@ -50,9 +51,8 @@ public static class EditorRowControls
         x += CaptionWidth;
         Zoom("+", -1);
         // A second, short bar under the first, left of the grid.
-        float toolsWidth = Pad + ToolCount * (ToolWidth + Pad);
-        var tools = UiFactory.CreatePanel(canvas, "View tools", new Vector2(toolsWidth, Height));
-        tools.rectTransform.Place(new Vector2(0, 1), new Vector2(Left, -Top - Height - ToolsGap), new Vector2(toolsWidth, Height));
+        var tools = UiFactory.CreatePanel(canvas, "View tools", new Vector2(ToolsWidth, Height));
+        tools.rectTransform.Place(new Vector2(0, 1), new Vector2(Left, -Top - Height - ToolsGap), new Vector2(ToolsWidth, Height));
         x = Pad;
         var marks = EditorBookmarkWindow.Build(root, canvas, editor, cameraManager, map, note);
         Tool(tools.node, "Marks", marks.Toggle, ref x);
