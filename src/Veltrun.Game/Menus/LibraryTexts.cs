@@ -89,5 +89,6 @@ public static class LibraryTexts
 
     public static string NoMatch(string filter) => $"No level's name or author contains \"{filter}\".";
 
-    public static string ShownName(MenuLevelManager.LevelCapsule c) => c.levelName == "null" ? "Untitled level" : c.levelName;
+    public static string ShownName(MenuLevelManager.LevelCapsule c) =>
+        c.Broken ? Path.GetFileName(c.path) : c.levelName == "null" ? LibraryEntry.DefaultName : c.levelName;
 }

@@ -25,8 +25,8 @@ public class MenuLevelDisplay : Component
     public Label figures, attempts;
     /// <summary>The gem and crown group, hidden for a level that cannot be read.</summary>
     public Node items;
-    /// <summary>The template's texts, shown when the level leaves them unset.</summary>
-    public string defaultName = "", defaultAuthor = "";
+    /// <summary>The template's author text, shown when the level leaves it unset.</summary>
+    public string defaultAuthor = "";
     /// <summary>Position in the library's shown list.</summary>
     public int listIndex = -1;
 
@@ -41,7 +41,7 @@ public class MenuLevelDisplay : Component
         capsule.barIndicator = this;
         path = capsule.path;
         if (levelName != null)
-            levelName.text = capsule.Broken ? Path.GetFileName(capsule.path) : capsule.levelName != "null" ? capsule.levelName : defaultName;
+            levelName.text = LibraryTexts.ShownName(capsule);
         if (authorName != null) authorName.text = capsule.authorName != "null" ? capsule.authorName : defaultAuthor;
         if (capsule.gemCount != 0)
         {

@@ -322,13 +322,14 @@ public partial class MenuLevelManager
     /// <summary>Adds the entry of a file just copied into the level folder; a file that is not a level is removed again.</summary>
     public LevelCapsule AddImported(string path, string shownAs)
     {
-        var c = LevelListing.ReadEntry(path);
+        var c = LevelListing.ReadEntry(path, out var notALevel);
         if (c == null)
         {
+            // Why, in the alert and the log, naming the picked file rather than the copy that goes again.
+            Log.Error($"{(notALevel ?? path).Replace(path, $"\"{shownAs}\"")}: nothing was imported");
             // Only our own copy goes: the picked file stays where it was.
             try { File.Delete(path); }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { Log.Error($"{path} could not be removed: {ex.Message}"); }
-            Log.Warning($"{shownAs} is not a level file; nothing was imported");
             SetStatus($"\"{shownAs}\" is not a level file: nothing was imported");
             return null;
         }

@@ -26,7 +26,6 @@ public static class LibraryEntry
         rt.StretchTop(0, MenuLevelManager.EntryHeight);
         var d = root.AddComponent<MenuLevelDisplay>();
         d.mlm = mlm;
-        d.defaultName = DefaultName;
         d.defaultAuthor = DefaultAuthor;
 
         d.background = UiFactory.CreateImage(root, UiStyle.Surface, "Background", 8);

@@ -120,6 +120,7 @@ public sealed partial class LevelDecompiler
         try
         {
             header = LevelFile.ReadHeader(path, out var notALevel);
+            problem = notALevel;
             return notALevel != null ? HeaderRead.NotALevel : HeaderRead.Ok;
         }
         catch (Exception ex) when (IsReadFailure(ex))

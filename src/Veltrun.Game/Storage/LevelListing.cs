@@ -87,10 +87,14 @@ public static class LevelListing
     /// level identifier). A level whose header fails is returned with <c>problem</c> set; nothing is logged, so the
     /// caller names the file as it is called once the listing has renamed it (<see cref="LogProblem"/>).
     /// </summary>
-    public static MenuLevelManager.LevelCapsule ReadEntry(string path)
+    public static MenuLevelManager.LevelCapsule ReadEntry(string path) => ReadEntry(path, out _);
+
+    /// <summary>As <see cref="ReadEntry(string)"/>; when the file is not a level, <paramref name="notALevel"/> says why.</summary>
+    public static MenuLevelManager.LevelCapsule ReadEntry(string path, out string notALevel)
     {
         var capsule = new MenuLevelManager.LevelCapsule { path = path };
         var read = LevelDecompiler.ReadHeader(path, out var header, out var problem);
+        notALevel = read == LevelDecompiler.HeaderRead.NotALevel ? problem : null;
         if (read == LevelDecompiler.HeaderRead.NotALevel) return null;
         if (read == LevelDecompiler.HeaderRead.Damaged)
         {

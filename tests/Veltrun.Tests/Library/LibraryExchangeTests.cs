@@ -51,19 +51,45 @@ public class LibraryExchangeTests
         Assert.Equal(2, h.LevelFiles().Length);
     }
 
-    [Fact]
-    public void ImportingATextFileAddsNothingAndLeavesTheOriginal()
+    // A text, random bytes and a file too short for the identifier: each says why, in the alert and the log.
+    [Theory]
+    [InlineData("not a level at all", "does not begin with the level identifier")]
+    [InlineData("\u0093\u00ff\u0001\u00c4random\u0000bytes\u00e9", "does not begin with the level identifier")]
+    [InlineData("bqx", "is too short to be a level file")]
+    public void ImportingAFileThatIsNoLevelAddsNothingSaysWhyAndLeavesTheOriginal(string content, string why)
     {
         using var h = new LibraryHarness();
         var mlm = h.Open();
         var source = Outside(h, "notes.bqx");
-        File.WriteAllText(source, "not a level at all");
+        var bytes = content.Select(ch => (byte)ch).ToArray();
+        File.WriteAllBytes(source, bytes);
         h.ClickButton("Import");
         h.PickInDialog(source, save: false);
         Assert.Empty(mlm.Shown);
         Assert.Empty(h.LevelFiles());
-        Assert.Equal("not a level at all", File.ReadAllText(source));
+        Assert.Equal(bytes, File.ReadAllBytes(source));
         Assert.Contains("not a level file", mlm.status.text);
+        // An error, so the alert shows it and the log keeps it.
+        Assert.Equal($"\"notes.bqx\" {why}: nothing was imported", Assert.Single(h.log.Errors));
+    }
+
+    [Fact]
+    public void AnImportedLevelWhoseHeaderIsDamagedGoesByItsFileEverywhere()
+    {
+        using var h = new LibraryHarness();
+        var mlm = h.Open();
+        var source = Outside(h, "cut.bqx");
+        File.WriteAllBytes(source, LibraryHarness.LevelBytes(LibraryHarness.Header("Cut Short")).Take(100).ToArray());
+        h.ClickButton("Import");
+        h.PickInDialog(source, save: false);
+        var level = Assert.Single(mlm.Shown);
+        Assert.True(level.Broken);
+        string file = Path.GetFileName(level.path);
+        Assert.Equal($"Imported \"{file}\"", mlm.status.text);
+        h.Click(h.EntryNamed(file).button);
+        Assert.All(mlm.names, l => Assert.Equal(file, l.text));
+        h.ClickButton("Delete");
+        Assert.Contains($"Delete \"{file}\"?", mlm.deleteQuestion.text);
     }
 
     [Fact]
