@@ -7,13 +7,14 @@ using Veltrun.Game;
 namespace Veltrun.Bench;
 
 /// <summary>
-/// editor-render [--frames N] [--msaa] [--shots DIR] [--tool-shots DIR]: the editor scene in the game's window (its
+/// editor-render [--frames N] [--msaa] [--shots DIR] [--tool-shots DIR] [--zoom-shots DIR]: the editor scene in the game's window (its
 /// settings; --msaa forces 4× multisampling) with vsync off, scrolling with the Up key held, on an empty grid and on the
 /// full grid (every cell filled); frame times, their ratio, the frames over a 60 fps budget, draw calls, and the
 /// processor time of the main thread and of the software rasteriser per frame. With --shots, also
 /// drives the editor by scripted input and saves pictures of each palette, a variant window, each property window,
 /// the theme, filter, effect and level settings windows with their live preview, and a long level scrolled to its middle.
-/// With --tool-shots, only pictures of the editor's tools (selection, mirrored paste, check, help, questions, map).
+/// With --tool-shots, only pictures of the editor's tools (selection, mirrored paste, check, help, questions, map);
+/// with --zoom-shots, only pictures of the full grid and of a long level at every zoom.
 /// </summary>
 public static partial class EditorRenderBench
 {
@@ -32,6 +33,7 @@ public static partial class EditorRenderBench
         int frames = BenchArgs.Int(args, "--frames", 600);
         string shots = BenchArgs.String(args, "--shots");
         string toolShots = BenchArgs.String(args, "--tool-shots");
+        string zoomShots = BenchArgs.String(args, "--zoom-shots");
         var scratch = new BenchFolder();
         var dir = scratch.path;
         bool msaa = args.Contains("--msaa");
@@ -50,6 +52,11 @@ public static partial class EditorRenderBench
                 return 0;
             }
             var full = FullEditorLevel.Write(Path.Combine(dir, "full.bqx"));
+            if (zoomShots != null)
+            {
+                ZoomShots(Path.GetFullPath(zoomShots), full);
+                return 0;
+            }
             double worst = 0;
             foreach (int zoom in Zooms)
             {
