@@ -1,3 +1,4 @@
+using System.Numerics;
 using Veltrun.Game;
 
 namespace Veltrun.Tests.Editor;
@@ -138,9 +139,10 @@ public class EditorZoomTests
         for (int y = 0; y < 300; y++) e.PlaceCell(y % Editor1.Columns, y, new CellState(1, "n", 0, "n", -1));
         h.CameraRig.GoTo(100);
         h.Step(2);
-        // The first view draws every block in view with its pieces: a flat one lies past the top of the view.
-        float top = 100 + h.Window<EditorZoom>().RowsInView;
-        Assert.All(FlatBlocks(h), b => Assert.True(int.Parse(b.name.Split(' ')[^1]) > top, b.name));
+        // The first view draws every block in view with its pieces: a flat one starts past the top of the view.
+        Assert.True(Editor1.GroundPoint(e.mainCamera.ViewportPointToRay(new Vector3(0.5f, 0, 0)), out var bottom));
+        float top = bottom.Z + h.Window<EditorZoom>().RowsInView;
+        Assert.All(FlatBlocks(h), b => Assert.True(int.Parse(b.name.Split(' ')[^1]) - 0.5f > top, b.name));
         ZoomOutFully(h);
         h.Step();
         var flat = FlatBlocks(h);

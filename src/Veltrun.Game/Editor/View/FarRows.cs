@@ -11,8 +11,8 @@ public sealed class FarRows : Component
 {
     /// <summary>Distance from the camera beyond which a block is drawn flat; the first view sees nothing that far.</summary>
     public const float FlatDistance = 40f;
-    /// <summary>Rows above the bottom of the view drawn with their pieces: more than the first view shows.</summary>
-    public const float FullRows = 16f;
+    /// <summary>Rows above the bottom of the view drawn with their pieces: the first view shows 13.4 rows of ground.</summary>
+    public const float FullRows = 14f;
     const float TileHalf = 0.45f, DotHalf = 0.22f, DotHeight = 0.05f;
 
     public Editor1 editor;
@@ -40,11 +40,27 @@ public sealed class FarRows : Component
     {
         if (camera == null) return false;
         float from = block * Editor1.BlockRows - 0.5f;
-        if (Editor1.GroundPoint(camera.ViewportPointToRay(new Vector3(0.5f, 0, 0)), out var bottom) && from > bottom.Z + FullRows) return true;
+        if (from > BottomRow + FullRows) return true;
         var eye = camera.node.position;
         float z = Math.Clamp(eye.Z, from, from + Editor1.BlockRows);
         float x = Math.Clamp(eye.X, -0.5f, Editor1.Columns - 0.5f);
         return Vector3.Distance(eye, new Vector3(x, 0, z)) > FlatDistance;
+    }
+
+    // The view's bottom row on the ground, worked out once a frame and camera pose for every block asked about.
+    (long frame, Matrix4x4 pose) bottomFor = (-1, default);
+    float bottomRow;
+
+    float BottomRow
+    {
+        get
+        {
+            var key = (Time.frameCount, camera.node.localToWorldMatrix);
+            if (bottomFor == key) return bottomRow;
+            bottomFor = key;
+            bottomRow = Editor1.GroundPoint(camera.ViewportPointToRay(new Vector3(0.5f, 0, 0)), out var bottom) ? bottom.Z : float.PositiveInfinity;
+            return bottomRow;
+        }
     }
 
     protected override void LateUpdate()
