@@ -140,6 +140,23 @@ public class MetronomeTests
     }
 
     [Fact]
+    public void ClicksPlacedAheadFollowASpeedChangedWhileTheMusicPlays()
+    {
+        using var h = Open(1f);
+        using var rec = new ClickRecorder();
+        h.Key(Key.Space);
+        var music = h.scene.FindComponent<Metronome>().music;
+        h.Seconds(1);
+        // P just before a beat, while its click waits ahead of the mix.
+        double Ahead() => Offset + Math.Ceiling((music.time - Offset) / Beat) * Beat - music.time;
+        while (Ahead() is < 0.035 or > 0.055) h.Step();
+        h.Key(Key.P);
+        h.Seconds(2);
+        Assert.Equal(0.75f, music.pitch);
+        Assert.True(AssertOnTheGrid(rec.Found()).Count >= 4);
+    }
+
+    [Fact]
     public void TheSwitchOutlivesTheRunAndTheEditorsOwnPlayClicksOnTheSameGridUntilItStops()
     {
         using var h = Open(0.5f);

@@ -28,6 +28,7 @@ public sealed class Metronome : Component
 
     int next = Unplaced;
     MusicBeats placedFor;
+    float placedAt;
     static AudioClip beatClick, barClick;
 
     public static string Caption => EditorSession.Clicks ? "Click on" : "Click off";
@@ -57,7 +58,8 @@ public sealed class Metronome : Component
         bool on = EditorSession.Clicks && music != null && source != null && music.isPlaying && music.pitch > 0 && (going?.Invoke() ?? true);
         var grid = on ? beats?.Invoke() : null;
         if (grid == null || !(grid.Bpm > 0)) { Silence(); return; }
-        if (!ReferenceEquals(grid, placedFor)) Silence();
+        // Clicks placed for another grid or speed would sound off their beats.
+        if (!ReferenceEquals(grid, placedFor) || music.pitch != placedAt) Silence();
         Place(grid, music.time, music.pitch);
     }
 
@@ -71,6 +73,7 @@ public sealed class Metronome : Component
             if (next != Unplaced) source.Stop();
             next = (int)Math.Ceiling((clock - grid.Offset) / beat - 1e-6);
             placedFor = grid;
+            placedAt = (float)rate;
         }
         for (; TimeOf(next) < clock + ahead; next++)
         {
