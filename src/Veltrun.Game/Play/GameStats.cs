@@ -105,7 +105,8 @@ public class GameStats : Component, ILevelSpeedReceiver, ILevelLoadFailure
 
     public void StartGame()
     {
-        if (runing || levelMissing || gameEvents?.i == null) return;
+        // The pause menu opened before the first tap holds the start too.
+        if (runing || levelMissing || gameEvents?.i == null || pause is { Paused: true }) return;
         MainValues.loose = false;
         if (ballRenderer != null) ballRenderer.enabled = true;
         gameEvents.ball.startSpeed = progressTracking.levelSpeed;

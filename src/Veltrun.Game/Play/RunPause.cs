@@ -33,6 +33,8 @@ public class RunPause : Component
     bool wasFocused = true;
 
     bool RunGoing => gameStats != null && gameStats.runing && !MainValues.loose && !MainValues.win;
+    // Before the first tap the pause menu is the way back out (its Quit), so the keys open it then too.
+    bool Waiting => gameStats != null && !gameStats.runing && !gameStats.levelMissing;
 
     protected override void Update()
     {
@@ -52,7 +54,7 @@ public class RunPause : Component
             if (key && !CountingIn) Resume();
             return;
         }
-        if ((key || lostFocus) && RunGoing) Pause();
+        if ((key && Waiting) || ((key || lostFocus) && RunGoing)) Pause();
     }
 
     public void Pause()

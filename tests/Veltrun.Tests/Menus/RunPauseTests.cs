@@ -104,16 +104,38 @@ public class RunPauseTests
     }
 
     [Fact]
-    public void NothingPausesBeforeTheRunOrAfterItEnds()
+    public void NothingPausesAfterTheRunEnds()
     {
         using var h = new MenuHarness();
         h.OpenPlay();
-        h.Key(Key.P);
-        Assert.False(h.Find<RunPause>().Paused);
         MainValues.loose = true;
         h.Find<GameStats>().runing = true;
         h.Key(Key.P);
         Assert.False(h.Find<RunPause>().Paused);
+    }
+
+    /// <summary>Before the first tap the pause menu is the way out: a click meanwhile does not start the run, Quit leaves.</summary>
+    [Theory]
+    [InlineData(Key.P)]
+    [InlineData(Key.Space)]
+    public void BeforeTheRunAKeyOpensThePauseMenuWhichHoldsTheStart(Key key)
+    {
+        using var h = new MenuHarness();
+        h.OpenPlay();
+        var pause = h.Find<RunPause>();
+        var stats = h.Find<GameStats>();
+        h.Key(key);
+        Assert.True(pause.Paused);
+        Assert.True(pause.menu.active);
+        h.input.PointerPosition = new System.Numerics.Vector2(40, 700);
+        h.input.Click();
+        h.Seconds(0.5f);
+        Assert.False(stats.runing);
+        h.Key(Key.Up);
+        h.Key(Key.Return);
+        h.Step();
+        Assert.Equal((int)SceneId.Menu, SceneManager.activeSceneIndex);
+        Assert.Empty(h.log.Errors);
     }
 
     /// <summary>The pause menu by keys: it opens on Resume, the arrows wrap, Return presses (and never reloads the level).</summary>
