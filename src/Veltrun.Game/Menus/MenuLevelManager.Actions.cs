@@ -153,9 +153,21 @@ public partial class MenuLevelManager
     public void EditLevel()
     {
         var c = currentSettings;
-        if (c == null || c.password == null || password != c.password) return;
+        if (c == null || c.password == null) return;
+        if (password != c.password)
+        {
+            StartRoutine(TypeAgain());
+            return;
+        }
         MainValues.levelPath = c.path;
         Leave(SceneId.Editor);
+    }
+
+    // A wrong password leaves the dialog as it was, with the field taking the keys again (its Return let them go).
+    IEnumerator TypeAgain()
+    {
+        yield return null;
+        if (WindowStack.Top == passwordDialogMenu) passwordField?.Focus();
     }
 
     public void DeleteDialog(bool confirmed)

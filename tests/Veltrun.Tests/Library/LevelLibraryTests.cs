@@ -175,6 +175,25 @@ public class LevelLibraryTests
         else Assert.True(mlm.passwordDialogMenu.active);
     }
 
+    [Fact]
+    public void AfterAWrongPasswordTheFieldTakesTheKeysAgain()
+    {
+        using var h = new LibraryHarness();
+        h.PutLevel("a", "Guarded", password: "Secret");
+        var mlm = h.Open();
+        h.Click(h.EntryNamed("Guarded").button);
+        h.ClickButton("Edit");
+        h.Type("secret");
+        h.Key(Key.Return);
+        h.Step();
+        Assert.True(mlm.passwordDialogMenu.active);
+        Assert.True(mlm.passwordField.isFocused);
+        for (int i = 0; i < "secret".Length; i++) h.Key(Key.Backspace);
+        h.Type("Secret");
+        h.Key(Key.Return);
+        Assert.Equal(2, h.SceneIndex);
+    }
+
     [Theory]
     [InlineData(MenuLevelManager.DefaultInitialPassword, false)]
     [InlineData("ownStart", true)]
