@@ -19,6 +19,19 @@ public static class LibraryTexts
     public static string Difficulty((string rating, string figures)? measured, bool withFigures = false) =>
         measured is not { } m ? "" : withFigures ? "Difficulty — " + m.figures : m.rating;
 
+    /// <summary>What the figures tip says of a level the solver has not measured: nothing is solved on hover.</summary>
+    public const string NotMeasured = "Difficulty not measured yet: the editor's Check (or veltrun solve FILE --proof) measures it.";
+
+    /// <summary>The hovered entry's figures: its rating, then the solver's figures; null for a level that cannot be read.</summary>
+    public static string FiguresTip(MenuLevelDisplay entry)
+    {
+        if (entry.levelData is not { Broken: false }) return null;
+        if (entry.difficulty is not { } m) return NotMeasured;
+        // The stored figures start with the rating; it heads the tip instead.
+        var figures = m.figures.StartsWith(m.rating + ": ", StringComparison.Ordinal) ? m.figures[(m.rating.Length + 2)..] : m.figures;
+        return "Difficulty: " + m.rating + "\n" + figures;
+    }
+
     public static string BestLong(BestResult best)
     {
         if (best == null) return "Not finished yet";

@@ -27,6 +27,8 @@ public class MenuLevelDisplay : Component
     public Node items;
     /// <summary>The template's author text, shown when the level leaves it unset.</summary>
     public string defaultAuthor = "";
+    /// <summary>The solver's stored rating and figures of this content, or null when it has not measured it.</summary>
+    public (string rating, string figures)? difficulty;
     /// <summary>Position in the library's shown list.</summary>
     public int listIndex = -1;
 
@@ -64,7 +66,8 @@ public class MenuLevelDisplay : Component
         if (best != null)
         {
             // The solver's rating beside the best run, once it has measured this content.
-            var rating = capsule.Broken ? "" : LibraryTexts.Difficulty(LevelProofs.LoadDifficulty(capsule.hash));
+            difficulty = capsule.Broken ? null : LevelProofs.LoadDifficulty(capsule.hash);
+            var rating = LibraryTexts.Difficulty(difficulty);
             best.text = LibraryTexts.BestShort(capsule.best) + (rating.Length > 0 && capsule.best != null ? "  ·  " : "") + rating;
             best.color = capsule.best?.Percent == 100 ? RunContent.CrownGold : UiStyle.Text;
         }

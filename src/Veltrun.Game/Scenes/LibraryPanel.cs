@@ -95,6 +95,8 @@ public static class LibraryPanel
         hint.rectTransform.Place(new Vector2(1, 0), new Vector2(-Margin, 8), new Vector2(420, StatusHeight - 8));
 
         LibraryDialogs.Build(root, mlm);
+        // Last, so that it lies over the list.
+        LibraryFiguresTip.Build(root);
         return mlm;
     }
 
