@@ -156,6 +156,24 @@ public class MetronomeTests
         Assert.True(AssertOnTheGrid(rec.Found()).Count >= 4);
     }
 
+    [Theory]
+    [InlineData(-0.02)]
+    [InlineData(0.02)]
+    public void ClicksPlacedAheadFollowTheMusicMovedUnderThem(double seek)
+    {
+        using var h = Open(1f);
+        using var rec = new ClickRecorder();
+        h.Key(Key.Space);
+        var music = h.scene.FindComponent<Metronome>().music;
+        h.Seconds(1);
+        double Ahead() => Offset + Math.Ceiling((music.time - Offset) / Beat) * Beat - music.time;
+        while (Ahead() is < 0.045 or > 0.065) h.Step();
+        // As the window's drift correction moves the music, after the frame's mix.
+        music.time += (float)seek;
+        h.Seconds(2);
+        Assert.True(AssertOnTheGrid(rec.Found()).Count >= 4);
+    }
+
     [Fact]
     public void TheSwitchOutlivesTheRunAndTheEditorsOwnPlayClicksOnTheSameGridUntilItStops()
     {

@@ -14,6 +14,8 @@ public sealed class Metronome : Component
     const double LookAhead = 0.1;
     /// <summary>A beat further behind the clock than this when it comes due (the music jumped past it) is skipped.</summary>
     const double MaxLate = 0.03;
+    /// <summary>The music moved further than this from where the mix took it: a seek (the drift correction), not play.</summary>
+    const double Jump = 0.002;
     const int Unplaced = int.MinValue;
 
     /// <summary>The music whose play position is the clock.</summary>
@@ -28,7 +30,10 @@ public sealed class Metronome : Component
 
     int next = Unplaced;
     MusicBeats placedFor;
-    float placedAt;
+    // Where the music was, the output's clock and the music's speed when the clicks were last placed.
+    double placedClock, placedDsp, placedAt;
+    // The clicks placed that have not begun yet: their beats and when the output reaches them.
+    readonly Queue<(int beat, double at)> waiting = new();
     static AudioClip beatClick, barClick;
 
     public static string Caption => EditorSession.Clicks ? "Click on" : "Click off";
@@ -58,8 +63,7 @@ public sealed class Metronome : Component
         bool on = EditorSession.Clicks && music != null && source != null && music.isPlaying && music.pitch > 0 && (going?.Invoke() ?? true);
         var grid = on ? beats?.Invoke() : null;
         if (grid == null || !(grid.Bpm > 0)) { Silence(); return; }
-        // Clicks placed for another grid or speed would sound off their beats.
-        if (!ReferenceEquals(grid, placedFor) || music.pitch != placedAt) Silence();
+        if (!ReferenceEquals(grid, placedFor)) Silence();
         Place(grid, music.time, music.pitch);
     }
 
@@ -71,17 +75,31 @@ public sealed class Metronome : Component
         if (next == Unplaced || TimeOf(next - 1) > clock + ahead)
         {
             if (next != Unplaced) source.Stop();
+            waiting.Clear();
             next = (int)Math.Ceiling((clock - grid.Offset) / beat - 1e-6);
             placedFor = grid;
-            placedAt = (float)rate;
+        }
+        double now = AudioEngine.dspTime;
+        while (waiting.Count > 0 && waiting.Peek().at <= now) waiting.Dequeue();
+        // The music was moved (or its speed changed) under clicks already placed: they would sound off their beats, so
+        // they go and are placed again from its new place.
+        bool moved = rate != placedAt || Math.Abs(clock - (placedClock + (now - placedDsp) * placedAt)) > Jump;
+        if (moved && waiting.Count > 0)
+        {
+            source.Stop();
+            next = waiting.Peek().beat;
+            waiting.Clear();
         }
         for (; TimeOf(next) < clock + ahead; next++)
         {
             double early = TimeOf(next) - clock;
             if (early < -MaxLate * rate) continue;
             bool bar = MusicTimeline.IsBarStart(next);
-            source.PlayOneShot(bar ? barClick ??= Click(BarPitch) : beatClick ??= Click(BeatPitch), 1f, Math.Max(0, early) / rate);
+            double delay = Math.Max(0, early) / rate;
+            source.PlayOneShot(bar ? barClick ??= Click(BarPitch) : beatClick ??= Click(BeatPitch), 1f, delay);
+            waiting.Enqueue((next, now + delay));
         }
+        (placedClock, placedDsp, placedAt) = (clock, now, rate);
     }
 
     /// <summary>No more clicks: the ones placed ahead go too, and the count starts afresh.</summary>
@@ -90,6 +108,7 @@ public sealed class Metronome : Component
         if (next != Unplaced && source != null && source.isPlaying) source.Stop();
         next = Unplaced;
         placedFor = null;
+        waiting.Clear();
     }
 
     /// <summary>A short decaying sine.</summary>
