@@ -12,7 +12,7 @@ namespace Veltrun.Tests.Play;
 [Collection("Engine")]
 public class SteeredRunTests
 {
-    const int EditorScene = (int)SceneId.Editor;
+    const int EditorScene = (int)SceneId.Editor, LibraryScene = (int)SceneId.Menu;
 
     sealed class RouteRun : IDisposable
     {
@@ -28,6 +28,7 @@ public class SteeredRunTests
         {
             MainValues.editor = true;
             SceneManager.Register(EditorScene, _ => new Node("Editor"));
+            SceneManager.Register(LibraryScene, _ => new Node("Library"));
             SceneManager.SceneLoaded += runs.SceneLoaded;
             Runtime.AfterScene += Count;
         }
@@ -85,13 +86,19 @@ public class SteeredRunTests
         h.WriteLevel(PlaySceneHarness.Header(length: rows), LevelBuilder.Lines(LevelBuilder.Plain(rows)));
 
     [Theory]
-    [InlineData("pause menu", "Quit")]
-    [InlineData("result card", "Quit")]
-    [InlineData("result card", "Restart")]
-    public void ThePlayersMouseWorksTheMenusWhileTheRouteHoldsTheBall(string panel, string button)
+    [InlineData(false, "pause menu", "Quit")]
+    [InlineData(false, "result card", "Quit")]
+    [InlineData(false, "result card", "Restart")]
+    [InlineData(true, "pause menu", "Quit")]
+    [InlineData(true, "result card", "Restart")]
+    public void ThePlayersMouseWorksTheMenusWhileTheScriptHoldsTheBall(bool watched, string panel, string button)
     {
         using var run = new RouteRun();
-        run.Open(Plain(run.h, 40), new() { (3, 1f) });
+        List<(float, float)> script = new() { (3, 1f) };
+        // The editor's route, or the library's "Watch best run".
+        MainValues.editor = !watched;
+        MainValues.watch = watched ? script : null;
+        run.Open(Plain(run.h, 40), watched ? null : script);
         // The player's mouse rests at the left edge, held: it neither starts nor steers the run.
         run.h.input.PointerPosition = new Vector2(10, 360);
         run.h.input.PrimaryHeld = true;
@@ -107,10 +114,10 @@ public class SteeredRunTests
         run.Click(button);
         run.Frames(2);
 
-        if (button == "Quit") Assert.Equal(EditorScene, SceneManager.activeSceneIndex);
+        if (button == "Quit") Assert.Equal(watched ? LibraryScene : EditorScene, SceneManager.activeSceneIndex);
         else
         {
-            // Restarted, and steered along the route again.
+            // Restarted, and steered along the script again.
             Assert.NotSame(before, run.h.Stats);
             run.Frames(90);
             Assert.True(SteeringHand.Steered);
