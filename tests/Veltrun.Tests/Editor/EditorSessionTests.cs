@@ -39,6 +39,9 @@ public class EditorSessionTests
         h.Click(h.scene.Find("Projection"));
         h.Step(60);
         Assert.True(Camera.main.orthographic);
+        h.Click(h.scene.Find("Zoom out"));
+        h.Click(h.scene.Find("Zoom out"));
+        float rowsInView = h.scene.FindComponent<EditorZoom>().RowsInView;
 
         Leave(h, how);
         h.QuitRunToEditor();
@@ -48,6 +51,9 @@ public class EditorSessionTests
         Assert.Equal((100, 100), (e.levelData[1, 3].enemyID, e.levelData[3, 3].enemyID));
         Assert.Equal((EditingMode.Item, 100), (e.canBuild, e.placementIndex));
         Assert.True(Camera.main.orthographic);
+        h.Step();
+        Assert.Equal(2, h.scene.FindComponent<EditorZoom>().Step);
+        Assert.Equal(rowsInView, h.scene.FindComponent<EditorZoom>().RowsInView, 1);
         Assert.False(history.Unsaved);
         h.input.SetKey(Key.Control, true);
         h.Press(Key.Z);

@@ -27,6 +27,8 @@ public static class EditorSession
     /// <summary>The piece and the view the editor had when it left for a run.</summary>
     public static Piece? Picked { get; private set; }
     public static bool TopView { get; private set; }
+    /// <summary>The zoom step the editor left for its run at (0: the first view).</summary>
+    public static int ZoomStep { get; private set; }
     /// <summary>The route drawn on the grid, kept over the test run that plays it.</summary>
     public static Route ShownRoute { get; set; }
     /// <summary>The last route the solver found: the check takes it up again for the same level.</summary>
@@ -37,12 +39,13 @@ public static class EditorSession
     public static MusicBeats Beats { get; set; }
 
     /// <summary>The editor leaves for a run of its saved document.</summary>
-    public static void LeaveForRun(EditorDocument document, Piece picked, bool topView)
+    public static void LeaveForRun(EditorDocument document, Piece picked, bool topView, int zoomStep = 0)
     {
         away = document;
         awayStamp = Stamp(document.path);
         Picked = picked;
         TopView = topView;
+        ZoomStep = zoomStep;
     }
 
     /// <summary>The document left for a run of that file, when the file is still as it was saved; taken only once.</summary>
@@ -50,7 +53,7 @@ public static class EditorSession
     {
         var d = away;
         away = null;
-        if (d == null || d.path != path || Stamp(path) != awayStamp) { Picked = null; TopView = false; return null; }
+        if (d == null || d.path != path || Stamp(path) != awayStamp) { ForgetView(); return null; }
         return d;
     }
 
@@ -59,6 +62,7 @@ public static class EditorSession
     {
         Picked = null;
         TopView = false;
+        ZoomStep = 0;
     }
 
     /// <summary>A fresh session (tests).</summary>

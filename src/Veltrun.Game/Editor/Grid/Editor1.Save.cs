@@ -47,7 +47,7 @@ public sealed partial class Editor1
             {
                 case SaveFollowUp.Play:
                 case SaveFollowUp.Preview:
-                    EditorSession.LeaveForRun(document, new(canBuild, placementIndex, placementArgs), mainCamera != null && mainCamera.orthographic);
+                    EditorSession.LeaveForRun(document, new(canBuild, placementIndex, placementArgs), mainCamera != null && mainCamera.orthographic, zoom?.Step ?? 0);
                     SceneManager.Load((int)SceneId.Play);
                     break;
                 case SaveFollowUp.Library:

@@ -49,6 +49,8 @@ public sealed partial class Editor1 : Component, ILevelEditor
     ref ItemTally items => ref document.items;
     public int CustomCheckX = NoCell, CustomCheckY = NoCell;
     public Camera mainCamera;
+    /// <summary>The camera's zoom, kept over a test run as the top view is.</summary>
+    public EditorZoom zoom;
     public Object[,] nodes;
     public Node startPosView;
     Routine customCheck;
@@ -118,6 +120,7 @@ public sealed partial class Editor1 : Component, ILevelEditor
         document = resumed;
         if (EditorSession.Picked is { } p) (canBuild, placementIndex, placementArgs) = (p.Mode, p.Index, p.Args);
         if (EditorSession.TopView && mainCamera != null) mainCamera.orthographic = true;
+        zoom?.SetStep(EditorSession.ZoomStep);
         EditorSession.ForgetView();
         settings?.SetSettings();
         Initialize();

@@ -120,7 +120,7 @@ public static class EditorScene
         var tools = EditorTools.Build(root, editor, cameraManager, ld, ui.node, windows.node, blocks, () => settings.ShowWindow(true));
         var player = EditorMusicParts.Build(root, editor, ld, hover, cameraManager, ui.node, tools.shortcuts);
         tools.selection.snap.music = player.music;
-        align.zoom = EditorRowControls.Build(root, ui.node, editor, cameraManager, cam, tools.map, tools.history, player);
+        align.zoom = editor.zoom = EditorRowControls.Build(root, ui.node, editor, cameraManager, cam, tools.map, tools.history, player);
         EditorReach.Build(root, editor, hover, tools.selection, tools.history);
     }
 }
