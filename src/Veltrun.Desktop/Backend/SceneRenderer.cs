@@ -174,7 +174,9 @@ public sealed unsafe partial class SceneRenderer : IDisposable, IOffscreenRender
         var camFwd = cam.node.forward;
         programs.BeginCamera(camPos, camFwd, w, h);
 
-        BuildLists(viewProj, camPos, camFwd);
+        // How far a perspective camera would stand to show things at the orthographic one's size.
+        float orthoDistance = cam.orthographic ? cam.orthographicSize / MathF.Tan(cam.fieldOfView * Mathf.Deg2Rad / 2) : float.NaN;
+        BuildLists(viewProj, camPos, camFwd, orthoDistance);
         DrawOpaque();
         DrawTransparent();
         DrawParticles(cam, camPos, camFwd);
@@ -184,7 +186,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable, IOffscreenRender
         Raylib.EndMode3D();
     }
 
-    void BuildLists(Matrix4x4 viewProj, Vector3 camPos, Vector3 camFwd)
+    void BuildLists(Matrix4x4 viewProj, Vector3 camPos, Vector3 camFwd, float orthoDistance)
     {
         opaque.Clear();
         transparent.Clear();
@@ -195,16 +197,17 @@ public sealed unsafe partial class SceneRenderer : IDisposable, IOffscreenRender
             var b = r.mesh.bounds.Transformed(world);
             if (!Visible(planes, b)) continue;
             var mat = r.sharedMaterial ?? fallback;
+            var mesh = r.farMesh != null && ViewDistance(b, camPos, orthoDistance) > r.farDistance ? r.farMesh : r.mesh;
             var item = new DrawItem
             {
                 renderer = r,
-                mesh = r.mesh,
+                mesh = mesh,
                 material = mat,
                 world = world,
                 mirrored = world.GetDeterminant() < 0,
                 depth = Vector3.Dot(b.center - camPos, camFwd),
                 materialId = RuntimeHelpersId(mat),
-                meshId = RuntimeHelpersId(r.mesh),
+                meshId = RuntimeHelpersId(mesh),
             };
             (mat.transparent ? transparent : opaque).Add(item);
         }
@@ -225,6 +228,10 @@ public sealed unsafe partial class SceneRenderer : IDisposable, IOffscreenRender
         });
         DrawnRenderers += opaque.Count + transparent.Count;
     }
+
+    /// <summary>From the camera to the box's nearest point, or the orthographic camera's equivalent distance.</summary>
+    static float ViewDistance(Bounds b, Vector3 camPos, float orthoDistance) =>
+        float.IsNaN(orthoDistance) ? Vector3.Distance(camPos, Vector3.Clamp(camPos, b.min, b.max)) : orthoDistance;
 
     static int RuntimeHelpersId(object o) => System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(o);
 

@@ -4,6 +4,11 @@ namespace Veltrun.Engine;
 public sealed class MeshRenderer : Component
 {
     public Mesh mesh;
+    /// <summary>A cheaper mesh the renderer draws instead while every point of this one lies farther than
+    /// <see cref="farDistance"/> from the camera (an orthographic camera counts as standing where a perspective one
+    /// would show things at the same size); null: always <see cref="mesh"/>.</summary>
+    public Mesh farMesh;
+    public float farDistance = float.PositiveInfinity;
     Material shared;
     bool ownsCopy;
 

@@ -8,20 +8,26 @@ namespace Veltrun.Game;
 /// </summary>
 public static class PieceBaker
 {
+    /// <summary>Farther than anything the editor's first view shows (15.6 units), pieces are drawn with meshes whose
+    /// vertices closer than <see cref="FarCell"/> are merged: zoomed out they stand a few dozen pixels tall.</summary>
+    public const float FarDistance = 18f, FarCell = 0.1f;
+
     /// <summary>A template that builds the baked copy of <paramref name="source"/> as instantiated with <paramref name="rotation"/>.</summary>
     /// <param name="lift">added to the height of every vertex</param>
     /// <param name="skip">parts (by node name) left out, with their children</param>
     public static Template Bake(string name, Template source, Quaternion rotation, float lift = 0f, Func<string, bool> skip = null)
     {
-        List<(Mesh mesh, Material material)> parts = null;
+        List<(Mesh mesh, Mesh far, Material material)> parts = null;
         return new Template(name, parent =>
         {
-            parts ??= Merge(source, rotation, lift, skip);
+            parts ??= Merge(source, rotation, lift, skip).Select(p => (p.Item1, FarMesh.Of(p.Item1, FarCell), p.Item2)).ToList();
             var root = new Node(name, parent);
-            foreach (var (mesh, material) in parts)
+            foreach (var (mesh, far, material) in parts)
             {
                 var r = root.AddComponent<MeshRenderer>();
                 r.mesh = mesh;
+                r.farMesh = far;
+                r.farDistance = FarDistance;
                 r.sharedMaterial = material;
             }
             return root;

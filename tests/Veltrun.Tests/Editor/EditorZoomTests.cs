@@ -156,6 +156,32 @@ public class EditorZoomTests
         Assert.Equal(4 * (Editor1.BlockRows + 3), block.GetComponent<MeshRenderer>().mesh.vertexCount);
     }
 
+    // The cheaper far meshes must never reach the first view, and must reach the zoomed-out ones.
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(3, true)]
+    public void PiecesTakeTheirFarMeshesOnlyBeyondTheFirstView(int step, bool far)
+    {
+        using var h = new EditorHarness().Open();
+        h.CameraRig.GoTo(500);
+        h.Window<EditorZoom>().SetStep(step);
+        h.Step();
+        var cam = h.Editor.mainCamera;
+        var eye = cam.node.position;
+        Vector3 Ground(float y)
+        {
+            Assert.True(Editor1.GroundPoint(cam.ViewportPointToRay(new Vector3(0.5f, y, 0)), out var p));
+            return p;
+        }
+        // Nearest in view: the track under the view's bottom edge; farthest: a far corner of the track under its top
+        // edge (a piece standing higher shows only nearer than that).
+        float nearest = Vector3.Distance(eye, Ground(0));
+        var top = Ground(1);
+        float farthest = new[] { -0.5f, Editor1.Columns - 0.5f }.Max(x => Vector3.Distance(eye, new Vector3(x, 0, top.Z)));
+        if (far) Assert.True(nearest > PieceBaker.FarDistance, $"nearest track in view {nearest}");
+        else Assert.True(farthest < PieceBaker.FarDistance, $"farthest track in view {farthest}");
+    }
+
     static List<Node> FlatBlocks(EditorHarness h) =>
         h.scene.Find("Far rows").children.Where(n => n.active).ToList();
 }
