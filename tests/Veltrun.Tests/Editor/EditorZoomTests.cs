@@ -64,6 +64,19 @@ public class EditorZoomTests
         for (int i = 1; i < ys.Count; i++) Assert.True(ys[i] - ys[i - 1] >= RowRuler.MinGap - 0.01f, $"numbers {ys[i] - ys[i - 1]} px apart");
     }
 
+    [Fact]
+    public void RowNumbersAreDrawnUnderTheBeatPanel()
+    {
+        using var h = new EditorHarness().Open();
+        h.Step();
+        var numbers = Numbers(h).Select(n => n.row.ToString()).ToHashSet();
+        var drawn = UiDrawList.Build(h.scene).commands;
+        int lastNumber = drawn.FindLastIndex(c => c.kind == UiDrawKind.Text && numbers.Contains(c.text));
+        int beats = drawn.FindIndex(c => c.kind == UiDrawKind.Text && c.text == "Beats");
+        Assert.True(lastNumber >= 0 && beats >= 0, $"number drawn at {lastNumber}, the beat panel's button at {beats}");
+        Assert.True(lastNumber < beats, "a row number is drawn over the beat panel's button");
+    }
+
     static List<(int row, float y)> Numbers(EditorHarness h) => h.scene.FindComponents<Label>()
         .Where(l => l.node.parent?.name == "Row number" && l.node.activeInHierarchy)
         .Select(l => (int.Parse(l.text), RectTransform.Of(l.node).GetScreenRect().y)).ToList();

@@ -14,7 +14,9 @@ public static class EditorRowControls
     {
         var music = player.music;
         new Node("Far rows", root).AddComponent(new FarRows { editor = editor, history = history, camera = camera });
-        root.AddComponent(new RowRuler { camera = camera, canvas = canvas, music = music });
+        // The numbers have a canvas under the editor's panels: a panel over the grid's right edge covers them.
+        var numbers = UiFactory.CreateCanvas("Row numbers", RowRuler.CanvasOrder);
+        root.AddComponent(new RowRuler { camera = camera, canvas = numbers.node, music = music });
         var zoom = cameraManager.node.AddComponent(new EditorZoom { editor = editor, cameraManager = cameraManager, camera = camera, map = map });
 
         float width = Pad + 58 + FieldWidth + 3 * Pad + ButtonWidth * 2 + CaptionWidth + 2 * Pad;

@@ -19,6 +19,8 @@ public sealed class RowRuler : Component
     public const float LabelWidth = 44;
     /// <summary>Screen strips the tool bar and the status strip cover.</summary>
     public const float TopCovered = 66, BottomCovered = 44;
+    /// <summary>Below the editor canvas (order 0), so the beat panel and the other widgets stand over the numbers.</summary>
+    public const int CanvasOrder = -1;
     static readonly Color Number = new(0.92f, 0.94f, 1f, 0.95f);
     static readonly Color BeatNumber = new(1f, 0.82f, 0.45f, 1f);
 
