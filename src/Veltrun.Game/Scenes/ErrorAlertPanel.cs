@@ -18,6 +18,8 @@ public static class ErrorAlertPanel
         var root = canvas.node;
 
         var background = UiFactory.CreateImage(root, ErrorRed, "AlertPanel", 8);
+        // It rests over the top bars for three seconds: their buttons still take clicks, only its own are its.
+        background.raycastTarget = false;
         var rect = background.rectTransform;
         rect.anchorMin = new Vector2(0, 1);
         rect.anchorMax = new Vector2(1, 1);

@@ -52,6 +52,35 @@ public class ErrorCatcherTests : IDisposable
         Assert.True(catcher.active);
     }
 
+    /// <summary>The resting alert lies over the top of the screen: what is under it still takes clicks, its own buttons too.</summary>
+    [Fact]
+    public void TheAlertLetsClicksThroughToTheButtonsUnderItAndKeepsItsOwn()
+    {
+        var input = new ScriptedInput();
+        Input.Source = input;
+        Screen.SetSize(1280, 720);
+        var canvas = UiFactory.CreateCanvas("Under", 0);
+        int clicks = 0;
+        var under = UiFactory.CreateButton(canvas.node, "Import", () => clicks++);
+        under.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(200, 40));
+        Log.Write("boom", "", LogType.Error);
+        for (int i = 0; i < 6; i++) Runtime.Step(0.125f);
+        Assert.Equal(-30f, PanelY);
+        void Click(Component c)
+        {
+            input.PointerPosition = RectTransform.Of(c.node).GetScreenRect().center;
+            Runtime.Step(0.02f);
+            input.PrimaryHeld = true;
+            Runtime.Step(0.02f);
+            input.PrimaryHeld = false;
+            Runtime.Step(0.02f);
+        }
+        Click(under);
+        Assert.Equal(1, clicks);
+        Click(catcher.panel.node.GetComponentsInChildren<Button>().First(b => b.node.name == "Hide"));
+        Assert.False(catcher.button.node.active);
+    }
+
     [Fact]
     public void PanelSlidesInRestsAndSlidesOut()
     {
