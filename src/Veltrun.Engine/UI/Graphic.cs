@@ -75,6 +75,8 @@ public static class UiStyle
     public static readonly Color TextDim = new(0.560f, 0.590f, 0.660f, 1f);
     public static readonly Color Outline = new(1f, 1f, 1f, 0.09f);
     public static readonly Color Shade = new(0f, 0f, 0f, 0.55f);
+    /// <summary>Hover tints of the factory's buttons: plain ones lift their dark surface, accented ones only a little.</summary>
+    public static readonly Color SurfaceHover = new(1.45f, 1.45f, 1.5f, 1f), AccentHover = new(1.12f, 1.1f, 1.05f, 1f);
     public const float Radius = 10f;
     public const float FontSize = 22f;
 }

@@ -54,6 +54,8 @@ public static class UiFactory
         bg.rectTransform.sizeDelta = new Vector2(160, 44);
         var b = n.AddComponent<Button>();
         b.targetGraphic = bg;
+        // Tints multiply: the dark surface needs a stronger lift than the bright accent for a hover to show.
+        b.colors.highlightedColor = primary ? UiStyle.AccentHover : UiStyle.SurfaceHover;
         var caption = CreateLabel(n, text, UiStyle.FontSize, TextAnchor.MiddleCenter, "Text");
         caption.rectTransform.Stretch(8, 0, 8, 0);
         caption.horizontalOverflow = HorizontalWrapMode.Overflow;
