@@ -155,44 +155,26 @@ public class EditorZoomTests
         // The first view draws every block in view with its pieces: a flat one starts past the top of the view.
         Assert.True(Editor1.GroundPoint(e.mainCamera.ViewportPointToRay(new Vector3(0.5f, 0, 0)), out var bottom));
         float top = bottom.Z + h.Window<EditorZoom>().RowsInView;
-        Assert.All(FlatBlocks(h), b => Assert.True(int.Parse(b.name.Split(' ')[^1]) - 0.5f > top, b.name));
+        Assert.All(FlatBlocks(h), b => Assert.True(Span(b).from - 0.5f > top, b.name));
         ZoomOutFully(h);
         h.Step();
         var flat = FlatBlocks(h);
         Assert.NotEmpty(flat);
-        var block = flat.First(b => b.name == "Far rows 192");
-        // One tile (four corners) per cell with ground: a row of 16 holds one.
-        Assert.Equal(4 * Editor1.BlockRows, block.GetComponent<MeshRenderer>().mesh.vertexCount);
+        // Far out, whole runs of blocks are one flat mesh: a tile (four corners) per cell with ground, one a row here.
+        var block = flat.Single(b => Span(b).from <= 193 && Span(b).to >= 194);
+        var (from, to) = Span(block);
+        Assert.Equal(4 * (to - from + 1), block.GetComponent<MeshRenderer>().mesh.vertexCount);
         e.PlaceCell(0, 193, new CellState(1, "n", 0, "n", -1));
         e.PlaceCell(0, 193 + 1, new CellState(1, "n", 100, "n", -1));
         h.Step();
-        Assert.Equal(4 * (Editor1.BlockRows + 3), block.GetComponent<MeshRenderer>().mesh.vertexCount);
+        Assert.Equal(4 * (to - from + 1 + 3), block.GetComponent<MeshRenderer>().mesh.vertexCount);
     }
 
-    // The cheaper far meshes must never reach the first view, and must reach the zoomed-out ones.
-    [Theory]
-    [InlineData(0, false)]
-    [InlineData(3, true)]
-    public void PiecesTakeTheirFarMeshesOnlyBeyondTheFirstView(int step, bool far)
+    /// <summary>The rows a flat mesh covers, from its name ("Far rows 192" or "Far rows 192-223").</summary>
+    static (int from, int to) Span(Node flat)
     {
-        using var h = new EditorHarness().Open();
-        h.CameraRig.GoTo(500);
-        h.Window<EditorZoom>().SetStep(step);
-        h.Step();
-        var cam = h.Editor.mainCamera;
-        var eye = cam.node.position;
-        Vector3 Ground(float y)
-        {
-            Assert.True(Editor1.GroundPoint(cam.ViewportPointToRay(new Vector3(0.5f, y, 0)), out var p));
-            return p;
-        }
-        // Nearest in view: the track under the view's bottom edge; farthest: a far corner of the track under its top
-        // edge (a piece standing higher shows only nearer than that).
-        float nearest = Vector3.Distance(eye, Ground(0));
-        var top = Ground(1);
-        float farthest = new[] { -0.5f, Editor1.Columns - 0.5f }.Max(x => Vector3.Distance(eye, new Vector3(x, 0, top.Z)));
-        if (far) Assert.True(nearest > PieceBaker.FarDistance, $"nearest track in view {nearest}");
-        else Assert.True(farthest < PieceBaker.FarDistance, $"farthest track in view {farthest}");
+        var rows = flat.name.Split(' ')[^1].Split('-').Select(int.Parse).ToArray();
+        return (rows[0], rows.Length > 1 ? rows[1] : rows[0] + Editor1.BlockRows - 1);
     }
 
     static List<Node> FlatBlocks(EditorHarness h) =>

@@ -7,7 +7,7 @@ public sealed partial class Editor1
 {
     /// <summary>Rows per block of visuals; blocks out of the camera's view are switched off, far ones drawn flat
     /// (short blocks keep few rows past the first view's with their pieces when zoomed out).</summary>
-    public const int BlockRows = 8;
+    public const int BlockRows = 4;
     /// <summary>The mouse button whose drag erases whatever is picked.</summary>
     public const int RightButton = 1;
     /// <summary>Rows behind and ahead of the camera's row whose blocks stay on.</summary>

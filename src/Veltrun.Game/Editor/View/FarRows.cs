@@ -18,8 +18,8 @@ public sealed class FarRows : Component
     public Editor1 editor;
     public EditorHistory history;
     public Camera camera;
-    Node[] blocks;
-    int[] built;
+    /// <summary>Blocks drawn as one flat mesh when all of them are flat: few draws when zoomed far out.</summary>
+    const int GroupBlocks = 8;
     int version = 1;
     bool changed;
     Material material;
@@ -72,40 +72,63 @@ public sealed class FarRows : Component
             changed = false;
         }
         int count = (Editor1.Rows + Editor1.BlockRows - 1) / Editor1.BlockRows;
-        if (blocks == null)
-        {
-            blocks = new Node[count];
-            built = new int[count];
-        }
+        blocks ??= new Stand[count];
+        groups ??= new Stand[(count + GroupBlocks - 1) / GroupBlocks];
         var (first, last) = editor.ShownBlocks;
-        for (int b = 0; b < count; b++)
+        for (int g = 0; g < groups.Length; g++)
         {
-            bool on = b >= first && b <= last && IsFar(b);
-            if (on) Show(b);
-            else if (blocks[b] != null && blocks[b].active) blocks[b].SetActive(false);
+            int from = g * GroupBlocks, to = Math.Min(count, from + GroupBlocks);
+            bool anyFar = false, anyFull = false;
+            for (int b = from; b < to; b++)
+            {
+                bool shown = b >= first && b <= last;
+                bool far = shown && IsFar(b);
+                anyFar |= far;
+                anyFull |= shown && !far;
+            }
+            // A group wholly flat is one mesh; one that also holds pieces is flat block by block.
+            bool whole = anyFar && !anyFull;
+            Show(groups, g, whole, from, to);
+            for (int b = from; b < to; b++) Show(blocks, b, !whole && b >= first && b <= last && IsFar(b), b, b + 1);
         }
     }
 
-    void Show(int b)
+    /// <summary>A flat mesh over a run of blocks and the edits it was built for.</summary>
+    sealed class Stand
     {
-        if (blocks[b] == null)
+        public Node node;
+        public int built;
+    }
+
+    Stand[] blocks, groups;
+
+    void Show(Stand[] stands, int i, bool on, int fromBlock, int toBlock)
+    {
+        var s = stands[i];
+        if (!on)
         {
-            blocks[b] = new Node("Far rows " + b * Editor1.BlockRows, node);
-            var r = blocks[b].AddComponent<MeshRenderer>();
+            if (s != null && s.node.active) s.node.SetActive(false);
+            return;
+        }
+        if (s == null)
+        {
+            int from = fromBlock * Editor1.BlockRows, to = toBlock * Editor1.BlockRows - 1;
+            s = stands[i] = new Stand { node = new Node(toBlock - fromBlock == 1 ? $"Far rows {from}" : $"Far rows {from}-{to}", node) };
+            var r = s.node.AddComponent<MeshRenderer>();
             r.mesh = new Mesh("Far rows");
             r.sharedMaterial = material;
         }
-        if (!blocks[b].active) blocks[b].SetActive(true);
-        if (built[b] == version) return;
-        built[b] = version;
-        Build(blocks[b].GetComponent<MeshRenderer>().mesh, b);
+        if (!s.node.active) s.node.SetActive(true);
+        if (s.built == version) return;
+        s.built = version;
+        Build(s.node.GetComponent<MeshRenderer>().mesh, fromBlock * Editor1.BlockRows, toBlock * Editor1.BlockRows);
     }
 
-    void Build(Mesh mesh, int b)
+    void Build(Mesh mesh, int fromRow, int toRow)
     {
         var strips = new FlatStrips(colored: true);
         void Square(float x, float z, float half, float y, Color c) => strips.Add(x - half, x + half, z - half, z + half, y, c);
-        for (int y = b * Editor1.BlockRows; y < Math.Min(Editor1.Rows, (b + 1) * Editor1.BlockRows); y++)
+        for (int y = fromRow; y < Math.Min(Editor1.Rows, toRow); y++)
             for (int x = 0; x < Editor1.Columns; x++)
             {
                 var c = editor.levelData[x, y];
