@@ -116,25 +116,41 @@ public sealed class PracticeRun : Component
             if (source != stats.music) source.Stop();
     }
 
-    /// <summary>The run held at the checkpoint while the bar before it plays; the ball moves again on its downbeat.</summary>
+    /// <summary>
+    /// The run held at the checkpoint while the bar before it plays; the ball moves again on its downbeat. P or Space
+    /// meanwhile opens the pause menu; resuming plays the bar again.
+    /// </summary>
     IEnumerator LeadIn()
     {
         LeadingIn = true;
-        if (pause != null) pause.enabled = false;
         Time.timeScale = 0;
+        pause?.HeldByLeadIn(true, heldScale);
         float bpm = session.bpm > 0 ? session.bpm : PracticeSession.FallbackBpm;
         float beat = MusicTimeline.SecondsPerBeat(bpm);
-        stats.StartMusicAt(stats.MusicTarget() - MusicTimeline.BeatsPerBar * beat);
-        leadInText?.node.parent?.SetActive(true);
-        for (int n = MusicTimeline.BeatsPerBar; n > 0; n--)
+        bool again = true;
+        while (again)
         {
-            if (leadInText != null) leadInText.text = n.ToString();
-            yield return new WaitForSecondsRealtime(beat);
+            again = false;
+            stats.StartMusicAt(stats.MusicTarget() - MusicTimeline.BeatsPerBar * beat);
+            leadInText?.node.parent?.SetActive(true);
+            for (int n = MusicTimeline.BeatsPerBar; n > 0 && !again; n--)
+            {
+                if (leadInText != null) leadInText.text = n.ToString();
+                for (float until = Time.unscaledTime + beat; Time.unscaledTime < until && !again; )
+                {
+                    again = pause is { Paused: true };
+                    yield return null;
+                }
+            }
+            if (!again) break;
+            // Paused: the count waits hidden under the menu and starts over from the bar before the checkpoint.
+            leadInText?.node.parent?.SetActive(false);
+            while (pause is { Paused: true }) yield return null;
         }
         if (leadInText != null) leadInText.text = "";
         leadInText?.node.parent?.SetActive(false);
+        pause?.HeldByLeadIn(false, heldScale);
         Time.timeScale = heldScale;
-        if (pause != null) pause.enabled = true;
         LeadingIn = false;
     }
 

@@ -27,6 +27,8 @@ public class RunPause : Component
     public bool CountingIn { get; private set; }
 
     float heldScale = 1f;
+    // A practice lead-in holds the run: resuming gives it back at once (the lead-in plays its bar again), no count-in.
+    bool leadInHolds;
     // Where the music was heard when the run stopped: it goes on from there, heard as the ball moves again.
     double heardAtPause;
     bool musicHeld;
@@ -61,7 +63,7 @@ public class RunPause : Component
     {
         if (Paused) return;
         Paused = true;
-        heldScale = Time.timeScale;
+        if (!leadInHolds) heldScale = Time.timeScale;
         Time.timeScale = 0f;
         musicHeld = music != null && music.isPlaying;
         music?.Pause();
@@ -87,7 +89,22 @@ public class RunPause : Component
     public void Resume()
     {
         if (!Paused || CountingIn) return;
+        if (leadInHolds)
+        {
+            menu?.SetActive(false);
+            navigator?.Pop(keys);
+            overlay?.SetActive(false);
+            Paused = false;
+            return;
+        }
         StartRoutine(CountIn());
+    }
+
+    /// <summary>A practice lead-in starts or stops holding the run; <paramref name="scale"/> is the time scale it holds back.</summary>
+    public void HeldByLeadIn(bool holds, float scale)
+    {
+        leadInHolds = holds;
+        heldScale = scale;
     }
 
     IEnumerator CountIn()

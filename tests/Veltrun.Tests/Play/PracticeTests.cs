@@ -64,6 +64,46 @@ public class PracticeTests
     }
 
     [Fact]
+    public void PDuringTheLeadInPausesAndResumingPlaysTheBarAgain()
+    {
+        using var h = new PlaySceneHarness();
+        MainValues.practice = new PracticeSession(7);
+        h.Open(Level(h));
+        h.Step();
+        h.PointAt(0.5f);
+        h.Press();
+        while (h.Ball.position.Z < 100) h.Step();
+        h.input.SetKey(Key.C, true);
+        h.Step();
+        h.input.SetKey(Key.C, false);
+        string atCheckpoint = State(h);
+        var first = h.Stats;
+        while (h.Stats == first) h.Step();
+
+        h.Seconds(0.7f);
+        var pause = h.Find<RunPause>();
+        h.Key(Key.P);
+        Assert.True(pause.Paused);
+        Assert.True(pause.menu.active);
+        h.Seconds(3f);
+        Assert.Equal(atCheckpoint, State(h));
+
+        h.Key(Key.P);
+        Assert.False(pause.Paused);
+        Assert.Equal("4", h.Find<UIController>().LeadInText.text);
+        h.Seconds(1.6f);
+        Assert.Equal(atCheckpoint, State(h));
+        h.Seconds(0.9f);
+        Assert.True(h.Ball.position.Z > 102);
+        Assert.Equal(1f, Time.timeScale);
+        // After the lead-in the pause counts in again as in any run.
+        h.Key(Key.P);
+        h.Key(Key.P);
+        Assert.True(pause.CountingIn);
+        Assert.Empty(h.log.Errors);
+    }
+
+    [Fact]
     public void BackspaceRemovesTheLastCheckpointAndThemeChangesSetOne()
     {
         using var h = new PlaySceneHarness();
