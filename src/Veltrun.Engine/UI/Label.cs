@@ -42,6 +42,9 @@ public sealed class Label : Graphic
         }
     }
 
+    /// <summary>The lines the text takes when wrapped to a width, in canvas units (at least one).</summary>
+    public int LineCount(float width) => Math.Max(1, Layout(fontSize, width, false).Count);
+
     List<TextRun> Runs(string s) => richText ? RichText.Parse(s, color, bold) : new List<TextRun> { new(s, color, bold) };
 
     // The lines of the last layout and what they were laid out from: a label whose text, style and width stay the

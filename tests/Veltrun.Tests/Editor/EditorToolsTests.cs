@@ -204,4 +204,25 @@ public class EditorToolsTests
         Assert.False(check.IsOpen);
         Assert.Equal(1000 - EditorCheckWindow.RowsBefore, h.CameraRig.node.position.Z, 1);
     }
+
+    [Fact]
+    public void EveryHelpLineFitsItsPlaceInsideTheWindowWithoutCoveringAnother()
+    {
+        using var h = new EditorHarness().Open();
+        var help = Find<EditorHelp>(h);
+        var panel = RectTransform.Of(help.panel).GetCanvasRect();
+        var labels = help.panel.GetComponentsInChildren<Label>(includeInactive: true)
+            .Where(l => l.node.name.StartsWith("Keys ") || l.node.name.StartsWith("Action ")).ToList();
+        Assert.Equal(2 * (ShortcutTable.Keys.Length + ShortcutTable.Mouse.Length), labels.Count);
+        var rects = labels.Select(l => RectTransform.Of(l.node).GetCanvasRect()).ToList();
+        for (int i = 0; i < labels.Count; i++)
+        {
+            var r = rects[i];
+            Assert.True(r.x >= panel.x && r.xMax <= panel.xMax && r.y >= panel.y && r.yMax <= panel.yMax, $"\"{labels[i].text}\" lies outside the window: {r.x},{r.y} {r.width}x{r.height} in {panel.x},{panel.y} {panel.width}x{panel.height}");
+            // A wrapped text must have the rows it wraps onto, or it runs over the next line.
+            Assert.True(labels[i].LineCount(r.width) * FontMetrics.Current.LineHeight(labels[i].fontSize) <= r.height + 1, $"\"{labels[i].text}\" runs out of its place");
+            for (int j = i + 1; j < labels.Count; j++)
+                Assert.False(r.Overlaps(rects[j]), $"\"{labels[i].text}\" covers \"{labels[j].text}\"");
+        }
+    }
 }

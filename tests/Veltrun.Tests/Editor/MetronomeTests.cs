@@ -204,5 +204,9 @@ public class MetronomeTests
         h.Key(Key.Space);
         h.Seconds(2);
         Assert.DoesNotContain(rec.Found(), c => c.Seconds > off);
+
+        h.Key(Key.C);
+        h.Step();
+        Assert.Equal("Click on", UiFactory.CaptionOf(button.GetComponent<Button>()).text);
     }
 }

@@ -79,35 +79,48 @@ public static class EditorTools
 
     static EditorHelp Help(Node windows, Node host)
     {
-        var (panel, _) = EditorWindows.Window(windows, "Editor help", "Keys and mouse", new Vector2(1000, 680));
+        var (panel, _) = EditorWindows.Window(windows, "Editor help", "Keys and mouse", new Vector2(HelpWidth, HelpHeight));
         var help = host.AddComponent(new EditorHelp { panel = panel });
         float left = HelpTop, right = HelpTop;
-        foreach (var (keys, action) in ShortcutTable.Mouse) Line(panel, ref right, keys, action, HelpRightColumn);
+        foreach (var (keys, action) in ShortcutTable.Mouse) Place(Line(panel, keys, action), ref right, HelpRightColumn);
         right += HelpLineHeight;
-        // Keys that do not fit the left column go on under the mouse actions.
-        foreach (var (s, i) in ShortcutTable.Keys.Select((s, i) => (s, i)))
-            if (i < HelpKeysLeft) Line(panel, ref left, s.Keys, s.Action, 0);
-            else Line(panel, ref right, s.Keys, s.Action, HelpRightColumn);
+        // The keys fill the left column, then go on under the mouse actions.
+        foreach (var s in ShortcutTable.Keys)
+        {
+            var line = Line(panel, s.Keys, s.Action);
+            if (left + line.height <= HelpBottom) Place(line, ref left, 0);
+            else Place(line, ref right, HelpRightColumn);
+        }
         EditorWindows.BottomButton(panel, "Close", help.Close, 22, true);
         return help;
     }
 
-    // One line of the help: the keys, then what they do.
-    const float HelpKeyWidth = 200, HelpLineWidth = 470, HelpLineHeight = 25, HelpTop = 62, HelpRightColumn = 500;
-    const int HelpKeysLeft = 20;
+    // One line of the help: the keys, then what they do; a text too long for its column wraps onto the rows below.
+    const float HelpWidth = 1240, HelpHeight = 680, HelpKeyWidth = 190, HelpLineWidth = 600, HelpLineHeight = 23, HelpTop = 62, HelpRightColumn = 610;
+    const float HelpFontSize = 16;
+    // Where the lines end: above the Close button.
+    const float HelpBottom = HelpHeight - 80;
 
-    static void Line(Node panel, ref float top, string keys, string action, float left)
+    readonly record struct HelpLine(Label keys, Label action, float height);
+
+    static HelpLine Line(Node panel, string keys, string action)
     {
-        var k = UiFactory.CreateLabel(panel, keys, 17, TextAnchor.MiddleLeft, "Keys " + keys);
+        var k = UiFactory.CreateLabel(panel, keys, HelpFontSize, TextAnchor.MiddleLeft, "Keys " + keys);
         k.bold = true;
         k.color = UiStyle.Accent;
-        k.rectTransform.Place(new Vector2(0, 1), new Vector2(22 + left, -top), new Vector2(HelpKeyWidth, HelpLineHeight));
-        k.rectTransform.pivot = new Vector2(0, 1);
-        var a = UiFactory.CreateLabel(panel, action, 17, TextAnchor.MiddleLeft, "Action " + keys);
-        a.rectTransform.Place(new Vector2(0, 1), new Vector2(22 + left + HelpKeyWidth, -top), new Vector2(HelpLineWidth - HelpKeyWidth, HelpLineHeight));
-        a.rectTransform.pivot = new Vector2(0, 1);
-        top += HelpLineHeight;
+        var a = UiFactory.CreateLabel(panel, action, HelpFontSize, TextAnchor.MiddleLeft, "Action " + keys);
+        return new(k, a, HelpLineHeight * Math.Max(k.LineCount(HelpKeyWidth), a.LineCount(HelpLineWidth - HelpKeyWidth)));
     }
+
+    static void Place(HelpLine line, ref float top, float left)
+    {
+        line.keys.rectTransform.Place(new Vector2(0, 1), new Vector2(22 + left, -top), new Vector2(HelpKeyWidth, line.height));
+        line.keys.rectTransform.pivot = new Vector2(0, 1);
+        line.action.rectTransform.Place(new Vector2(0, 1), new Vector2(22 + left + HelpKeyWidth, -top), new Vector2(HelpLineWidth - HelpKeyWidth, line.height));
+        line.action.rectTransform.pivot = new Vector2(0, 1);
+        top += line.height;
+    }
+
 
     static EditorCheckWindow Check(Node windows, Node host, Editor1 editor, EditorCameraManager cameraManager)
     {
