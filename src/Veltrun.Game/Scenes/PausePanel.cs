@@ -9,6 +9,8 @@ namespace Veltrun.Game;
 public static class PausePanel
 {
     const float ButtonWidth = 240, ButtonHeight = 46, ButtonStep = 56, CardWidth = 420, CardHeight = 500, VolumesWidth = 380;
+    // The keys line stays inside the card, a margin from each side.
+    const float HintWidth = CardWidth - 40, HintHeight = 44;
     public const string KeysHint = "P or Space resumes · Escape restarts";
 
     public static RunPause Build(Node parent, GameStats gameStats, AudioSource music)
@@ -58,7 +60,7 @@ public static class PausePanel
         // A backing of its own: dim text on the shade alone did not read.
         var hint = UiFactory.CreateImage(menu, UiStyle.Surface, "Hint", 12);
         hint.raycastTarget = false;
-        hint.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 110 - actions.Length * ButtonStep - 10), new Vector2(520, 44));
+        hint.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 110 - actions.Length * ButtonStep - 10), new Vector2(HintWidth, HintHeight));
         var hintText = UiFactory.CreateLabel(hint.node, KeysHint, 22, TextAnchor.MiddleCenter, "Text");
         hintText.color = UiStyle.Text;
         hintText.horizontalOverflow = HorizontalWrapMode.Overflow;

@@ -36,7 +36,8 @@ public static partial class RunContent
 
         var info = UiFactory.CreateImage(play, Pill, "LevelInfo", PillRadius);
         info.rectTransform.Place(new Vector2(0, 1), new Vector2(Margin, -Margin), new Vector2(320, 80));
-        var name = UiFactory.CreateLabel(info.node, "", 26, TextAnchor.UpperLeft, "LevelName");
+        // A level without a name (a new one from the editor) keeps this text: the library's word for it.
+        var name = UiFactory.CreateLabel(info.node, LibraryEntry.DefaultName, 26, TextAnchor.UpperLeft, "LevelName");
         name.bold = true;
         name.horizontalOverflow = HorizontalWrapMode.Overflow;
         name.rectTransform.StretchTop(9, 34, 16, 16);

@@ -138,6 +138,20 @@ public class RunPauseTests
         Assert.Empty(h.log.Errors);
     }
 
+    [Fact]
+    public void TheKeysLineAndButtonsLieInsideThePauseCard()
+    {
+        var (h, pause, _) = Running();
+        using var _h = h;
+        h.Key(Key.P);
+        var card = RectTransform.Of(pause.menu.Find("Card")).GetScreenRect();
+        foreach (var name in new[] { "Hint", "Resume", "Quit" })
+        {
+            var r = RectTransform.Of(pause.menu.Find(name)).GetScreenRect();
+            Assert.True(card.xMin <= r.xMin && r.xMax <= card.xMax && card.yMin <= r.yMin && r.yMax <= card.yMax, $"{name} {r.xMin}..{r.xMax} outside the card {card.xMin}..{card.xMax}");
+        }
+    }
+
     /// <summary>The pause menu by keys: it opens on Resume, the arrows wrap, Return presses (and never reloads the level).</summary>
     [Theory]
     [InlineData("", "resume")]

@@ -26,6 +26,17 @@ public class PlaySceneTests
         Assert.Equal(Vector3.One, h.Stats.ballRenderer.node.localScale);
     }
 
+    // A new level from the editor has an empty name: its run says what the library says, not nothing.
+    [Theory]
+    [InlineData("Named", "Named")]
+    [InlineData("", LibraryEntry.DefaultName)]
+    public void TheRunShowsTheLevelsNameOrTheLibrarysWordForNone(string name, string shown)
+    {
+        using var h = new PlaySceneHarness();
+        h.OpenLevel(PlaySceneHarness.Header().Replace(";Test Run;", $";{name};"));
+        Assert.Equal(shown, h.Find<UIController>().levelName.text);
+    }
+
     [Fact]
     public void EachFrameMovesTheBallBuildsAppliesThemesThenSimulates()
     {
