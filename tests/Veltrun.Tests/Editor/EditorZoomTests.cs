@@ -65,6 +65,29 @@ public class EditorZoomTests
     }
 
     [Fact]
+    public void TheRowNoteHasADarkBackingUnderItsTextOnlyWhileItSaysSomething()
+    {
+        using var h = new EditorHarness().Open();
+        h.Step();
+        var back = h.scene.Find("Row note backing");
+        Assert.False(back.active);
+        h.input.SetKey(Key.Control, true);
+        h.Key(Key.G);
+        h.input.SetKey(Key.Control, false);
+        h.input.Type("9000");
+        h.Step();
+        h.Key(Key.Return);
+        h.Step();
+        var note = h.scene.Find("Row note").GetComponent<Label>();
+        Assert.Contains("8191", note.text);
+        Assert.True(back.active);
+        var box = RectTransform.Of(back).GetScreenRect();
+        var text = RectTransform.Of(note.node).GetScreenRect();
+        Assert.True(box.x <= text.x && box.x + box.width >= text.x + note.preferredWidth, $"the box {box} leaves the text {text} uncovered");
+        Assert.True(box.y <= text.y && box.y + box.height >= text.y + text.height, $"the box {box} is not behind the text's line {text}");
+    }
+
+    [Fact]
     public void RowNumbersAreDrawnUnderTheBeatPanel()
     {
         using var h = new EditorHarness().Open();

@@ -8,6 +8,7 @@ public static class EditorRowControls
     const float Left = 266, Top = 66, Height = 40, Pad = 6, FieldWidth = 74, ButtonWidth = 36, CaptionWidth = 84, NoteWidth = 360, ToolWidth = 84, ToolsGap = 4;
     const int ToolCount = 3;
     const float ToolsWidth = Pad + ToolCount * (ToolWidth + Pad);
+    const float NoteHeight = 22, NoteBackGrow = 6;
 
     public static EditorZoom Build(Node root, Node canvas, Editor1 editor, EditorCameraManager cameraManager, Camera camera,
         LevelMap map, EditorHistory history, EditorMusicPlayer player)
@@ -30,11 +31,16 @@ public static class EditorRowControls
         field.characterLimit = 6;
         field.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(x, 0), new Vector2(FieldWidth, Height - 8));
         x += FieldWidth + 3 * Pad;
+        // Right of the short bar of view tools, however many tools it holds; the backing first, so it is drawn under the text.
+        var notePlace = new Vector2(Left + ToolsWidth + Pad, -Top - Height - ToolsGap - 9);
+        var noteBack = UiFactory.CreateImage(canvas, UiStyle.Panel, "Row note backing", 4);
+        noteBack.raycastTarget = false;
+        noteBack.rectTransform.Place(new Vector2(0, 1), notePlace + new Vector2(-NoteBacking.Padding, NoteBackGrow / 2), new Vector2(NoteWidth, NoteHeight + NoteBackGrow));
         var note = UiFactory.CreateLabel(canvas, "", 15, TextAnchor.MiddleLeft, "Row note");
-        // Right of the short bar of view tools, however many tools it holds.
-        note.rectTransform.Place(new Vector2(0, 1), new Vector2(Left + ToolsWidth + Pad, -Top - Height - ToolsGap - 9), new Vector2(NoteWidth, 22));
+        note.rectTransform.Place(new Vector2(0, 1), notePlace, new Vector2(NoteWidth, NoteHeight));
         note.color = new Color(1f, 0.78f, 0.45f, 1f);
         note.raycastTarget = false;
+        root.AddComponent(new NoteBacking { back = noteBack, note = note });
         var keys = root.AddComponent(new RowKeys { editor = editor, cameraManager = cameraManager, music = music, rowField = field, message = note });
         field.onSubmit.Add(keys.GoTo);
 
