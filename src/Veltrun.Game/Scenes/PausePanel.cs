@@ -8,7 +8,7 @@ namespace Veltrun.Game;
 /// </summary>
 public static class PausePanel
 {
-    const float ButtonWidth = 240, ButtonHeight = 46, ButtonStep = 56, CardWidth = 420, CardHeight = 500, VolumesWidth = 380;
+    const float ButtonWidth = 240, ButtonHeight = 46, ButtonStep = 56, CardWidth = 420, CardHeight = 440, VolumesWidth = 380;
     // The keys line stays inside the card, a margin from each side.
     const float HintWidth = CardWidth - 40, HintHeight = 44;
     public const string KeysHint = "P or Space resumes · Escape restarts";
@@ -23,7 +23,8 @@ public static class PausePanel
         // What the count-in hides: the menu and the hint, so that only the count is on screen.
         var menu = new Node("Pause Menu", overlay);
         RectTransform.Of(menu).Stretch();
-        UiFactory.CreatePanel(menu, "Card", new Vector2(CardWidth, CardHeight)).rectTransform.anchoredPosition = new Vector2(0, -10);
+        // Clear of the start hint at the bottom, which shows under the menu when it opens before the first click.
+        UiFactory.CreatePanel(menu, "Card", new Vector2(CardWidth, CardHeight));
 
         var count = UiFactory.CreateLabel(overlay, "Paused", 64, TextAnchor.MiddleCenter, "Count");
         count.bold = true;

@@ -150,6 +150,8 @@ public class RunPauseTests
             var r = RectTransform.Of(pause.menu.Find(name)).GetScreenRect();
             Assert.True(card.xMin <= r.xMin && r.xMax <= card.xMax && card.yMin <= r.yMin && r.yMax <= card.yMax, $"{name} {r.xMin}..{r.xMax} outside the card {card.xMin}..{card.xMax}");
         }
+        // Paused before the first click, the start hint shows beside the card, not under its edge.
+        Assert.False(card.Overlaps(RectTransform.Of(h.Find<UIController>().StartHint).GetScreenRect()));
     }
 
     /// <summary>The pause menu by keys: it opens on Resume, the arrows wrap, Return presses (and never reloads the level).</summary>
