@@ -34,7 +34,7 @@ public static class LibraryDialogs
 
     static void BuildActions(Node root, MenuLevelManager mlm)
     {
-        var (modal, w) = Modal(root, "Level Dialog", new Vector2(680, 470));
+        var (modal, w) = Modal(root, "Level Dialog", new Vector2(680, 500));
         mlm.dialogMenu = modal;
         // Long names and authors are cut at the box's edge instead of running under the close button and out of the window.
         var heading = RectTransform.Of(new Node("Heading", w)).StretchTop(Pad - 4, 72, Pad, 70);
@@ -61,7 +61,8 @@ public static class LibraryDialogs
         mlm.dialogDifficulty.rectTransform.StretchTop(Pad + 240, 44, Pad, Pad);
         mlm.dialogProblem = UiFactory.CreateLabel(w, "", 18, TextAnchor.UpperLeft, "Problem");
         mlm.dialogProblem.color = LibraryPanel.Problem;
-        mlm.dialogProblem.rectTransform.StretchTop(Pad + 176, 60, Pad, Pad);
+        // Under the level's lines, not over them: a level that reads can still have a note (unsaved work, bad data).
+        mlm.dialogProblem.rectTransform.StretchTop(Pad + 288, 44, Pad, Pad);
 
         const float width = 140, gap = 12;
         float x = Pad;

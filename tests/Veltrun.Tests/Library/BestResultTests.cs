@@ -80,6 +80,10 @@ public class BestResultTests
         var mlm = h.Open();
         h.Click(h.EntryNamed("Edited").button);
         Assert.StartsWith("Unsaved editor work from", mlm.dialogProblem.text);
+        // The note has its own place: the level's lines and the buttons stay readable beside it.
+        var note = RectTransform.Of(mlm.dialogProblem.node).GetScreenRect();
+        foreach (var other in new Component[] { mlm.dialogInfo, mlm.dialogBest, mlm.dialogDifficulty, mlm.practiceButton, mlm.watchButton })
+            Assert.False(note.Overlaps(RectTransform.Of(other.node).GetScreenRect()), $"the note covers {other.node.name}");
         h.Key(Key.Escape);
         h.Click(h.EntryNamed("Untouched").button);
         Assert.Equal("", mlm.dialogProblem.text);
