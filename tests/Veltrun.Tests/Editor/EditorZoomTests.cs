@@ -193,6 +193,60 @@ public class EditorZoomTests
         Assert.Equal(4 * (to - from + 1 + 3), block.GetComponent<MeshRenderer>().mesh.vertexCount);
     }
 
+    // Top view: every row is as near as the next, so the whole view keeps its pieces or the whole view is flat.
+    [Theory]
+    [InlineData(3, false)] // 34 rows in view, 21 px a row
+    [InlineData(4, false)] // 51 rows, 14 px
+    [InlineData(5, true)] // 79 rows, 9 px
+    [InlineData(8, true)]
+    public void TopViewKeepsPiecesOnEveryRowWhileRowsAreTallEnough(int step, bool flat)
+    {
+        using var h = new EditorHarness().Open();
+        var e = h.Editor;
+        for (int y = 0; y < 600; y++) e.PlaceCell(y % Editor1.Columns, y, new CellState(1, "n", 0, "n", -1));
+        h.CameraRig.GoTo(300);
+        h.Click(h.scene.Find("Projection"));
+        h.Seconds(1);
+        h.Window<EditorZoom>().SetStep(step);
+        h.Step(2);
+        var far = h.Window<FarRows>();
+        Assert.Equal(flat, far.TopRowPixels < FarRows.MinRowPixels);
+        var (first, last) = e.ShownBlocks;
+        for (int b = first; b <= last; b++)
+        {
+            Assert.Equal(flat, far.IsFar(b));
+            Assert.Equal(!flat, e.node.Find("Rows " + b * Editor1.BlockRows).active);
+        }
+        Assert.Equal(flat, FlatBlocks(h).Count > 0);
+        if (!flat) return;
+        // An edit shows in the flat mesh at once: a tile and a mark on an empty cell.
+        int row = (first + last) / 2 * Editor1.BlockRows;
+        var mesh = FlatBlocks(h).Single(n => Span(n).from <= row && Span(n).to >= row).GetComponent<MeshRenderer>().mesh;
+        int before = mesh.vertexCount;
+        e.PlaceCell((row + 1) % Editor1.Columns, row, new CellState(1, "n", ObjectIds.Door, "n", -1));
+        h.Step();
+        Assert.Equal(before + 8, mesh.vertexCount);
+    }
+
+    [Fact]
+    public void TheBlendToTheTopViewDrawsWhatEitherViewNeeds()
+    {
+        using var h = new EditorHarness().Open();
+        var e = h.Editor;
+        h.CameraRig.GoTo(300);
+        h.Window<EditorZoom>().SetStep(4);
+        h.Step(2);
+        var far = h.Window<FarRows>();
+        var (first, last) = e.ShownBlocks;
+        // Perspective draws the rows far up the view flat; the top view at this zoom keeps them all.
+        Assert.Contains(Enumerable.Range(first, last - first + 1), far.IsFar);
+        h.Click(h.scene.Find("Projection"));
+        h.Step(3);
+        Assert.NotNull(e.mainCamera.projectionOverride);
+        (first, last) = e.ShownBlocks;
+        Assert.DoesNotContain(Enumerable.Range(first, last - first + 1), far.IsFar);
+    }
+
     /// <summary>The rows a flat mesh covers, from its name ("Far rows 192" or "Far rows 192-223").</summary>
     static (int from, int to) Span(Node flat)
     {

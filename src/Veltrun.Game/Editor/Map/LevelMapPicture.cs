@@ -15,8 +15,7 @@ public static class LevelMapPicture
     public static readonly Color Empty = new(0.1f, 0.11f, 0.15f, 1f);
     static readonly Color Plain = new(0.62f, 0.66f, 0.72f, 1f), Jump = new(0.35f, 0.85f, 0.45f, 1f),
         Fragile = new(0.55f, 0.8f, 0.95f, 1f), Moving = new(0.95f, 0.65f, 0.3f, 1f), Upper = new(0.7f, 0.55f, 0.95f, 1f),
-        Special = new(0.9f, 0.85f, 0.5f, 1f), Enemy = new(0.95f, 0.3f, 0.3f, 1f), Gem = new(0.3f, 1f, 0.95f, 1f),
-        Crown = new(1f, 0.85f, 0.1f, 1f), End = new(1f, 1f, 1f, 1f);
+        Special = new(0.9f, 0.85f, 0.5f, 1f), End = new(1f, 1f, 1f, 1f);
 
     public static Color GroundColor(int id) => id switch
     {
@@ -69,7 +68,7 @@ public static class LevelMapPicture
 
     static int Rank(int id) => id == 0 ? 0 : ItemTally.IsCrown(id) || ItemTally.IsCrownBox(id) ? 3 : ItemTally.IsGem(id) ? 2 : 1;
 
-    public static Color ObjectColor(int id) => Rank(id) switch { 3 => Crown, 2 => Gem, _ => Enemy };
+    public static Color ObjectColor(int id) => ObjectLooks.Of(id).color;
 
     static void Mark(byte[] px, int w, int h, int rowsShown, int row, int left, Color c)
     {

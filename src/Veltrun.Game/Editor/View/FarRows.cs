@@ -3,9 +3,10 @@ using System.Numerics;
 namespace Veltrun.Game.Editor;
 
 /// <summary>
-/// Blocks of rows far from the camera are drawn as one flat mesh each, a tile per ground cell and a dot per object
-/// in the level map's colours, instead of their pieces: the zoomed-out grid costs a draw call per block. Rows near
-/// the camera keep their pieces, so the first view looks as it always did.
+/// Blocks of rows too far or too small to make out their pieces are drawn as one flat mesh each, a tile per ground
+/// cell and a mark per object in the level map's colours, instead of their pieces: the zoomed-out grid costs a draw
+/// call per block. In perspective the rows near the camera keep their pieces, so the first view looks as it always
+/// did; in top view every row is as near as the next, so the whole view keeps its pieces while a row is tall enough.
 /// </summary>
 public sealed class FarRows : Component
 {
@@ -13,7 +14,10 @@ public sealed class FarRows : Component
     public const float FlatDistance = 40f;
     /// <summary>Rows above the bottom of the view drawn with their pieces: the first view shows 13.4 rows of ground.</summary>
     public const float FullRows = 14f;
-    const float TileHalf = 0.45f, DotHalf = 0.22f, DotHeight = 0.05f;
+    /// <summary>Least height of a row on screen in top view for its pieces to be made out (at 720 px: 51 rows in view
+    /// are 14 px a row, 79 are 9).</summary>
+    public const float MinRowPixels = 12f;
+    const float TileHalf = 0.45f, MarkHeight = 0.05f;
 
     public Editor1 editor;
     public EditorHistory history;
@@ -22,6 +26,7 @@ public sealed class FarRows : Component
     const int GroupBlocks = 8;
     int version = 1;
     bool changed;
+    Color builtFor;
     Material material;
 
     protected override void Start()
@@ -35,39 +40,64 @@ public sealed class FarRows : Component
         material.SetFloat("_Gloss", 0f);
     }
 
-    /// <summary>Whether the block starts more than <see cref="FullRows"/> above the view's bottom row, or its nearest point lies beyond <see cref="FlatDistance"/> from the camera.</summary>
+    /// <summary>Whether a block is drawn flat. Perspective: it starts more than <see cref="FullRows"/> above the view's
+    /// bottom row, or its nearest point lies beyond <see cref="FlatDistance"/>. Top view: rows are shorter on screen
+    /// than <see cref="MinRowPixels"/>. While the projection blends, only where both would draw it flat.</summary>
     public bool IsFar(int block)
     {
         if (camera == null) return false;
+        bool blending = camera.projectionOverride != null;
+        if (camera.orthographic && !blending) return TopRowPixels < MinRowPixels;
+        bool far = PerspectiveFar(block);
+        return blending ? far && TopRowPixels < MinRowPixels : far;
+    }
+
+    bool PerspectiveFar(int block)
+    {
         float from = block * Editor1.BlockRows - 0.5f;
-        if (from > BottomRow + FullRows) return true;
+        if (from > View.bottom + FullRows) return true;
         var eye = camera.node.position;
         float z = Math.Clamp(eye.Z, from, from + Editor1.BlockRows);
         float x = Math.Clamp(eye.X, -0.5f, Editor1.Columns - 0.5f);
         return Vector3.Distance(eye, new Vector3(x, 0, z)) > FlatDistance;
     }
 
-    // The view's bottom row on the ground, worked out once a frame and camera pose for every block asked about.
-    (long frame, Matrix4x4 pose) bottomFor = (-1, default);
-    float bottomRow;
+    /// <summary>A row's height on screen in top view, in pixels.</summary>
+    public float TopRowPixels => View.rowPixels;
 
-    float BottomRow
+    // The perspective view's bottom row and the top view's row height, worked out once a frame and camera pose for
+    // every block asked about.
+    (long frame, Matrix4x4 pose, float size) viewFor = (-1, default, 0);
+    (float bottom, float rowPixels) view;
+
+    (float bottom, float rowPixels) View
     {
         get
         {
-            var key = (Time.frameCount, camera.node.localToWorldMatrix);
-            if (bottomFor == key) return bottomRow;
-            bottomFor = key;
-            bottomRow = Editor1.GroundPoint(camera.ViewportPointToRay(new Vector3(0.5f, 0, 0)), out var bottom) ? bottom.Z : float.PositiveInfinity;
-            return bottomRow;
+            var key = (Time.frameCount, camera.node.localToWorldMatrix, camera.orthographicSize);
+            if (viewFor == key) return view;
+            viewFor = key;
+            bool was = camera.orthographic;
+            camera.orthographic = false;
+            view.bottom = Ground(0, float.PositiveInfinity);
+            camera.orthographic = true;
+            float rows = Ground(1, float.NaN) - Ground(0, float.NaN);
+            view.rowPixels = rows > 0 ? camera.pixelHeight / rows : float.PositiveInfinity;
+            camera.orthographic = was;
+            return view;
         }
     }
+
+    float Ground(float viewportY, float missed) =>
+        Editor1.GroundPoint(camera.ViewportPointToRay(new Vector3(0.5f, viewportY, 0)), out var p) ? p.Z : missed;
 
     protected override void LateUpdate()
     {
         if (editor == null || editor.nodes == null) return;
-        if (changed)
+        // Tiles stand out from the theme's background: a new theme builds them afresh.
+        if (changed || camera != null && camera.backgroundColor != builtFor)
         {
+            builtFor = camera?.backgroundColor ?? builtFor;
             version++;
             changed = false;
         }
@@ -127,14 +157,33 @@ public sealed class FarRows : Component
     void Build(Mesh mesh, int fromRow, int toRow)
     {
         var strips = new FlatStrips(colored: true);
-        void Square(float x, float z, float half, float y, Color c) => strips.Add(x - half, x + half, z - half, z + half, y, c);
         for (int y = fromRow; y < Math.Min(Editor1.Rows, toRow); y++)
             for (int x = 0; x < Editor1.Columns; x++)
             {
                 var c = editor.levelData[x, y];
-                if (c.ID != 0) Square(x, y, TileHalf, 0, LevelMapPicture.GroundColor(c.ID));
-                if (c.enemyID != 0) Square(x, y, DotHalf, DotHeight, LevelMapPicture.ObjectColor(c.enemyID));
+                if (c.ID != 0) strips.Add(x - TileHalf, x + TileHalf, y - TileHalf, y + TileHalf, 0, Contrasting(LevelMapPicture.GroundColor(c.ID), builtFor));
+                if (c.enemyID == 0) continue;
+                var look = ObjectLooks.Of(c.enemyID);
+                strips.Add(x - look.halfX, x + look.halfX, y - look.halfZ, y + look.halfZ, MarkHeight, look.color);
             }
         strips.CopyTo(mesh);
     }
+
+    /// <summary>Least difference in brightness between a tile and the background.</summary>
+    public const float MinContrast = 0.3f;
+
+    /// <summary>The ground colour darkened on a light background, lightened on a dark one, until it stands apart.</summary>
+    public static Color Contrasting(Color c, Color background)
+    {
+        float bg = Brightness(background), own = Brightness(c);
+        if (bg >= 0.5f)
+            return own <= bg - MinContrast ? c : Scaled(c, MathF.Max(0, bg - MinContrast) / own);
+        if (own >= bg + MinContrast) return c;
+        float t = Math.Clamp((bg + MinContrast - own) / MathF.Max(1e-4f, 1 - own), 0, 1);
+        return new Color(c.r + (1 - c.r) * t, c.g + (1 - c.g) * t, c.b + (1 - c.b) * t, c.a);
+    }
+
+    public static float Brightness(Color c) => 0.2126f * c.r + 0.7152f * c.g + 0.0722f * c.b;
+
+    static Color Scaled(Color c, float k) => new(c.r * k, c.g * k, c.b * k, c.a);
 }
