@@ -61,4 +61,24 @@ public class SelectionMoveTests
         Assert.Equal((1, 0), (e.levelData[2, 10].ID, e.levelData[2, 10].enemyID));
         Assert.Equal(100, e.levelData[2, 9].enemyID);
     }
+
+    [Fact]
+    public void AnUndoneMoveLeavesNoSelectionForDeleteToTakeOtherCells()
+    {
+        using var h = new EditorHarness();
+        h.Open(Track(h, 30));
+        var e = h.Editor;
+        var history = h.scene.FindComponent<EditorHistory>();
+        var selection = h.scene.FindComponent<EditorSelection>();
+        h.Choose(EditorSelectionMenu.ItemPalette, 100);
+        h.ClickCell(2, 5);
+        h.Step(2);
+        ShiftDrag(h, (2, 5));
+        h.Press(Key.PageUp);
+        history.Undo();
+        Assert.Null(selection.Selected);
+        h.Press(Key.Delete);
+        Assert.Equal((1, 100), (e.levelData[2, 5].ID, e.levelData[2, 5].enemyID));
+        Assert.Equal(1, e.levelData[2, 6].ID);
+    }
 }

@@ -18,6 +18,8 @@ public sealed class EditorHistory : Component
 
     /// <summary>Told after a step is added, undone or redone.</summary>
     public event Action Changed;
+    /// <summary>Told after a step is undone or redone: the cells changed under whoever pointed at them.</summary>
+    public event Action Reverted;
 
     EditorDocument Doc => editor.document;
     public int UndoCount => Doc.undo.Count;
@@ -166,6 +168,7 @@ public sealed class EditorHistory : Component
         from.RemoveAt(from.Count - 1);
         Apply(step, back);
         to.Add(step);
+        Reverted?.Invoke();
         Changed?.Invoke();
         return true;
     }

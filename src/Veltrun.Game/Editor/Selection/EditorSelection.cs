@@ -38,7 +38,16 @@ public sealed class EditorSelection : Component
     // A message belongs to the action that made it: a later change to the level (a piece placed, an undo) ends it.
     protected override void Start()
     {
-        if (history != null) history.Changed += () => Message = "";
+        if (history == null) return;
+        history.Changed += () => Message = "";
+        // An undone move leaves the frame where the block no longer is: Delete would take other cells.
+        history.Reverted += Forget;
+    }
+
+    void Forget()
+    {
+        drag.Cancel();
+        Select(null);
     }
 
     protected override void Update()
