@@ -102,7 +102,7 @@ public class MenuLevelDisplay : Component
     void ShowProblem()
     {
         if (levelData == null) return;
-        var reason = levelData.problem ?? (levelData.overviewProblem != null ? "the level data: " + levelData.overviewProblem : null);
+        var reason = levelData.Reason;
         if (problem != null)
         {
             problem.node.SetActive(reason != null);

@@ -69,7 +69,7 @@ public partial class MenuLevelManager
         if (dialogDifficulty != null) dialogDifficulty.text = dc.Broken ? "" : LibraryTexts.Difficulty(LevelProofs.LoadDifficulty(dc.hash), withFigures: true);
         if (dialogProblem != null)
         {
-            var problem = dc.problem ?? (dc.overviewProblem != null ? "the level data cannot be read: " + dc.overviewProblem : null);
+            var problem = dc.Reason;
             // An editor that was killed left its autosave under the level's content; Edit offers it back.
             var unsaved = dc.hash != null ? RecoveryFiles.Pending(dc.hash) : null;
             dialogProblem.text = problem != null ? LibraryTexts.Broken(problem) : unsaved is { } t ? LibraryTexts.UnsavedEdits(t) : "";

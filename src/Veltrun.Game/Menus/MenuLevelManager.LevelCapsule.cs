@@ -40,6 +40,8 @@ public partial class MenuLevelManager
         public int folderIndex;
 
         public bool Broken => problem != null;
+        /// <summary>Why the level cannot be read (its header, else its data once the overview tried it); null when it reads.</summary>
+        public string Reason => problem ?? (overviewProblem != null ? "the level data: " + overviewProblem : null);
 
         /// <summary>Name and author without colour tags, for sorting and filtering.</summary>
         public string PlainName => levelName == "null" ? "" : RichText.Strip(levelName);

@@ -116,5 +116,8 @@ public class HostileFolderTests
         Assert.Contains("more than any level", level.overviewProblem);
         Assert.Single(h.log.Errors, e => e.Contains("more than any level"));
         Assert.Contains("more than any level", h.EntryNamed("Claims a lot").problem.text);
+        // The dialog gives the same reason in the same words as the entry.
+        h.Click(h.EntryNamed("Claims a lot").button);
+        Assert.Equal(h.EntryNamed("Claims a lot").problem.text, mlm.dialogProblem.text);
     }
 }
