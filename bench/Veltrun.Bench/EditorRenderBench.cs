@@ -9,7 +9,7 @@ namespace Veltrun.Bench;
 /// <summary>
 /// editor-render [--frames N] [--msaa] [--shots DIR] [--tool-shots DIR] [--zoom-shots DIR]: the editor scene in the game's window (its
 /// settings; --msaa forces 4× multisampling) with vsync off, scrolling with the Up key held, on an empty grid and on the
-/// full grid (every cell filled); frame times, their ratio, the frames over a 60 fps budget, draw calls, and the
+/// full grid (every cell filled), in perspective and in top view; frame times, their ratio, the frames over a 60 fps budget, draw calls, and the
 /// processor time of the main thread and of the software rasteriser per frame. With --shots, also
 /// drives the editor by scripted input and saves pictures of each palette, a variant window, each property window,
 /// the theme, filter, effect and level settings windows with their live preview, and a long level scrolled to its middle.
@@ -23,6 +23,8 @@ public static partial class EditorRenderBench
     const double FrameBudgetMs = 1000.0 / 60;
     /// <summary>The zoom steps measured: the first view, two between, the widest.</summary>
     static readonly int[] Zooms = { 0, 3, 6, EditorZoom.Steps.Length - 1 };
+    /// <summary>The top view's zooms measured: the widest that keeps every row's pieces, the next (all flat), the widest.</summary>
+    static readonly int[] TopZooms = { 4, 5, EditorZoom.Steps.Length - 1 };
 
     static SceneRenderer renderer;
     static UiRenderer ui;
@@ -69,6 +71,15 @@ public static partial class EditorRenderBench
                 worst = Math.Max(worst, filled.Median / empty.Median);
             }
             Console.WriteLine($"worst full ÷ empty over the zooms {worst:F2}");
+            foreach (int zoom in TopZooms)
+            {
+                var empty = Scroll("new", frames, zoom, top: true);
+                var filled = Scroll(full, frames, zoom, top: true);
+                Console.WriteLine($"top view, zoom {EditorZoom.Steps[zoom]}× ({filled.RowsInView:0} rows in view):");
+                Console.WriteLine($"  empty grid: {empty.Describe()}");
+                Console.WriteLine($"  full grid:  {filled.Describe()}");
+                Console.WriteLine($"  full ÷ empty (median frame time) {filled.Median / empty.Median:F2}");
+            }
             if (shots != null) Shots(Path.GetFullPath(shots), full);
             return 0;
         }
@@ -120,10 +131,11 @@ public static partial class EditorRenderBench
         SceneManager.LoadNow((int)SceneId.Editor);
     }
 
-    static Figures Scroll(string levelPath, int frames, int zoom)
+    static Figures Scroll(string levelPath, int frames, int zoom, bool top = false)
     {
         Open(levelPath);
         Frame();
+        Camera.main.orthographic = top;
         Scene.FindComponent<EditorZoom>().SetStep(zoom);
         for (int i = 0; i < Warmup; i++) Frame();
         float rowsInView = Scene.FindComponent<EditorZoom>().RowsInView;

@@ -36,8 +36,8 @@ public sealed class FarRows : Component
         editor.CellEditing += (_, _) => changed = true;
         if (history != null) history.Changed += () => changed = true;
         material = new Material("Far rows") { color = Color.white };
-        material.SetFloat("_Specular", 0f);
-        material.SetFloat("_Gloss", 0f);
+        // Unlit: the tiles show the colours chosen to stand apart from the background, not those times the light.
+        material.SetFloat("_Unlit", 1f);
     }
 
     /// <summary>Whether a block is drawn flat. Perspective: it starts more than <see cref="FullRows"/> above the view's
