@@ -33,6 +33,7 @@ public sealed class ErrorCatcher : Component
     // What was logged before the first catcher started: the first start's install, the first scene's loading.
     static readonly List<(string condition, string stackTrace, LogType type)> early = new();
     static Log.Listener earlyListener;
+    static readonly List<(string title, string message)> earlyNotices = new();
 
     public const string LogFileName = "LastLog.txt";
 
@@ -49,6 +50,8 @@ public sealed class ErrorCatcher : Component
         listener = Receive;
         Log.MessageReceived += listener;
         foreach (var (condition, stackTrace, type) in before) Receive(condition, stackTrace, type);
+        foreach (var (title, message) in earlyNotices) Notice(title, message);
+        earlyNotices.Clear();
     }
 
     /// <summary>
@@ -81,6 +84,22 @@ public sealed class ErrorCatcher : Component
         if (type == LogType.Warning || type == LogType.Log) return;
         completeLog = completeLog + "\nErrorSplit--\n" + condition + "\n" + stackTrace;
         Alert("An Unexpected error has occurred.", condition + "\n\n" + stackTrace, ErrorType);
+    }
+
+    /// <summary>
+    /// Something the player should know that is no error (the level plays on): in the log and a notice alert; held
+    /// for the catcher when it has not started yet (the window's first scene). Nothing without a window.
+    /// </summary>
+    public static void Notify(string title, string message)
+    {
+        if (MainCatcher != null) MainCatcher.Notice(title, message);
+        else if (earlyListener != null) earlyNotices.Add((title, message));
+    }
+
+    void Notice(string title, string message)
+    {
+        completeLog = completeLog + "\nNotice--\n" + message;
+        Alert(title, message, NoticeType);
     }
 
     public void Alert(string alertTitle, string alertMessage, byte alertType)
@@ -136,6 +155,7 @@ public sealed class ErrorCatcher : Component
     internal static void ResetStatics()
     {
         TakeEarly();
+        earlyNotices.Clear();
         var catcher = MainCatcher;
         MainCatcher = null;
         if (catcher?.listener != null) Log.MessageReceived -= catcher.listener;

@@ -54,6 +54,7 @@ public sealed partial class LevelDecompiler : Component
     public string levelData;
 
     public ILevelMusicPlayer musicPlayer;
+    public const string NoMusicTitle = "No music", NoMusicText = "This level has no music: it plays silently. The editor's Music button gives it some.";
     /// <summary>Hands the music to the player as it is, without its copy in the data folder: a headless run writes nothing.</summary>
     public bool musicInMemory;
     public string musicPath;
@@ -287,6 +288,8 @@ public sealed partial class LevelDecompiler : Component
                 Log.Error($"The level's music could not be written to {path}: {ex.Message}");
             }
         }
+        else if (musicPlayer != null)
+            ErrorCatcher.Notify(NoMusicTitle, NoMusicText);
         return null;
     }
 

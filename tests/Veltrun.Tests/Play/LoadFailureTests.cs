@@ -74,4 +74,20 @@ public class LoadFailureTests
         Assert.StartsWith(h.log.Errors[^1], catcher.lastAlertMessage);
         Assert.DoesNotContain(h.log.Errors, e => e.Contains("level00000"));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ALevelWithoutMusicSaysSoInTheAlertAndTheLogAndStillPlays(bool withMusic)
+    {
+        using var h = new PlaySceneHarness();
+        GameBoot.Start(1, h.WriteLevel(music: withMusic ? PlaySceneHarness.ToneMp3 : null));
+        h.Step();
+        var catcher = ErrorCatcher.MainCatcher;
+        Assert.Equal(!withMusic, catcher.completeLog.Contains(LevelDecompiler.NoMusicText));
+        Assert.Equal(withMusic ? null : LevelDecompiler.NoMusicText, catcher.lastAlertMessage);
+        Assert.Empty(h.log.Errors);
+        h.Tap();
+        Assert.True(h.Stats.runing);
+    }
 }
