@@ -24,6 +24,6 @@ public class FarRowsLookTests
     public void PlatesDoorsGemsAndObstaclesLookDifferent()
     {
         var looks = new[] { ObjectIds.ButtonPlate, ObjectIds.Door, ObjectIds.Gems[0], 1, ObjectIds.Crowns[0], 50 }.Select(ObjectLooks.Of).ToList();
-        Assert.Equal(looks.Count, looks.Select(l => l.color).Distinct().Count());
+        Assert.Equal(looks.Count, looks.Select(l => l.Color).Distinct().Count());
     }
 }

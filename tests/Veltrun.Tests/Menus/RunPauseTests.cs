@@ -142,7 +142,7 @@ public class RunPauseTests
     public void TheKeysLineAndButtonsLieInsideThePauseCard()
     {
         var (h, pause, _) = Running();
-        using var _h = h;
+        using var running = h;
         h.Key(Key.P);
         var card = RectTransform.Of(pause.menu.Find("Card")).GetScreenRect();
         foreach (var name in new[] { "Hint", "Resume", "Quit" })

@@ -68,7 +68,7 @@ public static class LevelMapPicture
 
     static int Rank(int id) => id == 0 ? 0 : ItemTally.IsCrown(id) || ItemTally.IsCrownBox(id) ? 3 : ItemTally.IsGem(id) ? 2 : 1;
 
-    public static Color ObjectColor(int id) => ObjectLooks.Of(id).color;
+    public static Color ObjectColor(int id) => ObjectLooks.Of(id).Color;
 
     static void Mark(byte[] px, int w, int h, int rowsShown, int row, int left, Color c)
     {

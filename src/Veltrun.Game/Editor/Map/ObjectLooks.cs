@@ -7,7 +7,7 @@ namespace Veltrun.Game.Editor;
 public static class ObjectLooks
 {
     /// <summary>A kind's colour and the half width (across) and half depth (along the track) of its mark in a cell.</summary>
-    public readonly record struct Look(Color color, float halfX, float halfZ);
+    public readonly record struct Look(Color Color, float HalfX, float HalfZ);
 
     const float Small = 0.16f, Mark = 0.22f, Wide = 0.34f, Bar = 0.46f, Thin = 0.11f;
 

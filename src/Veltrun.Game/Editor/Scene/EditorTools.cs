@@ -88,7 +88,7 @@ public static class EditorTools
         foreach (var s in ShortcutTable.Keys)
         {
             var line = Line(panel, s.Keys, s.Action);
-            if (left + line.height <= HelpBottom) Place(line, ref left, 0);
+            if (left + line.Height <= HelpBottom) Place(line, ref left, 0);
             else Place(line, ref right, HelpRightColumn);
         }
         EditorWindows.BottomButton(panel, "Close", help.Close, 22, true);
@@ -101,7 +101,7 @@ public static class EditorTools
     // Where the lines end: above the Close button.
     const float HelpBottom = HelpHeight - 80;
 
-    readonly record struct HelpLine(Label keys, Label action, float height);
+    readonly record struct HelpLine(Label Keys, Label Action, float Height);
 
     static HelpLine Line(Node panel, string keys, string action)
     {
@@ -114,11 +114,11 @@ public static class EditorTools
 
     static void Place(HelpLine line, ref float top, float left)
     {
-        line.keys.rectTransform.Place(new Vector2(0, 1), new Vector2(22 + left, -top), new Vector2(HelpKeyWidth, line.height));
-        line.keys.rectTransform.pivot = new Vector2(0, 1);
-        line.action.rectTransform.Place(new Vector2(0, 1), new Vector2(22 + left + HelpKeyWidth, -top), new Vector2(HelpLineWidth - HelpKeyWidth, line.height));
-        line.action.rectTransform.pivot = new Vector2(0, 1);
-        top += line.height;
+        line.Keys.rectTransform.Place(new Vector2(0, 1), new Vector2(22 + left, -top), new Vector2(HelpKeyWidth, line.Height));
+        line.Keys.rectTransform.pivot = new Vector2(0, 1);
+        line.Action.rectTransform.Place(new Vector2(0, 1), new Vector2(22 + left + HelpKeyWidth, -top), new Vector2(HelpLineWidth - HelpKeyWidth, line.Height));
+        line.Action.rectTransform.pivot = new Vector2(0, 1);
+        top += line.Height;
     }
 
 

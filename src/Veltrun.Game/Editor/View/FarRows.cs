@@ -164,7 +164,7 @@ public sealed class FarRows : Component
                 if (c.ID != 0) strips.Add(x - TileHalf, x + TileHalf, y - TileHalf, y + TileHalf, 0, Contrasting(LevelMapPicture.GroundColor(c.ID), builtFor));
                 if (c.enemyID == 0) continue;
                 var look = ObjectLooks.Of(c.enemyID);
-                strips.Add(x - look.halfX, x + look.halfX, y - look.halfZ, y + look.halfZ, MarkHeight, look.color);
+                strips.Add(x - look.HalfX, x + look.HalfX, y - look.HalfZ, y + look.HalfZ, MarkHeight, look.Color);
             }
         strips.CopyTo(mesh);
     }
