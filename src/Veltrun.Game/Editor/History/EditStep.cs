@@ -13,6 +13,7 @@ public sealed class EditStep
     /// <summary>Changes recorded with the same key one after another are one step (the taps of one tap run).</summary>
     public object joinKey;
 
-    public bool IsOutsideOnly => cells.Length == 0 && eventsAfter == null && settingsAfter == null;
-    public bool IsEmpty => cells.Length == 0 && eventsAfter == null && settingsAfter == null && undoOutside == null;
+    /// <summary>Whether the step changes the level itself (its cells, events or header), not only what is kept outside it.</summary>
+    public bool ChangesLevel => cells.Length > 0 || eventsAfter != null || settingsAfter != null;
+    public bool IsEmpty => !ChangesLevel && undoOutside == null;
 }

@@ -33,7 +33,7 @@ public sealed class EditorHistory : Component
         get
         {
             for (int i = Doc.undo.Count - 1; i >= 0; i--)
-                if (!Doc.undo[i].IsOutsideOnly) return Doc.undo[i].id;
+                if (Doc.undo[i].ChangesLevel) return Doc.undo[i].id;
             return 0;
         }
     }
