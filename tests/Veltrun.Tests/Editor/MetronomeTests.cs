@@ -139,17 +139,24 @@ public class MetronomeTests
         Assert.DoesNotContain(heard, c => c.Seconds > ended + SceneHarness.Frame);
     }
 
+    // The music played from the cursor for a second, then on until the next beat is between the two times ahead.
+    static AudioSource PlayingToJustBefore(EditorHarness h, double nearest, double farthest)
+    {
+        h.Key(Key.Space);
+        var music = h.scene.FindComponent<Metronome>().music;
+        h.Seconds(1);
+        double Ahead() => Offset + Math.Ceiling((music.time - Offset) / Beat) * Beat - music.time;
+        while (Ahead() < nearest || Ahead() > farthest) h.Step();
+        return music;
+    }
+
     [Fact]
     public void ClicksPlacedAheadFollowASpeedChangedWhileTheMusicPlays()
     {
         using var h = Open(1f);
         using var rec = new ClickRecorder();
-        h.Key(Key.Space);
-        var music = h.scene.FindComponent<Metronome>().music;
-        h.Seconds(1);
         // P just before a beat, while its click waits ahead of the mix.
-        double Ahead() => Offset + Math.Ceiling((music.time - Offset) / Beat) * Beat - music.time;
-        while (Ahead() is < 0.035 or > 0.055) h.Step();
+        var music = PlayingToJustBefore(h, 0.035, 0.055);
         h.Key(Key.P);
         h.Seconds(2);
         Assert.Equal(0.75f, music.pitch);
@@ -163,11 +170,7 @@ public class MetronomeTests
     {
         using var h = Open(1f);
         using var rec = new ClickRecorder();
-        h.Key(Key.Space);
-        var music = h.scene.FindComponent<Metronome>().music;
-        h.Seconds(1);
-        double Ahead() => Offset + Math.Ceiling((music.time - Offset) / Beat) * Beat - music.time;
-        while (Ahead() is < 0.045 or > 0.065) h.Step();
+        var music = PlayingToJustBefore(h, 0.045, 0.065);
         // As the window's drift correction moves the music, after the frame's mix.
         music.time += (float)seek;
         h.Seconds(2);

@@ -17,6 +17,17 @@ public class SelectionMoveTests
         h.Step();
     }
 
+    // A plain track with a gem on row 5, column 3, selected.
+    static (Editor1 e, EditorHistory history, EditorSelection selection) AGemSelected(EditorHarness h)
+    {
+        h.Open(Track(h, 30));
+        h.Choose(EditorSelectionMenu.ItemPalette, 100);
+        h.ClickCell(2, 5);
+        h.Step(2);
+        ShiftDrag(h, (2, 5));
+        return (h.Editor, h.scene.FindComponent<EditorHistory>(), h.scene.FindComponent<EditorSelection>());
+    }
+
     [Fact]
     public void AShiftDragSelectsWhatItCoversAndAShiftClickSelectsFromTheLastClick()
     {
@@ -34,14 +45,7 @@ public class SelectionMoveTests
     public void AMovedBlockCarriesItsCellsAndLeavesThoseItPassesOverAsTheyWere()
     {
         using var h = new EditorHarness();
-        h.Open(Track(h, 30));
-        var e = h.Editor;
-        var history = h.scene.FindComponent<EditorHistory>();
-        var selection = h.scene.FindComponent<EditorSelection>();
-        h.Choose(EditorSelectionMenu.ItemPalette, 100);
-        h.ClickCell(2, 5);
-        h.Step(2);
-        ShiftDrag(h, (2, 5));
+        var (e, history, selection) = AGemSelected(h);
         Assert.Equal(new GridRect(2, 5, 2, 5), selection.Selected);
         int steps = history.UndoCount;
         for (int i = 0; i < 5; i++)
@@ -66,14 +70,7 @@ public class SelectionMoveTests
     public void AnUndoneMoveLeavesNoSelectionForDeleteToTakeOtherCells()
     {
         using var h = new EditorHarness();
-        h.Open(Track(h, 30));
-        var e = h.Editor;
-        var history = h.scene.FindComponent<EditorHistory>();
-        var selection = h.scene.FindComponent<EditorSelection>();
-        h.Choose(EditorSelectionMenu.ItemPalette, 100);
-        h.ClickCell(2, 5);
-        h.Step(2);
-        ShiftDrag(h, (2, 5));
+        var (e, history, selection) = AGemSelected(h);
         h.Press(Key.PageUp);
         history.Undo();
         Assert.Null(selection.Selected);

@@ -28,21 +28,27 @@ public class PracticeTests
         return $"{p.X:R} {p.Y:R} {p.Z:R} gems {ge.gems} crowns {ge.crowns} boxes {ge.boxCrowns} smooth {h.Tracker.smooth[0]:R} {cells.GetHashCode()}";
     }
 
-    [Fact]
-    public void ALossRestartsAtTheCheckpointExactlyAsTheRunWasThereAfterABarsLeadIn()
+    // A practice run of the level to row 100, where C sets a checkpoint: the run's state there.
+    static string PracticeToACheckpoint(PlaySceneHarness h, Action beforeTheRun = null)
     {
-        using var h = new PlaySceneHarness();
         MainValues.practice = new PracticeSession(7);
         h.Open(Level(h));
         h.Step();
-        Assert.True(h.Find<UIController>().PracticeBadge.active);
+        beforeTheRun?.Invoke();
         h.PointAt(0.5f);
         h.Press();
         while (h.Ball.position.Z < 100) h.Step();
         h.input.SetKey(Key.C, true);
         h.Step();
         h.input.SetKey(Key.C, false);
-        string atCheckpoint = State(h);
+        return State(h);
+    }
+
+    [Fact]
+    public void ALossRestartsAtTheCheckpointExactlyAsTheRunWasThereAfterABarsLeadIn()
+    {
+        using var h = new PlaySceneHarness();
+        string atCheckpoint = PracticeToACheckpoint(h, () => Assert.True(h.Find<UIController>().PracticeBadge.active));
         var first = h.Stats;
         Assert.Single(MainValues.practice.checkpoints);
 
@@ -67,16 +73,7 @@ public class PracticeTests
     public void PDuringTheLeadInPausesAndResumingPlaysTheBarAgain()
     {
         using var h = new PlaySceneHarness();
-        MainValues.practice = new PracticeSession(7);
-        h.Open(Level(h));
-        h.Step();
-        h.PointAt(0.5f);
-        h.Press();
-        while (h.Ball.position.Z < 100) h.Step();
-        h.input.SetKey(Key.C, true);
-        h.Step();
-        h.input.SetKey(Key.C, false);
-        string atCheckpoint = State(h);
+        string atCheckpoint = PracticeToACheckpoint(h);
         var first = h.Stats;
         while (h.Stats == first) h.Step();
 
